@@ -1,0 +1,19 @@
+namespace Wordfall.Engine;
+
+/// <summary>
+/// The sound device as the engine sees it. Voices are numbered by the backend; a backend with no
+/// device plays nothing and answers as if every voice had ended.
+/// </summary>
+public interface IAudioBackend : IDisposable
+{
+    bool Available { get; }
+    /// <summary>Starts a voice and returns its number.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+    void Stop(int voice);
+    void Pause(int voice);
+    void Resume(int voice);
+    void SetVolume(int voice, float volume);
+    bool IsPlaying(int voice);
+    /// <summary>Called once a frame (streams are fed here).</summary>
+    void Update();
+}
