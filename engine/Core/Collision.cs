@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Wordfall.Engine;
+
+/// <summary>A contact that began during the last physics step; delivered after the step, never from inside it.</summary>
+public sealed class Collision
+{
+    public required SceneObject Other { get; init; }
+    public required Collider OtherCollider { get; init; }
+    public required Collider OwnCollider { get; init; }
+    /// <summary>Contact point in canvas units (y up).</summary>
+    public Vector2 Point { get; init; }
+    /// <summary>Speed of approach in world units per second.</summary>
+    public float RelativeSpeed { get; init; }
+}

@@ -1,0 +1,124 @@
+namespace Wordfall.Engine;
+
+/// <summary>
+/// The running game: its services and the frame loop. Hosts (the desktop window, the headless test host)
+/// own one, feed it input and frame time, and draw its draw list.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly UiRenderer _renderer;
+    private readonly UiRaycaster _raycaster;
+    private readonly UiEventSystem _events;
+    private readonly GuiPass _gui;
+    private double _physicsAccumulator;
+    private bool _shutDown;
+
+    public Engine(EngineOptions options)
+    {
+        Log = options.Log ?? new Logger();
+        Directory.CreateDirectory(options.DataPath);
+        Clock = options.Clock;
+        Random = new RandomSource(options.Seed);
+        TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
+        Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend(), Log);
+        Resources = new ResourceLoader(options.ResourcesPath, Log);
+        App = new AppInfo(Log, options.DataPath, options.ResourcesPath, options.IsDevelopmentBuild, options.Platform);
+        Prefs = new PreferenceStore(Path.Combine(options.DataPath, "prefs.json"), Log);
+        SecurePrefs = new EncryptedPreferenceStore(Path.Combine(options.DataPath, "secure-prefs.dat"), Log,
+            options.SecureStoreKey is { } key ? StoreKeySource.FromSetting(key) : StoreKeySource.FromKeyFile(Path.Combine(options.DataPath, "secure-prefs.key")));
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        _renderer = new UiRenderer(this);
+        _raycaster = new UiRaycaster(this, _renderer);
+        _events = new UiEventSystem(this, _raycaster);
+        _gui = new GuiPass(DrawList);
+    }
+
+    public Logger Log { get; }
+    public GameTime Time { get; } = new();
+    public IClock Clock { get; }
+    public RandomSource Random { get; }
+    public Screen Screen { get; } = new();
+    public PointerInput Input { get; } = new();
+    public ITextMeasurer TextMeasurer { get; }
+    public AudioSystem Audio { get; }
+    public ResourceLoader Resources { get; }
+    public AppInfo App { get; }
+    public PreferenceStore Prefs { get; }
+    public EncryptedPreferenceStore SecurePrefs { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public DrawList DrawList { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Errors thrown by component callbacks; the headless host fails a test on them.</summary>
+    public List<Exception> CallbackErrors { get; } = [];
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>: input, first frames, physics, updates, routines, drawing.</summary>
+    public void Frame(float seconds)
+    {
+        Time.Advance(seconds);
+        Input.BeginFrame();
+        _events.Process();
+        Lifecycle.RunFirstFrames();
+
+        _physicsAccumulator += Time.DeltaTime;
+        // a tiny tolerance keeps frames of exactly one step from skipping a step to rounding
+        while (_physicsAccumulator >= GameTime.FixedDeltaTime - 1e-6)
+        {
+            _physicsAccumulator -= GameTime.FixedDeltaTime;
+            Lifecycle.ForEachBehaviour(static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+            Physics.Step(GameTime.FixedDeltaTime);
+        }
+
+        Lifecycle.ForEachBehaviour(static c => c.OnUpdate(), nameof(Component.OnUpdate));
+        Routines.RunDelayedCalls();
+        Routines.ResumeAll(endOfFrame: false);
+        Routines.ResumeAll(endOfFrame: true);
+        Lifecycle.FlushDestroyed();
+        Scenes.RunPendingLoad();
+
+        _renderer.Build(DrawList);
+        Lifecycle.ForEachBehaviour(c => c.OnGui(_gui), nameof(Component.OnGui));
+
+        if (Prefs.IsDirty) Prefs.Save();
+        Audio.Backend.Update();
+    }
+
+    /// <summary>The topmost graphic under a canvas point (y up), as a press there would hit it.</summary>
+    public Graphic? Raycast(System.Numerics.Vector2 canvasPoint) => _raycaster.Raycast(canvasPoint);
+
+    /// <summary>The application lost or regained focus.</summary>
+    public void Pause(bool paused)
+    {
+        Lifecycle.ForEachCreated(c => c.OnPause(paused), nameof(Component.OnPause));
+        Prefs.Save();
+    }
+
+    /// <summary>Ends the run: quit callbacks, stores written. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Lifecycle.ForEachCreated(static c => c.OnQuit(), nameof(Component.OnQuit));
+        Prefs.Save();
+        SecurePrefs.Flush();
+    }
+
+    public SceneObject CreateDetached(string name) => new(this, name);
+
+    internal void ReportCallbackError(Component c, string hook, Exception ex)
+    {
+        CallbackErrors.Add(ex);
+        Log.Error($"{c.GetType().Name}.{hook} on '{c.Owner?.Name}' failed: {ex}");
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Audio.Backend.Dispose();
+    }
+}

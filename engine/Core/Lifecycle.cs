@@ -1,0 +1,186 @@
+namespace Wordfall.Engine;
+
+/// <summary>
+/// Delivers the component callbacks at the right moments and keeps the lists the frame loop walks.
+/// Hook exceptions are caught and reported through <see cref="Engine.ReportCallbackError"/> so one
+/// faulty component cannot stop the frame.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    private readonly List<Component> _behaviours = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<SceneObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private Component[] _buffer = new Component[256];
+
+    public int BehaviourCount => _behaviours.Count;
+
+    public void OnComponentAdded(Component c)
+    {
+        if (c.Owner.IsLive) { Create(c); Enable(c); }
+    }
+
+    public void OnLivenessMaybeChanged(SceneObject o, bool wasLive)
+    {
+        bool now = o.IsLive;
+        if (now && !wasLive) GoLive(o);
+        else if (!now && wasLive) GoDead(o);
+    }
+
+    /// <summary>Sweeps a subtree that just became part of the game (scene built, object placed or activated).</summary>
+    public void GoLive(SceneObject o)
+    {
+        if (!o.IsLive) return;
+        var comps = o.Components.ToArray();
+        foreach (var c in comps) if (!c.IsDestroyed) Create(c);
+        foreach (var c in comps) if (!c.IsDestroyed && o.IsLive) Enable(c);
+        foreach (var child in o.Children.ToArray())
+        {
+            if (!o.IsLive) break;
+            GoLive(child);
+        }
+    }
+
+    private void GoDead(SceneObject o)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            Disable(c);
+            engine.Routines.StopAll(c);
+        }
+        foreach (var child in o.Children.ToArray())
+            if (child.ActiveSelf) GoDead(child);
+    }
+
+    private void Create(Component c)
+    {
+        if (c.Created) return;
+        c.Created = true;
+        Call(c, static x => x.OnCreate(), nameof(Component.OnCreate));
+    }
+
+    private void Enable(Component c)
+    {
+        if (!c.Enabled || c.EnableDelivered || !c.Created || c.IsDestroyed) return;
+        c.EnableDelivered = true;
+        if (!c.InUpdateList) { _behaviours.Add(c); c.InUpdateList = true; }
+        if (!c.Started) _startQueue.Add(c);
+        Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnableDelivered) return;
+        c.EnableDelivered = false;
+        if (c.InUpdateList) { _behaviours.Remove(c); c.InUpdateList = false; }
+        Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
+    }
+
+    public void OnEnabledChanged(Component c)
+    {
+        if (!c.Created || !c.Owner.IsLive) return;
+        if (c.Enabled) Enable(c); else Disable(c);
+    }
+
+    public void RunFirstFrames()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue; // re-queued when enabled again
+            c.Started = true;
+            Call(c, static x => x.OnFirstFrame(), nameof(Component.OnFirstFrame));
+        }
+    }
+
+    /// <summary>Calls <paramref name="hook"/> on every live, started behaviour (a snapshot: changes apply next frame).</summary>
+    public void ForEachBehaviour(Action<Component> hook, string hookName)
+    {
+        int n = _behaviours.Count;
+        if (_buffer.Length < n) _buffer = new Component[Math.Max(n, _buffer.Length * 2)];
+        _behaviours.CopyTo(_buffer);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _buffer[i];
+            _buffer[i] = null!;
+            if (c.Started && c.IsActiveAndEnabled) Call(c, hook, hookName);
+        }
+    }
+
+    /// <summary>Pause and quit reach every created component, enabled or not.</summary>
+    public void ForEachCreated(Action<Component> hook, string hookName)
+    {
+        foreach (var scene in engine.Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.Roots.ToArray())
+                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                    if (c.Created && !c.IsDestroyed) Call(c, hook, hookName);
+    }
+
+    public void Call(Component c, Action<Component> hook, string hookName)
+    {
+        try { hook(c); }
+        catch (Exception ex) { engine.ReportCallbackError(c, hookName, ex); }
+    }
+
+    public void DestroyObject(SceneObject o)
+    {
+        if (o.IsDestroyed || _destroyObjects.Contains(o)) return;
+        _destroyObjects.Add(o);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed || _destroyComponents.Contains(c)) return;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Carries out the destructions requested during the frame.</summary>
+    public void FlushDestroyed()
+    {
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs) DestroyObjectNow(o);
+        }
+    }
+
+    public void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Disable(c);
+        engine.Routines.StopAll(c);
+        engine.Routines.CancelInvoke(c, null);
+        if (c.Created) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
+        c.IsDestroyed = true;
+        c.Owner.RemoveComponentInternal(c);
+    }
+
+    public void DestroyObjectNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        if (o.IsLive) GoDead(o);
+        DestroyTree(o);
+        o.DetachInternal();
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            engine.Routines.StopAll(c);
+            engine.Routines.CancelInvoke(c, null);
+            if (c.Created && !c.IsDestroyed) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
+            c.IsDestroyed = true;
+            if (c.InUpdateList) { _behaviours.Remove(c); c.InUpdateList = false; }
+        }
+        o.IsDestroyed = true;
+        foreach (var child in o.Children.ToArray()) DestroyTree(child);
+    }
+}

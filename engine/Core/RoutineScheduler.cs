@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Wordfall.Engine;
+
+/// <summary>Runs timed routines and delayed calls, resumed by the frame loop on the main thread.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Engine _engine;
+    private readonly List<Routine> _routines = [];
+    private readonly List<DelayedCall> _calls = [];
+    private Routine[] _buffer = new Routine[64];
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
+
+    internal RoutineScheduler(Engine engine) => _engine = engine;
+
+    public int Count => _routines.Count;
+
+    internal Routine? Start(Component owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.Owner.IsLive)
+        {
+            _engine.Log.Warning($"Routine not started: {owner} is not active.");
+            return null;
+        }
+        var r = new Routine(owner, body);
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        r.IsDone = true;
+        _routines.Remove(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = _routines.Count - 1; i >= 0; i--)
+            if (_routines[i].Owner == owner) { _routines[i].IsDone = true; _routines.RemoveAt(i); }
+    }
+
+    /// <summary>Resumes every routine whose wait is over (those waiting for the end of the frame excepted).</summary>
+    internal void ResumeAll(bool endOfFrame)
+    {
+        int n = _routines.Count;
+        if (_buffer.Length < n) _buffer = new Routine[Math.Max(n, _buffer.Length * 2)];
+        _routines.CopyTo(_buffer);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _buffer[i];
+            _buffer[i] = null!;
+            if (r.IsDone || r.AtEndOfFrame != endOfFrame) continue;
+            if (!Ready(r)) continue;
+            Step(r);
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool Ready(Routine r)
+    {
+        var t = _engine.Time;
+        if (r.AtEndOfFrame) return true;
+        if (t.FrameCount <= r.ResumeAfterFrame) return false;
+        if (t.Time < r.ResumeAtScaled) return false;
+        if (t.UnscaledTime < r.ResumeAtUnscaled) return false;
+        if (r.WaitFor is { IsDone: false }) return false;
+        if (r.Wait is { } w && !w.IsDone(_engine)) return false;
+        return true;
+    }
+
+    private void Step(Routine r)
+    {
+        r.AtEndOfFrame = false; r.Wait = null; r.WaitFor = null;
+        r.ResumeAtScaled = r.ResumeAtUnscaled = float.NegativeInfinity;
+        while (r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                _engine.ReportCallbackError(r.Owner, "routine", ex);
+                Finish(r);
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside itself
+            if (!more) { r.Stack.Pop(); continue; }
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested: r.Stack.Push(nested); continue;
+                case null or WaitFrame: r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                case WaitSeconds ws: r.ResumeAtScaled = _engine.Time.Time + ws.Seconds; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                case WaitRealSeconds wr: r.ResumeAtUnscaled = _engine.Time.UnscaledTime + wr.Seconds; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                case WaitEndOfFrame: r.AtEndOfFrame = true; return;
+                case Routine other: r.WaitFor = other; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                case IWait w: r.Wait = w; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                default: r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+            }
+        }
+        Finish(r);
+    }
+
+    private static void Finish(Routine r) => r.IsDone = true;
+
+    // ---- delayed calls by method name ----
+
+    private sealed class DelayedCall
+    {
+        public required Component Owner;
+        public required string Method;
+        public float DueAt;
+        public float Interval;
+    }
+
+    internal void Invoke(Component owner, string method, float delay, float interval)
+    {
+        if (Resolve(owner.GetType(), method) is null)
+        {
+            _engine.Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{method}'.");
+            return;
+        }
+        _calls.Add(new DelayedCall { Owner = owner, Method = method, DueAt = _engine.Time.Time + Math.Max(0f, delay), Interval = interval });
+    }
+
+    internal void CancelInvoke(Component owner, string? method) =>
+        _calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method == method));
+
+    internal bool IsInvoking(Component owner, string method) => _calls.Exists(c => c.Owner == owner && c.Method == method);
+
+    internal void RunDelayedCalls()
+    {
+        if (_calls.Count == 0) return;
+        float now = _engine.Time.Time;
+        foreach (var call in _calls.ToArray())
+        {
+            if (call.DueAt > now || !_calls.Contains(call)) continue;
+            if (call.Owner.IsDestroyed) { _calls.Remove(call); continue; }
+            if (call.Interval > 0) call.DueAt += call.Interval; else _calls.Remove(call);
+            var m = Resolve(call.Owner.GetType(), call.Method)!;
+            try { m.Invoke(call.Owner, null); }
+            catch (TargetInvocationException ex) { _engine.ReportCallbackError(call.Owner, call.Method, ex.InnerException ?? ex); }
+        }
+    }
+
+    private static MethodInfo? Resolve(Type type, string method)
+    {
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue((type, method), out var m))
+            {
+                for (var t = type; t is not null && m is null; t = t.BaseType)
+                    m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                MethodCache[(type, method)] = m;
+            }
+            return m;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Wordfall.Engine;
+
+/// <summary>
+/// Pointer and key input as the host reports it, in canvas units with y up. Events queue up and are
+/// delivered to the UI at the start of the next frame, so a press and release in one frame both count.
+/// </summary>
+public sealed class PointerInput
+{
+    internal enum Kind { Press, Release, Move, Wheel }
+    internal readonly record struct RawEvent(Kind Kind, Vector2 Position, float Wheel);
+
+    internal readonly Queue<RawEvent> Events = new();
+    private bool _backQueued;
+
+    /// <summary>The Escape key / platform back key went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; internal set; }
+
+    public void Press(Vector2 canvasPoint) => Events.Enqueue(new RawEvent(Kind.Press, canvasPoint, 0));
+    public void Release(Vector2 canvasPoint) => Events.Enqueue(new RawEvent(Kind.Release, canvasPoint, 0));
+    public void Move(Vector2 canvasPoint) => Events.Enqueue(new RawEvent(Kind.Move, canvasPoint, 0));
+    /// <summary>Positive scrolls content up (wheel notch away from the user).</summary>
+    public void Wheel(Vector2 canvasPoint, float notches) => Events.Enqueue(new RawEvent(Kind.Wheel, canvasPoint, notches));
+    public void PressBack() => _backQueued = true;
+
+    internal void BeginFrame()
+    {
+        BackPressed = _backQueued;
+        _backQueued = false;
+    }
+
+    internal void SetPosition(Vector2 p) => Position = p;
+}

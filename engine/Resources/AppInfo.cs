@@ -1,0 +1,73 @@
+using System.Reflection;
+
+namespace Wordfall.Engine;
+
+/// <summary>Facts about the running application and the few things it may ask of the system.</summary>
+public sealed class AppInfo
+{
+    private readonly Logger _log;
+
+    internal AppInfo(Logger log, string dataPath, string resourcesPath, bool development, AppPlatform platform)
+    {
+        _log = log;
+        DataPath = dataPath;
+        RawAssetsPath = Path.Combine(resourcesPath, "RawAssets");
+        IsDevelopmentBuild = development;
+        Platform = platform;
+        Version = typeof(AppInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+                  ?? typeof(AppInfo).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        DeviceId = LoadOrCreateDeviceId(dataPath);
+    }
+
+    public string ProductName => "Wordfall";
+    public string Identifier { get; set; } = "com.orvane.wordfall";
+    public string Version { get; set; }
+    public AppPlatform Platform { get; set; }
+    public bool IsDevelopmentBuild { get; set; }
+    /// <summary>Stable id of this install, kept in the player's data folder.</summary>
+    public string DeviceId { get; }
+    /// <summary>The player's data folder (stores, logs, key file).</summary>
+    public string DataPath { get; }
+    /// <summary>Files shipped as they are (the localization table).</summary>
+    public string RawAssetsPath { get; }
+    public string SystemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.EnglishName.Split(' ')[0] is { Length: > 0 } n && n != "Invariant" ? n : "English";
+
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+
+    /// <summary>Opens links; the desktop sets the system opener, tests record.</summary>
+    public Action<string>? LinkOpener { get; set; }
+    public List<string> OpenedLinks { get; } = [];
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    public void OpenUrl(string url)
+    {
+        OpenedLinks.Add(url);
+        if (LinkOpener is { } open) open(url);
+        else _log.Info($"Open link: {url}");
+    }
+
+    private string LoadOrCreateDeviceId(string dataPath)
+    {
+        var file = Path.Combine(dataPath, "device-id");
+        try
+        {
+            if (File.Exists(file) && File.ReadAllText(file).Trim() is { Length: 32 } id) return id;
+            Directory.CreateDirectory(dataPath);
+            var fresh = Guid.NewGuid().ToString("N");
+            File.WriteAllText(file, fresh);
+            return fresh;
+        }
+        catch (IOException ex)
+        {
+            _log.Warning($"Device id could not be stored: {ex.Message}");
+            return "00000000000000000000000000000000";
+        }
+    }
+}

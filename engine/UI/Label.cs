@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Text;
+
+namespace Wordfall.Engine;
+
+/// <summary>
+/// A text label in a TTF font. Lines break at '\n' and, with <see cref="Wrap"/>, at spaces; with
+/// <see cref="ShrinkToFit"/> the size steps down (to <see cref="MinFontSize"/>) until the text fits the rectangle.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string _text = "";
+    private (string Text, float Size, Vector2 Box, Font? Font, bool Wrap, bool Shrink) _cacheKey;
+    private (string Lines, float Size) _cache = ("", 0);
+
+    public Label() => RaycastTarget = false;
+
+    public string Text { get => _text; set => _text = value ?? ""; }
+    public Font? Font { get; set; }
+    public float FontSize { get; set; } = 48f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; }
+    public bool ShrinkToFit { get; set; }
+    public float MinFontSize { get; set; } = 12f;
+    /// <summary>Line step as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>The font size actually drawn after shrinking, and the text broken into lines.</summary>
+    public (string Lines, float Size) Layout()
+    {
+        var box = Transform.Size;
+        var key = (_text, FontSize, box, Font, Wrap, ShrinkToFit);
+        if (key == _cacheKey) return _cache;
+        _cacheKey = key;
+        var measurer = Engine.TextMeasurer;
+        float size = FontSize;
+        string lines = Break(measurer, size, box.X);
+        if (ShrinkToFit)
+        {
+            while (size > MinFontSize && !Fits(measurer, lines, size, box))
+            {
+                size = MathF.Max(MinFontSize, size - MathF.Max(1f, size * 0.06f));
+                lines = Break(measurer, size, box.X);
+            }
+        }
+        _cache = (lines, size);
+        return _cache;
+    }
+
+    /// <summary>Width and height of the laid-out text block.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var (lines, size) = Layout();
+            return BlockSize(Engine.TextMeasurer, lines, size);
+        }
+    }
+
+    private Vector2 BlockSize(ITextMeasurer m, string lines, float size)
+    {
+        float w = 0; int count = 0;
+        foreach (var line in lines.Split('\n'))
+        {
+            w = MathF.Max(w, m.Measure(Font, line, size).X);
+            count++;
+        }
+        return new Vector2(w, size + (count - 1) * size * LineSpacing);
+    }
+
+    private bool Fits(ITextMeasurer m, string lines, float size, Vector2 box)
+    {
+        var b = BlockSize(m, lines, size);
+        return b.X <= box.X + 0.5f && b.Y <= box.Y + 0.5f;
+    }
+
+    private string Break(ITextMeasurer m, float size, float width)
+    {
+        if (!Wrap || width <= 0) return _text;
+        var sb = new StringBuilder();
+        foreach (var paragraph in _text.Split('\n'))
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            var line = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && m.Measure(Font, candidate, size).X > width)
+                {
+                    sb.Append(line).Append('\n');
+                    line.Clear().Append(word);
+                }
+                else
+                {
+                    line.Clear().Append(candidate);
+                }
+            }
+            sb.Append(line);
+        }
+        return sb.ToString();
+    }
+
+    internal override void Emit(DrawList list, in Matrix3x2 world, float alpha, float screenHeight)
+    {
+        if (_text.Length == 0) return;
+        var color = Color * StateTint;
+        color.a *= alpha;
+        if (color.a <= 0.002f) return;
+        var (lines, size) = Layout();
+        var (center, sz, rot) = Place(Transform.Rect, world, screenHeight);
+        float scale = Transform.Size.X > 0 ? sz.X / Transform.Size.X : 1f;
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text, Center = center, Size = sz, Rotation = rot, Color = color,
+            Text = lines, Font = Font, FontSize = size * scale, Alignment = Alignment,
+            LineHeight = size * scale * LineSpacing, Uv = UvRect.Full, Source = Owner,
+        });
+    }
+}

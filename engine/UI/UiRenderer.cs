@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Wordfall.Engine;
+
+/// <summary>Walks the live canvases into the frame's draw list, in painting order.</summary>
+internal sealed class UiRenderer(Engine engine)
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Graphic> _graphics = [];
+
+    /// <summary>The live canvases, bottom first.</summary>
+    public List<Canvas> Canvases()
+    {
+        _canvases.Clear();
+        foreach (var scene in engine.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+                if (root.IsLive && root.GetComponent<Canvas>() is { Enabled: true } c) _canvases.Add(c);
+        // stable: equal sort orders keep scene order
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i]; int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+        return _canvases;
+    }
+
+    public void Build(DrawList list)
+    {
+        list.Clear();
+        var canvases = Canvases();
+        list.ClearColor = canvases.Count > 0 ? canvases[0].Background : Color.Black;
+        float h = engine.Screen.Height;
+        foreach (var canvas in canvases)
+        {
+            canvas.FitToScreen(engine.Screen);
+            Draw(list, canvas.Owner, Matrix3x2.Identity, 1f, h);
+        }
+    }
+
+    private void Draw(DrawList list, SceneObject o, Matrix3x2 parent, float alpha, float screenHeight)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var world = o.Transform.LocalMatrix * parent;
+        _graphics.Clear();
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case CanvasGroup g when g.Enabled: group = g; break;
+                case RectMask m when m.Enabled: mask = m; break;
+            }
+        }
+        if (group is not null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0.002f) return;
+        foreach (var c in o.Components)
+            if (c is Graphic { Enabled: true, IsDestroyed: false } g) g.Emit(list, world, alpha, screenHeight);
+        if (mask is not null)
+        {
+            var clip = ScreenRect(o.Transform.Rect, world, screenHeight);
+            list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Center = clip.Center, Size = clip.Size, Source = o });
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Draw(list, children[i], world, alpha, screenHeight);
+        if (mask is not null) list.Add(new DrawCommand { Kind = DrawKind.ClipPop, Source = o });
+    }
+
+    /// <summary>Axis-aligned bounds on screen (y down) of a local rectangle.</summary>
+    internal static RectF ScreenRect(RectF local, in Matrix3x2 world, float screenHeight)
+    {
+        var a = Vector2.Transform(local.Min, world);
+        var b = Vector2.Transform(local.Max, world);
+        var c = Vector2.Transform(new Vector2(local.X, local.YMax), world);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.Y), world);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new RectF(x0, screenHeight - y1, x1 - x0, y1 - y0);
+    }
+}
