@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
     private Routine[] _buffer = new Routine[64];
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
 
+    private const float TimeTolerance = 1e-4f;
+
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
     public int Count => _routines.Count;
@@ -63,8 +65,9 @@ public sealed class RoutineScheduler
         var t = _engine.Time;
         if (r.AtEndOfFrame) return true;
         if (t.FrameCount <= r.ResumeAfterFrame) return false;
-        if (t.Time < r.ResumeAtScaled) return false;
-        if (t.UnscaledTime < r.ResumeAtUnscaled) return false;
+        // a small tolerance so waits of whole frames do not slip a frame to float rounding
+        if (t.Time + TimeTolerance < r.ResumeAtScaled) return false;
+        if (t.UnscaledTime + TimeTolerance < r.ResumeAtUnscaled) return false;
         if (r.WaitFor is { IsDone: false }) return false;
         if (r.Wait is { } w && !w.IsDone(_engine)) return false;
         return true;
@@ -136,7 +139,7 @@ public sealed class RoutineScheduler
         float now = _engine.Time.Time;
         foreach (var call in _calls.ToArray())
         {
-            if (call.DueAt > now || !_calls.Contains(call)) continue;
+            if (call.DueAt > now + TimeTolerance || !_calls.Contains(call)) continue;
             if (call.Owner.IsDestroyed) { _calls.Remove(call); continue; }
             if (call.Interval > 0) call.DueAt += call.Interval; else _calls.Remove(call);
             var m = Resolve(call.Owner.GetType(), call.Method)!;
