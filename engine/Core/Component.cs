@@ -86,5 +86,8 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy() => Engine.Lifecycle.DestroyComponent(this);
 
+    /// <summary>Removes this component now (a duplicate singleton removing itself during creation).</summary>
+    public void DestroyImmediate() => Engine.Lifecycle.DestroyComponentNow(this);
+
     public override string ToString() => $"{Owner?.Name}:{GetType().Name}";
 }

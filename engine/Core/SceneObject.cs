@@ -141,6 +141,9 @@ public sealed partial class SceneObject
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
     public void Destroy() => Engine.Lifecycle.DestroyObject(this);
 
+    /// <summary>Destroys the object and its subtree now.</summary>
+    public void DestroyImmediate() => Engine.Lifecycle.DestroyObjectNow(this);
+
     // ---- components ----
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

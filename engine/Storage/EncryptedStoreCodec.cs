@@ -1,0 +1,92 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Wordfall.Engine;
+
+/// <summary>
+/// File content of the encrypted preference store: an ASCII header line that names the mode, then either the
+/// store's JSON text (plain) or nonce (12 bytes), tag (16 bytes) and AES-256-GCM ciphertext of that text.
+/// The header is authenticated with the ciphertext, so switching the mode marker is detected too.
+/// </summary>
+internal static class EncryptedStoreCodec
+{
+    public const int NonceSize = 12;
+    public const int TagSize = 16;
+
+    private static readonly byte[] PlainHeader = Encoding.ASCII.GetBytes("WFES1 plain\n");
+    private static readonly byte[] EncryptedHeader = Encoding.ASCII.GetBytes("WFES1 aes-gcm\n");
+
+    public static byte[] EncodePlain(ReadOnlySpan<byte> json)
+    {
+        byte[] result = new byte[PlainHeader.Length + json.Length];
+        PlainHeader.CopyTo(result, 0);
+        json.CopyTo(result.AsSpan(PlainHeader.Length));
+        return result;
+    }
+
+    public static byte[] EncodeEncrypted(ReadOnlySpan<byte> json, byte[] key)
+    {
+        int headerLength = EncryptedHeader.Length;
+        byte[] result = new byte[headerLength + NonceSize + TagSize + json.Length];
+        EncryptedHeader.CopyTo(result, 0);
+        var nonce = result.AsSpan(headerLength, NonceSize);
+        var tag = result.AsSpan(headerLength + NonceSize, TagSize);
+        var cipher = result.AsSpan(headerLength + NonceSize + TagSize);
+        // A fresh random nonce per write: GCM must never see the same nonce twice under one key.
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, json, cipher, tag, EncryptedHeader);
+        return result;
+    }
+
+    /// <summary>True when <paramref name="content"/> carries the encrypted header.</summary>
+    public static bool IsEncrypted(ReadOnlySpan<byte> content) => content.StartsWith(EncryptedHeader);
+
+    /// <summary>
+    /// Recovers the JSON text. <paramref name="getKey"/> is asked only for encrypted content. False with a
+    /// reason for an unknown header, a missing key or a failed tag check (tampered file or wrong key).
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> content, Func<byte[]?> getKey, out byte[] json, out string reason)
+    {
+        json = [];
+        reason = "";
+        if (content.StartsWith(PlainHeader))
+        {
+            json = content[PlainHeader.Length..].ToArray();
+            return true;
+        }
+        if (!content.StartsWith(EncryptedHeader))
+        {
+            reason = "it has no store header";
+            return false;
+        }
+        int headerLength = EncryptedHeader.Length;
+        if (content.Length < headerLength + NonceSize + TagSize)
+        {
+            reason = "it is truncated";
+            return false;
+        }
+        byte[]? key = getKey();
+        if (key is null)
+        {
+            reason = "no key is available to decrypt it";
+            return false;
+        }
+        var nonce = content.Slice(headerLength, NonceSize);
+        var tag = content.Slice(headerLength + NonceSize, TagSize);
+        var cipher = content[(headerLength + NonceSize + TagSize)..];
+        byte[] plain = new byte[cipher.Length];
+        try
+        {
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(nonce, cipher, tag, plain, EncryptedHeader);
+        }
+        catch (CryptographicException)
+        {
+            reason = "it failed its integrity check (tampered, or encrypted with another key)";
+            return false;
+        }
+        json = plain;
+        return true;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Security.Cryptography;
+
+namespace Wordfall.Engine;
+
+/// <summary>
+/// Where the encrypted preference store gets its 256-bit key: a setting (base64 text) or a per-install key
+/// file that is generated once with a cryptographic random generator and created readable by the owner only
+/// (mode 0600 on Unix). The key is resolved when first needed and kept in memory; it is never logged and
+/// never shown by <see cref="ToString"/>.
+/// </summary>
+public sealed class StoreKeySource
+{
+    /// <summary>Bytes of an AES-256 key.</summary>
+    public const int KeySize = 32;
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private readonly string? _base64Key;
+    private readonly Lock _gate = new();
+    private byte[]? _key;
+
+    private StoreKeySource(string? base64Key, string? keyFilePath)
+    {
+        _base64Key = base64Key;
+        KeyFilePath = keyFilePath;
+    }
+
+    /// <summary>The key file, or null when the key comes from a setting.</summary>
+    public string? KeyFilePath { get; }
+
+    /// <summary>A key given as a setting: the base64 text of 32 bytes.</summary>
+    public static StoreKeySource FromSetting(string base64Key) => new(base64Key ?? "", null);
+
+    /// <summary>A per-install key kept in <paramref name="keyFilePath"/>, created on first need.</summary>
+    public static StoreKeySource FromKeyFile(string keyFilePath) => new(null, keyFilePath);
+
+    /// <summary>The setting when it is not empty, else the key file.</summary>
+    public static StoreKeySource FromSettingOrKeyFile(string? base64Key, string keyFilePath) =>
+        string.IsNullOrWhiteSpace(base64Key) ? FromKeyFile(keyFilePath) : FromSetting(base64Key);
+
+    public override string ToString() =>
+        KeyFilePath is null ? "store key from a setting" : $"store key file '{KeyFilePath}'";
+
+    /// <summary>The key, or false with an error line (which never contains key material).</summary>
+    internal bool TryGetKey(Logger log, out byte[] key)
+    {
+        lock (_gate)
+        {
+            _key ??= KeyFilePath is null ? DecodeSetting(log) : LoadOrCreateKeyFile(KeyFilePath, log);
+            key = _key ?? [];
+            return _key is not null;
+        }
+    }
+
+    private byte[]? DecodeSetting(Logger log)
+    {
+        byte[] key = new byte[KeySize];
+        if (Convert.TryFromBase64String(_base64Key!.Trim(), key, out int written) && written == KeySize) return key;
+        log.Error($"The store key setting is not the base64 text of a {KeySize * 8}-bit key");
+        return null;
+    }
+
+    private static byte[]? LoadOrCreateKeyFile(string path, Logger log)
+    {
+        if (File.Exists(path))
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Maybe passing: keep the file and make no new key, or the stored data would be orphaned.
+                log.Error($"Could not read the store key file '{path}': {ex.Message}");
+                return null;
+            }
+            if (bytes.Length == KeySize)
+            {
+                TightenMode(path, log);
+                return bytes;
+            }
+            string kept = AtomicFile.MoveAside(path);
+            log.Error($"Store key file '{path}' does not hold a {KeySize * 8}-bit key ({kept}); making a new key");
+        }
+        return CreateKeyFile(path, log);
+    }
+
+    private static byte[]? CreateKeyFile(string path, Logger log)
+    {
+        byte[] key = RandomNumberGenerator.GetBytes(KeySize);
+        string tempPath = path + ".tmp";
+        try
+        {
+            string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+            Directory.CreateDirectory(directory);
+            // A leftover temp file keeps its old mode if reused, so it is removed and created afresh.
+            File.Delete(tempPath);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+            using (var stream = new FileStream(tempPath, options))
+            {
+                stream.Write(key);
+                stream.Flush(flushToDisk: true);
+            }
+            // The key appears whole or not at all; a crash never leaves a half-written key behind.
+            File.Move(tempPath, path, overwrite: false);
+            DirectorySync.Flush(directory);
+            log.Info($"Created the store key file '{path}'");
+            return key;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not create the store key file '{path}': {ex.Message}");
+            return null;
+        }
+    }
+
+    private static void TightenMode(string path, Logger log)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~OwnerOnly) == 0) return;
+            File.SetUnixFileMode(path, OwnerOnly);
+            log.Warning($"Store key file '{path}' was readable by others; made it readable by its owner only");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not restrict the store key file '{path}' to its owner: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Wordfall.Engine;
+
+namespace Orvane.Core;
+
+/// <summary>
+/// Process-wide publish/subscribe center. Delivery is synchronous, on the posting thread, to the observers
+/// registered when the post begins; a message nobody observes is dropped.
+/// </summary>
+public sealed class MessageManager
+{
+    private static MessageManager _main = new();
+
+    static MessageManager() => StaticState.RegisterReset(() => _main = new MessageManager());
+
+    public static MessageManager main => _main;
+
+    public Dictionary<string, MessageObserver?> observers { get; } = new(StringComparer.Ordinal);
+
+    public void AddObserver(string messageID, MessageObserver messageObserver)
+    {
+        observers.TryGetValue(messageID, out var existing);
+        observers[messageID] = existing + messageObserver;
+    }
+
+    /// <summary>Removes the last occurrence; the entry stays even when it empties.</summary>
+    public void RemoveObserver(string messageID, MessageObserver messageObserver)
+    {
+        if (!observers.TryGetValue(messageID, out var existing)) return;
+        observers[messageID] = existing - messageObserver;
+    }
+
+    public void PostNotification(Message message, bool mustDeliver = false)
+    {
+        SdkLog.Info("MessageManager:Posting Notification [" + message.ID + "]");
+        // delegates are immutable: the list as it stood when the post began is what gets called
+        if (observers.TryGetValue(message.ID, out var list) && list is not null)
+        {
+            SdkLog.Info("MessageManager:Notification posted!");
+            list(message);
+        }
+    }
+
+    public void PostNotification(string? messageID, object? messageSender = null, Dictionary<string, object?>? messageData = null, bool mustDeliver = false)
+    {
+        if (string.IsNullOrEmpty(messageID)) return;
+        PostNotification(new Message(messageID, messageSender, messageData), false);
+    }
+}
