@@ -15,10 +15,10 @@ public class DispatcherAndFutureTests
         return host;
     }
 
-    /// <summary>Headless frames take no real time, so wait (bounded) for the pool thread itself.</summary>
+    /// <summary>Headless frames take no real time, so wait (bounded) for the pool thread to settle the future and queue its flush.</summary>
     private static void WaitUntilSettled<T>(Future<T> future)
     {
-        Assert.True(SpinWait.SpinUntil(() => future.state is FutureState.Success or FutureState.Error, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => future.state is FutureState.Success or FutureState.Error && Dispatcher.QueuedCount > 0, TimeSpan.FromSeconds(10)));
     }
 
     [Fact]
