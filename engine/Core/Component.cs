@@ -16,7 +16,7 @@ public abstract class Component
 
     public SceneObject Owner { get; private set; } = null!;
     public RectTransform Transform => Owner.Transform;
-    public Engine Engine => Owner.Engine;
+    public GameEngine Engine => Owner.Engine;
 
     internal bool Created;
     internal bool EnableDelivered;

@@ -5,7 +5,7 @@ namespace Wordfall.Engine;
 /// Hook exceptions are caught and reported through <see cref="Engine.ReportCallbackError"/> so one
 /// faulty component cannot stop the frame.
 /// </summary>
-internal sealed class Lifecycle(Engine engine)
+internal sealed class Lifecycle(GameEngine engine)
 {
     private readonly List<Component> _behaviours = [];
     private readonly List<Component> _startQueue = [];

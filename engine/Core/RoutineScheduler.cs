@@ -6,7 +6,7 @@ namespace Wordfall.Engine;
 /// <summary>Runs timed routines and delayed calls, resumed by the frame loop on the main thread.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
     private Routine[] _buffer = new Routine[64];
@@ -14,7 +14,7 @@ public sealed class RoutineScheduler
 
     private const float TimeTolerance = 1e-4f;
 
-    internal RoutineScheduler(Engine engine) => _engine = engine;
+    internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
     public int Count => _routines.Count;
 

@@ -5,13 +5,13 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> RootsInternal = [];
 
-    internal Scene(Engine engine, string name)
+    internal Scene(GameEngine engine, string name)
     {
         Engine = engine;
         Name = name;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public string Name { get; }
     /// <summary>False while its builder runs: objects take part in the game only once the whole scene exists.</summary>
     public bool IsLoaded { get; internal set; }

@@ -3,11 +3,11 @@ namespace Wordfall.Engine;
 /// <summary>Scenes are built by registered builder functions and loaded by name.</summary>
 public sealed class SceneManager
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private string? _pendingLoad;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(GameEngine engine)
     {
         _engine = engine;
         PersistentScene = new Scene(engine, "KeepAcrossScenes") { IsLoaded = true };

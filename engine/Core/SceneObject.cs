@@ -12,14 +12,14 @@ public sealed partial class SceneObject
     private bool _activeSelf = true;
     private Scene? _scene;
 
-    internal SceneObject(Engine engine, string name)
+    internal SceneObject(GameEngine engine, string name)
     {
         Engine = engine;
         Name = name;
         Transform = new RectTransform(this);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public RectTransform Transform { get; }

@@ -9,7 +9,7 @@ public sealed class Template(string name, Action<SceneObject> build)
     public string Name { get; } = name;
 
     /// <summary>Builds a copy under <paramref name="parent"/> (null: a root of the active scene).</summary>
-    public SceneObject Instantiate(Engine engine, SceneObject? parent, bool worldPositionStays = false)
+    public SceneObject Instantiate(GameEngine engine, SceneObject? parent, bool worldPositionStays = false)
     {
         var root = engine.CreateDetached(Name);
         build(root);
@@ -18,7 +18,7 @@ public sealed class Template(string name, Action<SceneObject> build)
     }
 
     /// <summary>Builds a copy and returns its component of type T.</summary>
-    public T Instantiate<T>(Engine engine, SceneObject? parent, bool worldPositionStays = false) where T : class =>
+    public T Instantiate<T>(GameEngine engine, SceneObject? parent, bool worldPositionStays = false) where T : class =>
         Instantiate(engine, parent, worldPositionStays).GetComponent<T>()
         ?? throw new InvalidOperationException($"Template {Name} has no {typeof(T).Name}.");
 }

@@ -3,7 +3,7 @@ namespace Wordfall.Engine;
 /// <summary>A custom wait a routine can yield: resumed once <see cref="IsDone"/> answers true (checked every frame).</summary>
 public interface IWait
 {
-    bool IsDone(Engine engine);
+    bool IsDone(GameEngine engine);
 }
 
 /// <summary>Waits this many seconds of scaled game time.</summary>
@@ -32,10 +32,10 @@ public sealed class WaitFrame
 
 public sealed class WaitUntil(Func<bool> condition) : IWait
 {
-    public bool IsDone(Engine engine) => condition();
+    public bool IsDone(GameEngine engine) => condition();
 }
 
 public sealed class WaitWhile(Func<bool> condition) : IWait
 {
-    public bool IsDone(Engine engine) => !condition();
+    public bool IsDone(GameEngine engine) => !condition();
 }

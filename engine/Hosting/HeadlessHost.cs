@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
         FrameSeconds = options.FrameSeconds;
         Clock = new ManualClock(options.StartTime);
         Audio = new RecordingAudioBackend();
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             DataPath = ProfilePath,
             ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "resources"),
@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
         StrictErrors = options.StrictErrors;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public ManualClock Clock { get; }
     public RecordingAudioBackend Audio { get; }
     public string ProfilePath { get; }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wordfall.Engine;
 
 /// <summary>Routes queued pointer events to the handlers of what they hit.</summary>
-internal sealed class UiEventSystem(Engine engine, UiRaycaster raycaster)
+internal sealed class UiEventSystem(GameEngine engine, UiRaycaster raycaster)
 {
     /// <summary>Distance (canvas units) a press must travel before it becomes a drag and stops being a click.</summary>
     public const float DragThreshold = 24f;

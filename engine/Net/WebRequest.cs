@@ -62,5 +62,5 @@ public sealed class WebRequest : IWait
         }
     }
 
-    bool IWait.IsDone(Engine engine) => IsDone;
+    bool IWait.IsDone(GameEngine engine) => IsDone;
 }

@@ -8,9 +8,9 @@ public sealed class PhysicsWorld
     /// <summary>The 1920-unit canvas height spans 10 world units.</summary>
     public const float CanvasUnitsPerWorldUnit = 192f;
 
-    internal PhysicsWorld(Engine engine) => Engine = engine;
+    internal PhysicsWorld(GameEngine engine) => Engine = engine;
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public Vector2 Gravity { get; set; } = new(0, -25f);
 
     public static Vector2 ToWorld(Vector2 canvas) => canvas / CanvasUnitsPerWorldUnit;

@@ -7,7 +7,7 @@ namespace Wordfall.Engine;
 /// Groups that do not block raycasts let the point through; masks clip hits as they clip drawing.
 /// A group's alpha does not matter: an invisible but blocking group still blocks.
 /// </summary>
-internal sealed class UiRaycaster(Engine engine, UiRenderer renderer)
+internal sealed class UiRaycaster(GameEngine engine, UiRenderer renderer)
 {
     public Graphic? Raycast(Vector2 point)
     {

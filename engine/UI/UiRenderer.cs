@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Wordfall.Engine;
 
 /// <summary>Walks the live canvases into the frame's draw list, in painting order.</summary>
-internal sealed class UiRenderer(Engine engine)
+internal sealed class UiRenderer(GameEngine engine)
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];

@@ -4,7 +4,7 @@ namespace Wordfall.Engine;
 /// The running game: its services and the frame loop. Hosts (the desktop window, the headless test host)
 /// own one, feed it input and frame time, and draw its draw list.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
     private readonly UiRenderer _renderer;
     private readonly UiRaycaster _raycaster;
@@ -13,7 +13,7 @@ public sealed class Engine : IDisposable
     private double _physicsAccumulator;
     private bool _shutDown;
 
-    public Engine(EngineOptions options)
+    public GameEngine(EngineOptions options)
     {
         Log = options.Log ?? new Logger();
         Directory.CreateDirectory(options.DataPath);
