@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace Wordfall.Desktop;
+
+/// <summary>
+/// The command line of the desktop program. Parsing is pure (no window, no files) so it can be tested alone.
+/// </summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Folder holding the player's data instead of the default data folder.</summary>
+    public string? ProfileDir { get; init; }
+    /// <summary>Development build: debug tools and logs switched on.</summary>
+    public bool Dev { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    /// <summary>Seed of the engine's random source; null picks one.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Run this many frames and quit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where to save a PNG of the last frame drawn.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Level to open straight away.</summary>
+    public int? Level { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Largest window side <c>--size</c> accepts.</summary>
+    public const int MaxSide = 16384;
+
+    public static string HelpText { get; } = string.Join('\n',
+        "Usage: wordfall [options]",
+        "",
+        "  --profile DIR      keep the player's data in DIR",
+        "  --dev              development build (debug tools and logs)",
+        "  --size WxH         window size in pixels (default 540x960)",
+        "  --seed N           seed the random source with N",
+        "  --frames N         run N frames, then quit",
+        "  --screenshot PATH  save the last frame as a PNG at PATH",
+        "  --level N          open level N",
+        "  --help             show this text");
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. Options take their value as the next argument or after '='
+    /// (<c>--seed 7</c> or <c>--seed=7</c>); a later option overrides an earlier one.
+    /// On failure <paramref name="options"/> holds the defaults and <paramref name="error"/> says what was wrong.
+    /// </summary>
+    public static bool TryParse(string[] args, out DesktopOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new DesktopOptions();
+        error = "";
+        var parsed = options;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Help = true };
+                    break;
+                case "--dev":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Dev = true };
+                    break;
+                case "--profile":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (v.Trim().Length == 0) return Fail(out error, "Option --profile needs a folder");
+                    parsed = parsed with { ProfileDir = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (v.Trim().Length == 0) return Fail(out error, "Option --screenshot needs a file path");
+                    parsed = parsed with { ScreenshotPath = v };
+                    break;
+                }
+                case "--size":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (!TryParseSize(v, out int w, out int h))
+                        return Fail(out error, $"Option --size: '{v}' is not a size like 540x960 (1 to {MaxSide} per side)");
+                    parsed = parsed with { Width = w, Height = h };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (!TryParseInt(v, out int n)) return Fail(out error, $"Option --seed: '{v}' is not a whole number");
+                    parsed = parsed with { Seed = n };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (!TryParseInt(v, out int n) || n < 1) return Fail(out error, $"Option --frames: '{v}' is not a number of frames (1 or more)");
+                    parsed = parsed with { Frames = n };
+                    break;
+                }
+                case "--level":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (!TryParseInt(v, out int n) || n < 1) return Fail(out error, $"Option --level: '{v}' is not a level number (1 or more)");
+                    parsed = parsed with { Level = n };
+                    break;
+                }
+                default:
+                    return Fail(out error, $"Unknown option '{arg}' (try --help)");
+            }
+        }
+        options = parsed;
+        return true;
+    }
+
+    private static bool TakeValue(string[] args, ref int i, string name, string? inline, out string value, out string error)
+    {
+        error = "";
+        if (inline is not null)
+        {
+            value = inline;
+            return true;
+        }
+        // a following option is not a value: "--profile --dev" is a missing folder, not a folder named "--dev"
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"Option {name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TryParseInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseSize(string s, out int width, out int height)
+    {
+        width = height = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == s.Length - 1) return false;
+        return int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= MaxSide && height is >= 1 and <= MaxSide;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Raylib_cs;
+using Wordfall.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Wordfall.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list with Raylib: every command goes into a render texture the size of the
+/// canvas, which is then scaled into the window, centred, with black bars. Raylib's mouse mapping is
+/// set to match, so <c>GetMousePosition()</c> answers in canvas units. Main thread only; needs the window.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+
+    private readonly Logger _log;
+    private readonly SpriteTextureCache _textures;
+    private readonly List<ScissorRect> _clips = [];
+    private readonly SlicePatch[] _patches = new SlicePatch[9];
+    private RenderTexture2D _canvas;
+    private int _canvasWidth, _canvasHeight;
+    private string? _pendingShot;
+    private bool _disposed;
+
+    /// <param name="log">Where missing sprites, fonts and screenshots are reported.</param>
+    /// <param name="symbolFontPath">
+    /// Font for glyphs the UI fonts lack (★ ♪ ✓ …); null looks for resources/Fonts/DejaVuSans-Bold.ttf next to the program.
+    /// </param>
+    public RaylibRenderer(Logger log, string? symbolFontPath = null)
+    {
+        _log = log;
+        _textures = new SpriteTextureCache(log);
+        symbolFontPath ??= Path.Combine(AppContext.BaseDirectory, "resources", "Fonts", "DejaVuSans-Bold.ttf");
+        Fonts = new RaylibFontCache(log, symbolFontPath);
+    }
+
+    /// <summary>The fonts drawn with; give them to <see cref="RaylibTextMeasurer"/> so measuring matches drawing.</summary>
+    public RaylibFontCache Fonts { get; }
+
+    /// <summary>Where the canvas sat in the window at the last <see cref="Render"/>.</summary>
+    public Letterbox Letterbox { get; private set; } = new(1f, 0, 0, 0, 0);
+
+    /// <summary>Maps a window pixel to canvas units, as placed by the last <see cref="Render"/>.</summary>
+    public Vector2 WindowToCanvas(Vector2 window) => Letterbox.WindowToCanvas(window);
+
+    /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
+    public void SaveScreenshot(string path) => _pendingShot = path;
+
+    /// <summary>
+    /// Draws one frame: clears the canvas with <see cref="DrawList.ClearColor"/>, paints every command,
+    /// presents the canvas letterboxed and ends the frame (Raylib's BeginDrawing/EndDrawing happen here,
+    /// so input is polled and the frame rate limited inside this call). With <paramref name="screenshotPath"/>
+    /// (or after <see cref="SaveScreenshot"/>) the presented frame is saved there.
+    /// Returns false only when a screenshot was asked for and could not be written.
+    /// </summary>
+    public bool Render(DrawList list, int canvasWidth, int canvasHeight, string? screenshotPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        canvasWidth = Math.Max(1, canvasWidth);
+        canvasHeight = Math.Max(1, canvasHeight);
+        string? shot = screenshotPath ?? _pendingShot;
+        _pendingShot = null;
+
+        Fonts.NextFrame();
+        EnsureCanvas(canvasWidth, canvasHeight);
+        // load any new glyphs before drawing starts, so no atlas changes under queued draws
+        foreach (ref readonly var c in list.Items)
+            if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text);
+
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvasWidth, canvasHeight);
+        Letterbox = box;
+        Raylib.SetMouseOffset(-box.OffsetX, -box.OffsetY);
+        Raylib.SetMouseScale(1f / box.Scale, 1f / box.Scale);
+
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(RaylibColor.From(list.ClearColor));
+        DrawCommands(list.Items);
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+            _clips.Clear();
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        // an opaque copy: what the canvas holds in its alpha channel is not transparency
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, canvasWidth, -canvasHeight),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        bool ok = shot is null || WriteScreenshot(shot);
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        // GPU objects die with the window; freeing them after it closed would touch a dead context
+        if (!Raylib.IsWindowReady()) return;
+        if (_canvasWidth > 0) Raylib.UnloadRenderTexture(_canvas);
+        _textures.Dispose();
+        Fonts.Dispose();
+    }
+
+    private void EnsureCanvas(int width, int height)
+    {
+        if (width == _canvasWidth && height == _canvasHeight) return;
+        if (_canvasWidth > 0) Raylib.UnloadRenderTexture(_canvas);
+        _canvas = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        _canvasWidth = width;
+        _canvasHeight = height;
+    }
+
+    private void DrawCommands(ReadOnlySpan<DrawCommand> items)
+    {
+        foreach (ref readonly var c in items)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(in c); break;
+                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.ClipPush: PushClip(in c); break;
+                case DrawKind.ClipPop: PopClip(); break;
+            }
+        }
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        if (c.Size.X <= 0 || c.Size.Y <= 0 || c.Color.a <= 0) return;
+        var tint = RaylibColor.From(c.Color);
+        var half = c.Size / 2;
+        if (c.Sprite is null)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(c.Center.X, c.Center.Y, c.Size.X, c.Size.Y), half, c.Rotation, tint);
+            return;
+        }
+        if (!_textures.TryGet(c.Sprite, out var tex)) return;
+
+        // borders are in the sprite's pixels; a file may hold the picture at another resolution
+        float texPerSprite = c.Sprite.Width > 0 ? tex.Width / (float)c.Sprite.Width : 1f;
+        var b = c.Sprite.Border;
+        var border = new SpriteBorder(b.Left * texPerSprite, b.Bottom * texPerSprite, b.Right * texPerSprite, b.Top * texPerSprite);
+        var uv = c.Uv.Width == 0 && c.Uv.Height == 0 ? UvRect.Full : c.Uv;
+        int n = NineSlice.Layout(new Vector2(tex.Width, tex.Height), border, uv, c.Size, _patches, 1f / texPerSprite);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _patches[i];
+            // every piece turns about the box centre, so the pieces stay joined when rotated
+            Raylib.DrawTexturePro(tex, new Rectangle(p.SrcX, p.SrcY, p.SrcW, p.SrcH),
+                new Rectangle(c.Center.X, c.Center.Y, p.DstW, p.DstH),
+                new Vector2(half.X - p.DstX, half.Y - p.DstY), c.Rotation, tint);
+        }
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.a <= 0) return;
+        ReadOnlySpan<char> text = c.Text;
+        float size = c.FontSize;
+        float step = c.LineHeight > 0 ? c.LineHeight : size * 1.15f;
+        int lines = text.Count('\n') + 1;
+        float blockHeight = size + (lines - 1) * step;
+        float h = c.Alignment.Horizontal(), v = c.Alignment.VerticalFromTop();
+        var half = c.Size / 2;
+        float top = -half.Y + (c.Size.Y - blockHeight) * v;
+        var tint = RaylibColor.From(c.Color);
+
+        int index = 0;
+        foreach (var range in text.Split('\n'))
+        {
+            var line = text[range].TrimEnd('\r');
+            if (!line.IsEmpty)
+            {
+                float width = Fonts.MeasureLine(c.Font, line, size);
+                float left = -half.X + (c.Size.X - width) * h;
+                Fonts.DrawLine(c.Font, line, c.Center, new Vector2(left, top + index * step), c.Rotation, size, tint);
+            }
+            index++;
+        }
+    }
+
+    private void PushClip(in DrawCommand c)
+    {
+        var r = ScissorRect.FromBox(c.Center, c.Size);
+        r = _clips.Count > 0 ? r.Intersect(_clips[^1]) : r.Intersect(new ScissorRect(0, 0, _canvasWidth, _canvasHeight));
+        _clips.Add(r);
+        Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    }
+
+    private void PopClip()
+    {
+        // an unmatched pop is ignored rather than unclipping someone else's region
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var r = _clips[^1];
+        Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    }
+
+    private bool WriteScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"Screenshot could not be saved to {path}: {ex.Message}");
+            return false;
+        }
+        // without the flush the read-back sees only the clear colour
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) _log.Info($"Screenshot saved to {path}");
+        else _log.Error($"Screenshot could not be saved to {path}");
+        return ok;
+    }
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+using Wordfall.Engine;
+
+namespace Wordfall.Desktop;
+
+/// <summary>
+/// One GPU texture per <see cref="Sprite"/>, made on first draw from its code-made pixels or its file,
+/// with mipmaps and trilinear filtering so it stays smooth when drawn small. A sprite that cannot be
+/// made is reported once and then skipped. Main thread only.
+/// </summary>
+internal sealed class SpriteTextureCache(Logger log) : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D?> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public bool TryGet(Sprite sprite, out Texture2D texture)
+    {
+        if (!_textures.TryGetValue(sprite, out var made))
+        {
+            made = Make(sprite);
+            _textures.Add(sprite, made);
+        }
+        texture = made.GetValueOrDefault();
+        return made.HasValue;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        _textures.Clear();
+    }
+
+    private Texture2D? Make(Sprite sprite)
+    {
+        Texture2D? tex = sprite.FilePath is { } path ? FromFile(sprite, path) : FromPixels(sprite);
+        if (tex is not { } t) return null;
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
+    private unsafe Texture2D? FromPixels(Sprite sprite)
+    {
+        byte[]? source;
+        try
+        {
+            source = sprite.Pixels;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            log.Error($"Sprite {sprite.Name}: making its pixels failed: {ex.Message}");
+            return null;
+        }
+        int w = sprite.Width, h = sprite.Height;
+        if (source is null || w <= 0 || h <= 0 || source.Length != w * h * 4)
+        {
+            log.Error($"Sprite {sprite.Name}: expected {w}x{h} RGBA pixels ({Math.Max(0, w * h * 4)} bytes), got {source?.Length ?? 0}");
+            return null;
+        }
+        // a copy: the sprite's own pixels stay as made
+        var px = (byte[])source.Clone();
+        AlphaBleed.Apply(px, w, h);
+        fixed (byte* p = px)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // uploads a copy; our array is not Raylib's to free
+            var t = Raylib.LoadTextureFromImage(img);
+            return Raylib.IsTextureValid(t) ? t : Failed(sprite, "the texture could not be made");
+        }
+    }
+
+    private unsafe Texture2D? FromFile(Sprite sprite, string path)
+    {
+        if (!File.Exists(path))
+        {
+            log.Error($"Sprite {sprite.Name}: image file not found: {path}");
+            return null;
+        }
+        var img = Raylib.LoadImage(path);
+        if (img.Data == null || img.Width <= 0 || img.Height <= 0)
+        {
+            log.Error($"Sprite {sprite.Name}: image file could not be read: {path}");
+            return null;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            AlphaBleed.Apply(new Span<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+            var t = Raylib.LoadTextureFromImage(img);
+            return Raylib.IsTextureValid(t) ? t : Failed(sprite, "the texture could not be made");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    private Texture2D? Failed(Sprite sprite, string why)
+    {
+        log.Error($"Sprite {sprite.Name}: {why}");
+        return null;
+    }
+}

@@ -1,0 +1,55 @@
+using Wordfall.Desktop;
+
+namespace Wordfall.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        Assert.True(DesktopOptions.TryParse(
+            ["--profile", "/tmp/p", "--dev", "--size=800x600", "--seed", "-7", "--frames", "30", "--screenshot", "shot.png", "--level=12"],
+            out var o, out var error), error);
+        Assert.Equal(new DesktopOptions { ProfileDir = "/tmp/p", Dev = true, Width = 800, Height = 600, Seed = -7, Frames = 30, ScreenshotPath = "shot.png", Level = 12 }, o);
+        Assert.True(DesktopOptions.TryParse([], out var defaults, out _));
+        Assert.Equal((540, 960, false, (int?)null), (defaults.Width, defaults.Height, defaults.Dev, defaults.Level));
+    }
+
+    [Theory]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "0x600")]
+    [InlineData("--frames", "0")]
+    [InlineData("--level", "abc")]
+    [InlineData("--profile", "--dev")]
+    [InlineData("--bogus", null)]
+    [InlineData("--dev=yes", null)]
+    public void Bad_command_lines_are_refused_with_a_reason(string option, string? value)
+    {
+        string[] args = value is null ? [option] : [option, value];
+        Assert.False(DesktopOptions.TryParse(args, out var o, out var error));
+        Assert.NotEmpty(error);
+        Assert.Equal(new DesktopOptions(), o);
+    }
+
+    [Fact]
+    public void The_help_text_names_every_option()
+    {
+        foreach (var name in new[] { "--profile", "--dev", "--size", "--seed", "--frames", "--screenshot", "--level", "--help" })
+            Assert.Contains(name, DesktopOptions.HelpText);
+    }
+
+    [Fact]
+    public void The_data_folder_follows_profile_then_xdg_then_home()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Assert.Equal(Path.GetFullPath("/tmp/x"), DataFolder.Resolve("/tmp/x"));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/home");
+            Assert.Equal("/data/home/wordfall", DataFolder.Resolve(null));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            Assert.EndsWith("/.local/share/wordfall", DataFolder.Resolve(null));
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
+    }
+}
