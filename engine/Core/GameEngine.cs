@@ -81,6 +81,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.FlushDestroyed();
         Scenes.RunPendingLoad();
 
+        LayoutGroup.RebuildChanged(this);
         _renderer.Build(DrawList);
         Lifecycle.ForEachBehaviour(c => c.OnGui(_gui), nameof(Component.OnGui));
 

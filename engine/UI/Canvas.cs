@@ -12,9 +12,13 @@ public sealed class Canvas : Component
 
     internal void FitToScreen(Screen screen)
     {
+        // written only on change: every write bumps the transform version that layouts watch
         var t = Transform;
-        t.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        t.AnchoredPosition = new System.Numerics.Vector2(screen.Width / 2, screen.Height / 2);
-        t.SizeDelta = new System.Numerics.Vector2(screen.Width, screen.Height);
+        var pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        var position = new System.Numerics.Vector2(screen.Width / 2, screen.Height / 2);
+        var size = new System.Numerics.Vector2(screen.Width, screen.Height);
+        if (t.Pivot != pivot) t.Pivot = pivot;
+        if (t.AnchoredPosition != position) t.AnchoredPosition = position;
+        if (t.SizeDelta != size) t.SizeDelta = size;
     }
 }

@@ -1,0 +1,175 @@
+using System.Reflection;
+
+namespace Wordfall.Engine;
+
+/// <summary>
+/// Plays named <see cref="AnimationClip"/>s on its object, one at a time, in scaled time. Playing a clip
+/// stops the one before. Events fire once each time a pass crosses them, an event at 0 included.
+/// A clip that does not loop holds its last values when it ends; <see cref="Stop"/> (and disabling)
+/// puts relative tracks back to where they started.
+/// </summary>
+public sealed class Animation : Component
+{
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    private readonly List<AnimationBinding> _bindings = [];
+    private AnimationClip? _current;
+    private float _time;
+    private bool _passStart;
+    private int _generation;
+
+    /// <summary>Plays <see cref="DefaultClip"/> each time the component is enabled.</summary>
+    public bool PlayOnEnable { get; set; }
+    /// <summary>Clip played by <see cref="Play"/> without a name; the first clip added when not set.</summary>
+    public string? DefaultClip { get; set; }
+
+    public bool IsPlaying => _current is not null;
+    /// <summary>Name of the playing clip, or null.</summary>
+    public string? CurrentClip { get; private set; }
+    /// <summary>Seconds into the current pass of the playing clip.</summary>
+    public float Time => _time;
+
+    /// <summary>Raised when a clip that does not loop reaches its end (not on <see cref="Stop"/>).</summary>
+    public UiEvent OnFinished { get; } = new();
+
+    public void AddClip(string name, AnimationClip clip)
+    {
+        _clips[name] = clip;
+        DefaultClip ??= name;
+    }
+
+    public AnimationClip? GetClip(string name) => _clips.GetValueOrDefault(name);
+
+    /// <summary>Starts the clip <paramref name="name"/> (the default clip when null) from its beginning,
+    /// showing its first values at once. False, with a warning, when there is no such clip.</summary>
+    public bool Play(string? name = null)
+    {
+        name ??= DefaultClip;
+        if (name is null || !_clips.TryGetValue(name, out var clip))
+        {
+            Log.Warning($"Animation on '{Owner.Name}' has no clip '{name}'.");
+            return false;
+        }
+        Stop();
+        _generation++;
+        _current = clip;
+        CurrentClip = name;
+        _time = 0f;
+        _passStart = true;
+        foreach (var track in clip.Tracks)
+            if (AnimationBinding.Bind(track, Owner, Log) is { } b) _bindings.Add(b);
+        ApplyAll(0f);
+        return true;
+    }
+
+    /// <summary>Stops the playing clip and puts its relative tracks back to their starting values.</summary>
+    public void Stop()
+    {
+        if (_current is null) return;
+        _generation++;
+        foreach (var b in _bindings) b.Restore();
+        Release();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable && DefaultClip is not null) Play(DefaultClip);
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnUpdate() => Step(Engine.Time.DeltaTime);
+
+    /// <summary>Moves the playing clip on by <paramref name="dt"/> seconds: events crossed, then values applied.</summary>
+    internal void Step(float dt)
+    {
+        if (_current is not { } clip || dt < 0f) return;
+        int generation = _generation;
+        float length = clip.Length;
+        float from = _time, to = _time + dt;
+        if (clip.Loop && length > 0f)
+        {
+            // a long frame may cross several passes; each fires its events once
+            for (int guard = 0; to >= length && guard < 1000; guard++)
+            {
+                if (!FireEvents(clip, from, length, generation)) return;
+                from = 0f;
+                to -= length;
+                _passStart = true;
+            }
+            if (!FireEvents(clip, from, to, generation)) return;
+            _time = to;
+            ApplyAll(to);
+            return;
+        }
+        if (to >= length)
+        {
+            if (!FireEvents(clip, from, length, generation)) return;
+            _time = length;
+            ApplyAll(length);
+            Release();
+            OnFinished.Invoke();
+            return;
+        }
+        if (!FireEvents(clip, from, to, generation)) return;
+        _time = to;
+        ApplyAll(to);
+    }
+
+    /// <summary>Fires the events in (from, to] (in [from, to] at the start of a pass). False when an event
+    /// stopped the clip or started another, so the caller must not go on with this one.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, int generation)
+    {
+        bool includeFrom = _passStart;
+        _passStart = false;
+        foreach (var e in clip.Events.ToArray())
+        {
+            bool crossed = e.Time <= to && (e.Time > from || (includeFrom && e.Time >= from));
+            if (!crossed) continue;
+            Fire(e);
+            if (_generation != generation) return false;
+        }
+        return true;
+    }
+
+    private void Fire(AnimationEvent e)
+    {
+        if (e.Callback is { } callback)
+        {
+            try { callback(); }
+            catch (Exception ex) { Engine.ReportCallbackError(this, "animation event", ex); }
+            return;
+        }
+        if (e.MethodName is not { } name) return;
+        bool found = false;
+        foreach (var c in Owner.Components.ToArray())
+        {
+            if (c.IsDestroyed || FindMethod(c.GetType(), name) is not { } method) continue;
+            found = true;
+            try { method.Invoke(c, null); }
+            catch (TargetInvocationException ex) { Engine.ReportCallbackError(c, name, ex.InnerException ?? ex); }
+        }
+        if (!found) Log.Warning($"Animation on '{Owner.Name}': no component has a method '{name}' for the event at {e.Time}s.");
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        return null;
+    }
+
+    private void ApplyAll(float time)
+    {
+        foreach (var b in _bindings) b.Apply(time);
+    }
+
+    private void Release()
+    {
+        _bindings.Clear();
+        _current = null;
+        CurrentClip = null;
+    }
+}
