@@ -1,0 +1,147 @@
+using Wordfall.Engine;
+
+namespace Wordfall.Game.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>Preference key of the progress record.</summary>
+    public const string DataKey = "Data";
+
+    /// <summary>Preference key an unreadable progress record is moved to (numbered when already taken).</summary>
+    public const string UnreadableDataKey = "Data_unreadable";
+
+    /// <summary>Resource path of the bonus-word list.</summary>
+    public const string BonusWordsPath = "Levels/words_bonus";
+
+    /// <summary>
+    /// Loads the progress record at start, or starts a new player from <see cref="dataDefaultFirstPlayGame"/>
+    /// (no record, or one that cannot be read: that text is kept under "Data_unreadable" and logged). Fills
+    /// the bonus set, shows the gold count and the background, and opens the daily gift when a new calendar
+    /// day has begun since the last one.
+    /// </summary>
+    public void LoadData()
+    {
+        extraWordData = new ExtraWordData();
+        string text = Prefs.GetString(DataKey, "");
+        if (text.Length == 0)
+        {
+            StartFirstPlay();
+            return;
+        }
+
+        if (!JsonRecord.TryFromJson(text, out DataInGame? loaded, out string error) || loaded is null)
+        {
+            string keptUnder = KeepUnreadableRecord(text);
+            Log.Error($"The progress record under \"{DataKey}\" cannot be read ({error}); it is kept under \"{keptUnder}\" and the game starts from the first-play record.");
+            StartFirstPlay();
+            return;
+        }
+
+        dataInGame = loaded;
+        if (!dataInGame.Load())
+            Log.Warning("The found extra words of the progress record cannot be read; the stored word list is used instead.");
+
+        LoadRemainingExtraWords();
+
+        if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
+            dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
+
+        UpdateGold(0, false);
+        ChangeTheme(dataInGame.currentTheme);
+
+        if (IsNewGiftDay()) OpenPopup(GiftPopupId);
+    }
+
+    /// <summary>
+    /// Makes <see cref="dataDefaultFirstPlayGame"/> itself the live record (no copy), with today's date as
+    /// the gift date and no new daily-challenge level pending.
+    /// </summary>
+    public void LoadDataDefault()
+    {
+        dataInGame = dataDefaultFirstPlayGame;
+        var today = Engine.Clock.Now;
+        dataInGame.dayGift = today.Day;
+        dataInGame.monthGift = today.Month;
+        dataInGame.yearGift = today.Year;
+        dataInGame.newLevelDailyChallenge = false;
+    }
+
+    /// <summary>
+    /// Stores the whole record under "Data"; with <paramref name="saveExtraWord"/> the found extra words are
+    /// refreshed into it first. Stores nothing in daily-challenge mode.
+    /// </summary>
+    public void SaveData(bool saveExtraWord)
+    {
+        if (DailyChallengeMode) return;
+        if (saveExtraWord) dataInGame.Save();
+        Prefs.SetString(DataKey, JsonRecord.ToJson(dataInGame));
+    }
+
+    /// <summary>Fills <see cref="extraWords"/> with every distinct cleaned line of the bonus-word list.</summary>
+    public void LoadExtraWord()
+    {
+        extraWords.Clear();
+        string? text = Engine.Resources.LoadText(BonusWordsPath);
+        if (text is null)
+        {
+            Log.Error($"The bonus-word list \"{BonusWordsPath}\" was not found; no extra word can be found.");
+            return;
+        }
+        foreach (string line in text.Split('\n')) extraWords.Add(CleanWord(line));
+    }
+
+    private void StartFirstPlay()
+    {
+        LoadDataDefault();
+        UpdateGold(0, false);
+        LoadExtraWord();
+        OpenPopup(GiftPopupId);
+    }
+
+    /// <summary>
+    /// The bonus set from "ExtraWordList" minus the words already found; the whole list when nothing (or
+    /// nothing readable) is stored there.
+    /// </summary>
+    private void LoadRemainingExtraWords()
+    {
+        extraWordData.Load(Prefs);
+        if (extraWordData.extraWordRemainData.Length == 0)
+        {
+            LoadExtraWord();
+            return;
+        }
+        if (!JsonArray.TryFromJson(extraWordData.extraWordRemainData, out string[] remaining, out string error))
+        {
+            Log.Warning($"The remaining bonus words under \"{ExtraWordData.Key}\" cannot be read ({error}); the full bonus-word list is used.");
+            LoadExtraWord();
+            return;
+        }
+        extraWords.Clear();
+        foreach (string word in remaining) extraWords.Add(CleanWord(word));
+        foreach (string word in dataInGame.extraWordFound) extraWords.Remove(CleanWord(word));
+    }
+
+    /// <summary>True when at least one day has passed since local midnight of the stored gift date.</summary>
+    private bool IsNewGiftDay()
+    {
+        int year = dataInGame.yearGift, month = dataInGame.monthGift, day = dataInGame.dayGift;
+        bool valid = year is >= 1 and <= 9999 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month);
+        if (!valid)
+        {
+            Log.Warning($"The stored gift date {year}-{month}-{day} is not a date; the gift is offered.");
+            return true;
+        }
+        var lastGift = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
+        return (Engine.Clock.Now - lastGift).TotalDays >= 1.0;
+    }
+
+    /// <summary>Stores an unreadable record under a key of its own so that it is never overwritten.</summary>
+    private string KeepUnreadableRecord(string text)
+    {
+        string key = UnreadableDataKey;
+        for (int n = 2; Prefs.HasKey(key) && Prefs.GetString(key, "") != text; n++)
+            key = UnreadableDataKey + "_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Prefs.SetString(key, text);
+        return key;
+    }
+}

@@ -1,0 +1,16 @@
+using Wordfall.Engine;
+
+namespace Wordfall.Game.Core;
+
+/// <summary>Row of the extra-word popup's list: shows one found extra word.</summary>
+public sealed class ExtraWordItem : Component
+{
+    /// <summary>The row's label.</summary>
+    public Label? extraText;
+
+    /// <summary>Writes <paramref name="dataObject"/> into the row's label; rows do not expand.</summary>
+    public void Setup(string dataObject, bool isExpanded)
+    {
+        if (extraText is not null) extraText.Text = dataObject;
+    }
+}

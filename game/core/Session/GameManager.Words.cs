@@ -1,0 +1,149 @@
+using System.Collections;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+
+namespace Wordfall.Game.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>
+    /// A ball became selected: appends its text and checks the selection. A target word is found (its balls
+    /// leave for the grid, the win is checked); a bonus word pays into the extra-word meter and stays
+    /// selected; a selection of more balls than <see cref="MaxSelectedWord"/> that is neither is cleared as
+    /// wrong 0.1 s later.
+    /// </summary>
+    public void ShowWord(WordBallObj wordBall)
+    {
+        string text = wordBall.GetWord;
+        if (!wordBallSelected.TryAdd(wordBall, text)) return; // already in the selection
+        selectedWord += text;
+        ShowWordSelected.Instance?.ShowWord(selectedWord);
+
+        if (IsWordInLevel()) FoundTargetWord();
+        else if (IsExtraWord(selectedWord)) FoundExtraWord();
+        else if (wordBallSelected.Count > MaxSelectedWord)
+        {
+            int setUp = _setUpCount;
+            Timer.Schedule(this, 0.1f, () =>
+            {
+                if (setUp == _setUpCount) ClearWrongSelection();
+            });
+        }
+    }
+
+    /// <summary>A ball was deselected: drops it and rebuilds the word from the rest, in selection order. No check.</summary>
+    public void RemoveWord(WordBallObj wordBall)
+    {
+        wordBallSelected.Remove(wordBall);
+        selectedWord = string.Concat(wordBallSelected.Values);
+        ShowWordSelected.Instance?.ShowWord(selectedWord);
+    }
+
+    /// <summary>The clear button: deselects every selected ball and empties the selection.</summary>
+    public void OnEventRemoveSelectedWord()
+    {
+        WordBallManager.Instance?.ClearSelected([.. wordBallSelected.Keys]);
+        selectedWord = "";
+        ShowWordSelected.Instance?.ShowWord(selectedWord);
+        wordBallSelected.Clear();
+    }
+
+    /// <summary>True when an open word of the level is spelled exactly <see cref="selectedWord"/>.</summary>
+    public bool IsWordInLevel() =>
+        currentLevelData is { } level && level.wordsInLevel.Exists(w => !w.completed && w.word == selectedWord);
+
+    /// <summary>True when <paramref name="word"/> is no word of the level (found ones included) and is still in the bonus set.</summary>
+    public bool IsExtraWord(string word) =>
+        currentLevelData?.FindWordData(word) is null && extraWords.Contains(word);
+
+    /// <summary>
+    /// Win check: when no ball is left in play, empties the header and opens the popup "win" 1.5 s later.
+    /// Without a board the level counts as won when no word is open.
+    /// </summary>
+    public void WinGame()
+    {
+        if (BallsInPlay() > 0) return;
+        int setUp = _setUpCount;
+        Timer.Schedule(this, 1.5f, () =>
+        {
+            if (setUp != _setUpCount) return; // another level was set up meanwhile
+            ShowHeaderInfor([""]);
+            OpenPopup(WinPopupId);
+            if (extraWords.Count != countExtraWordStartLevel)
+                extraWordData.extraWordRemainData = JsonArray.ToJson(extraWords);
+        });
+    }
+
+    /// <summary>Timed routine paying the full extra-word meter: one gold flight from the extra-word button.</summary>
+    public IEnumerator EarnRewardExtraWord()
+    {
+        extraWordData.extraWordRemainData = JsonArray.ToJson(extraWords);
+        yield return new WaitSeconds(0.55f);
+        yield return EarnFreeCoin(extraWordcontainer?.Position ?? default);
+    }
+
+    private int BallsInPlay()
+    {
+        if (WordBallManager.Instance is { } board) return board.CountWordBallInGame;
+        return currentLevelData?.wordsInLevel.Count(w => !w.completed) ?? 0;
+    }
+
+    private void FoundTargetWord()
+    {
+        string word = selectedWord;
+        var balls = wordBallSelected.Keys.ToList();
+        currentLevelData!.FoundWord(word);
+        PlaySound("word_correct");
+
+        var board = WordBallManager.Instance;
+        foreach (var ball in balls) board?.RemoveWordBallInGame(ball);
+        foreach (var ball in balls) ball.DestroyBall(word);
+
+        // The banner then shows whatever is selected by then: usually nothing, so it fades out.
+        Timer.Schedule(this, 0.3f, () => ShowWordSelected.Instance?.ShowWord(selectedWord));
+
+        WinGame();
+        TextShowEffect.Instance?.ShowTextEffect(textEffectIndex);
+        textEffectIndex++;
+
+        wordBallSelected.Clear();
+        selectedWord = "";
+    }
+
+    private void FoundExtraWord()
+    {
+        string word = selectedWord;
+        PlaySound("word_extra");
+
+        if (EffectManager.Instance is { } effects && extraWordPoint is not null)
+        {
+            foreach (var (ball, text) in wordBallSelected)
+            {
+                var flying = effects.RegisterTextMove();
+                flying.Move(text, extraWordPoint.Position, ball.Transform.Position, () => Pulse(extraWordcontainer));
+            }
+        }
+
+        extraWords.Remove(word);
+        dataInGame.extraWordFound.Add(word);
+        if (dataInGame.extraWordFound.Count >= MAX_EXTRA_WORD_FOUND_EARN_GOLD)
+        {
+            StartRoutine(EarnRewardExtraWord());
+            dataInGame.extraWordFound.Clear();
+        }
+        SaveData(true);
+    }
+
+    private void ClearWrongSelection()
+    {
+        // Balls deselected meanwhile leave nothing to clear, and no second "word_wrong" is played.
+        if (wordBallSelected.Count == 0) return;
+        textEffectIndex = 0;
+        // Each ball's deselection calls RemoveWord, which changes the selection: hand over a copy.
+        WordBallManager.Instance?.WrongSelected([.. wordBallSelected.Keys]);
+        selectedWord = "";
+        wordBallSelected.Clear();
+        ShowWordSelected.Instance?.ShowWord(selectedWord);
+        PlaySound("word_wrong");
+    }
+}
