@@ -1,0 +1,11 @@
+namespace Wordfall.Game.UI;
+
+public sealed partial class PopupManager
+{
+    /// <summary>One popup of the scene and the id it is opened by.</summary>
+    public sealed class PopupInfo
+    {
+        public string popupId = "";
+        public Popup? popup;
+    }
+}
