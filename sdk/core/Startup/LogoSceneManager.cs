@@ -1,0 +1,132 @@
+using Orvane.Ads;
+using Wordfall.Engine;
+
+namespace Orvane.Core;
+
+/// <summary>
+/// Runs the start-up: finds the settings, sets the encrypted store's mode, shows the logo for
+/// <see cref="animationTime"/> seconds and the optional splash, runs the consent step, instantiates the SDK
+/// managers under its own (persistent) object and loads the game scene one second later. The managers
+/// find the settings through it. A missing settings asset stops the program with exit code -1.
+/// </summary>
+public sealed class LogoSceneManager : Component
+{
+    /// <summary>The SDK managers; instantiated under this object once consent is settled.</summary>
+    public Template? ManagersPrefab;
+    private OrvaneSettings? _settings;
+    /// <summary>A settings asset assigned in the scene; wins over the resource.</summary>
+    public OrvaneSettings? settings_Zelk;
+    public Image? backgroundImage;
+    public Image? logoImage;
+    public AudioSource? audioSource;
+    /// <summary>Go to the consent step on the first frame, without the logo's wait or the splash.</summary>
+    public bool skipLogo;
+
+    private bool _settingsMissing;
+    private bool _consentStarted;
+    private bool _managersCreated;
+
+    /// <summary>The settings asset: cached, else the scene's, else the resource; null (after the fatal stop) when none.</summary>
+    public OrvaneSettings? settings
+    {
+        get
+        {
+            if (_settings is not null || _settingsMissing) return _settings;
+            if (settings_Zelk is { } assigned)
+            {
+                SettingsReferences.Resolve(assigned, Engine.Resources);
+                _settings = assigned;
+            }
+            else
+            {
+                _settings = OrvaneSettingsLoader.Load(Engine);
+            }
+            if (_settings is null)
+            {
+                // asked again, the answer stays the same: the line and the quit request are made once
+                _settingsMissing = true;
+                Log.Error("Zelk Settings not found!");
+                Engine.App.Quit(-1);
+            }
+            return _settings;
+        }
+    }
+
+    public string sceneToLoad => settings?.sceneToLoad ?? "";
+    public int animationTime => settings?.animationTime ?? 0;
+    public bool encryptedPlayerPrefs => settings?.encryptedPlayerPrefs ?? true;
+
+    /// <summary>Shows the splash panel; its button, if any, leads on to consent, else the timed wait does.</summary>
+    public void LoadSplash()
+    {
+        if (settings?.splashPanel is not { } template)
+        {
+            LoadGDPR();
+            return;
+        }
+        var parent = backgroundImage?.Owner.Parent ?? Owner;
+        var panel = template.Instantiate(Engine, parent, worldPositionStays: false);
+        var button = panel.GetComponentInChildren<Button>();
+        if (button is null) Invoke(nameof(LoadGDPR), animationTime);
+        else button.OnClick.AddListener(LoadGDPR);
+    }
+
+    /// <summary>Runs the consent step; <see cref="TermsOfServiceDialogClosed"/> follows once it is over.</summary>
+    public void LoadGDPR()
+    {
+        // a second tap on the splash, or a late timer, must not start a second consent step
+        if (_consentStarted) return;
+        _consentStarted = true;
+        if (GDPRManager.Instance is not { } consent)
+        {
+            Log.Error("ORVANE: the start-up scene has no GDPRManager; the consent step is skipped");
+            TermsOfServiceDialogClosed();
+            return;
+        }
+        consent.TryShowGDPRConsent(TermsOfServiceDialogClosed);
+    }
+
+    /// <summary>Creates the SDK managers, asks for the tracking permission and loads the game scene a second later.</summary>
+    public void TermsOfServiceDialogClosed()
+    {
+        if (_managersCreated) return;
+        _managersCreated = true;
+        ManagersPrefab?.Instantiate(Engine, Owner);
+        TransparencyManager.Instance?.ShowTansparencyRequest();
+        Invoke(nameof(LoadScene), 1f);
+    }
+
+    /// <summary>Replaces the start-up scene with <see cref="sceneToLoad"/>, when one is named.</summary>
+    public void LoadScene()
+    {
+        if (sceneToLoad.Length > 0) Engine.Scenes.Load(sceneToLoad);
+    }
+
+    protected override void OnCreate()
+    {
+        SdkLog.AttachIfMissing(Log);
+        if (settings is not { } s) return;
+        // before any SDK manager touches the store
+        Engine.SecurePrefs.EncryptionEnabled = s.encryptedPlayerPrefs;
+
+        backgroundImage?.Owner.SetActive(false);
+        // a picture the asset leaves empty keeps the scene's own
+        if (backgroundImage is not null && s.logoBackgroundSprite is { } backgroundSprite) backgroundImage.Sprite = backgroundSprite;
+        if (logoImage is not null)
+        {
+            if (s.logoCorporationSprite is { } logoSprite) logoImage.Sprite = logoSprite;
+            logoImage.PreserveAspect = true;
+        }
+        if (audioSource is not null) audioSource.Clip = s.logoSoundClip;
+        backgroundImage?.Owner.SetActive(true);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (settings is not { } s) return;
+        if (s.AttributionConfigurationTemplate is { } attribution) attribution.Instantiate(Engine, Owner);
+        if (sceneToLoad.Length == 0) return;
+        if (skipLogo) Invoke(nameof(LoadGDPR), 0f);
+        else Invoke(s.splashPanel is not null ? nameof(LoadSplash) : nameof(LoadGDPR), animationTime);
+    }
+}
