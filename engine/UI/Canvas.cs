@@ -10,6 +10,9 @@ public sealed class Canvas : Component
     /// <summary>Colour the canvas is cleared to when it is the bottom-most canvas.</summary>
     public Color Background { get; set; } = Color.Black;
 
+    // fitted at once, so layouts and bodies built with the scene see the real screen in the first step
+    protected internal override void OnCreate() => FitToScreen(Engine.Screen);
+
     internal void FitToScreen(Screen screen)
     {
         // written only on change: every write bumps the transform version that layouts watch

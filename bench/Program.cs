@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wordfall.Bench;
+
+// Physics benchmark: the engine's frame with N balls in the demo container beside Aether's bare World.Step
+// for the same bodies. Run with: dotnet run -c Release --project bench
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+var total = Stopwatch.StartNew();
+int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [40, 200, 1000];
+
+// a throwaway round first, so the measured ones run tiered-up code
+PhysicsBench.Run(200, quick: true);
+PhysicsBench.Run(200, quick: true);
+
+Console.WriteLine("Wordfall physics bench: frames of 1/60 s on the headless host, one world step per frame.");
+Console.WriteLine("ms = median per frame; B = mean bytes allocated per frame; Aether = bare World.Step on copies of the same bodies.");
+Console.WriteLine();
+Console.WriteLine($"{"balls",5}  {"phase",-8}  {"frame ms",8}  {"step ms",8}  {"Aether ms",9}  {"frame/Ae",8}  {"step/Ae",7}  {"frame B",8}  {"step B",8}  {"Aether B",8}  {"awake",5}");
+foreach (int n in counts)
+{
+    var r = PhysicsBench.Run(n);
+    foreach (var p in new[] { r.Settling, r.Rest })
+        Console.WriteLine($"{r.Balls,5}  {p.Phase,-8}  {p.FrameMs,8:0.000}  {p.EngineStepMs,8:0.000}  {p.AetherStepMs,9:0.000}  {p.FrameMs / p.AetherStepMs,8:0.0}  {p.EngineStepMs / p.AetherStepMs,7:0.00}  {p.FrameBytes,8}  {p.EngineStepBytes,8}  {p.AetherBytes,8}  {p.AwakeBalls,5}");
+    Console.WriteLine($"{"",5}  at rest from {r.RestReachedAt:0.0} s; engine and bare world differ by at most {r.MaxDrift:0.###} canvas units");
+}
+Console.WriteLine();
+Console.WriteLine("step = the engine's physics step (transform sync, World.Step, write-back), without collision callbacks;");
+Console.WriteLine("its bytes include Aether's own. frame = the whole engine frame (physics, updates, draw list).");
+Console.WriteLine($"Total {total.Elapsed.TotalSeconds:0.0} s.");
