@@ -1,0 +1,259 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+
+namespace Wordfall.Game.Core;
+
+/// <summary>
+/// One letter ball: a physics body carrying one piece of a level word. A tap flips its selection and
+/// reports it to the session; a found word sends it off to the answer grid. Pooled by
+/// <see cref="WordBallManager"/>, so <see cref="SetUp"/> must bring a reused ball fully back to rest state.
+/// </summary>
+public sealed class WordBallObj : Component
+{
+    /// <summary>Ball picture.</summary>
+    public Image ballImage = null!;
+
+    /// <summary>The piece's letters.</summary>
+    public Label wordText = null!;
+
+    /// <summary>Pictures for the normal and the selected state.</summary>
+    public Sprite? ballNormal, ballSelected;
+
+    /// <summary>Apply a shuffle kick at the next physics step.</summary>
+    public bool jump;
+
+    /// <summary>The ball is fading away; taps are ignored.</summary>
+    public bool isDestroy;
+
+    /// <summary>Ring highlight of a hinted ball.</summary>
+    public SceneObject? effectCircleHint;
+
+    /// <summary>Burst played when the ball is hinted.</summary>
+    public ParticleBurst? effectShowHint;
+
+    /// <summary>Burst played as the ball vanishes.</summary>
+    public ParticleBurst? effectDestroyBlock;
+
+    /// <summary>Shake played on a wrong selection.</summary>
+    public Animation? shake;
+
+    /// <summary>Position in the level's word list of the word its piece comes from.</summary>
+    public int wordPosition;
+
+    /// <summary>Index in the word of the piece's first letter.</summary>
+    public int positionWordHintTile;
+
+    /// <summary>Currently selected.</summary>
+    public bool selected;
+
+    public RectTransform rectT = null!;
+    public PhysicsBody rigidbody = null!;
+    public Collider collider = null!;
+
+    /// <summary>The cached parts above are set (first set-up done).</summary>
+    public bool isTrigger;
+
+    /// <summary>Factor of the label's counter-rotation.</summary>
+    public float angle = 1f;
+
+    /// <summary>Last label angle.</summary>
+    public float resultAngle = 1f;
+
+    /// <summary>The ball's scale right after set-up.</summary>
+    public float scaleOrigin;
+
+    /// <summary>The piece is the first of a cut word.</summary>
+    public bool first;
+
+    /// <summary>The ball has been hinted.</summary>
+    public bool isShowHint;
+
+    /// <summary>Where the ball was dropped from, in the container's anchored coordinates.</summary>
+    public Vector3 fallPosition;
+
+    /// <summary>Horizontal range and vertical part of the shuffle kick, in world force units.</summary>
+    public const float JUMP_FORCE_X_MIN = -400f, JUMP_FORCE_X_MAX = -200f, JUMP_FORCE_Y = 700f;
+
+    /// <summary>Scale factor of a selected ball.</summary>
+    public const float SELECTED_SCALE = 1.2f;
+
+    // Set from the moment the ball starts leaving (before the fade sets isDestroy), so a tap in that
+    // short wait cannot put a departing ball back into the selection.
+    private bool _leaving;
+    private DeviceScreenChanged? _screen;
+
+    public string GetWord => wordText.Text;
+
+    public bool CanShowHint => first && !isShowHint;
+
+    /// <summary>True from the moment the ball starts leaving for the grid until it is set up again.</summary>
+    public bool IsLeaving => _leaving || isDestroy;
+
+    protected override void OnFirstFrame()
+    {
+        _screen = DeviceScreenChanged.instance;
+        if (_screen is not null) _screen.OnScreenChangedStart += OnScreenChangedStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_screen is not null) _screen.OnScreenChangedStart -= OnScreenChangedStart;
+        _screen = null;
+    }
+
+    /// <summary>Takes over <paramref name="wordContainer"/>: a fresh, unselected, falling ball showing its letters.</summary>
+    public void SetUp(WordContainer wordContainer)
+    {
+        isShowHint = false;
+        first = wordContainer.ballFirst;
+        wordPosition = wordContainer.index;
+        wordText.Text = wordContainer.word;
+        selected = false;
+        positionWordHintTile = wordContainer.startPosition;
+        ballImage.Sprite = ballNormal;
+        isDestroy = false;
+        _leaving = false;
+        jump = false;
+        if (!isTrigger)
+        {
+            rectT = Transform;
+            rigidbody = Owner.GetComponent<PhysicsBody>()!;
+            collider = Owner.GetComponent<Collider>()!;
+            isTrigger = true;
+        }
+        else
+        {
+            collider.Enabled = true;
+            rigidbody.Simulated = true;
+        }
+        // a reused ball may have been left mid-tween, faded or hinted by the previous level
+        foreach (var anim in Owner.GetComponents<UIAnimation>()) anim.Stop();
+        if (Owner.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        effectCircleHint?.SetActive(false);
+        effectShowHint?.Owner.SetActive(false);
+        effectDestroyBlock?.Owner.SetActive(false);
+        scaleOrigin = rectT.LocalScale.X;
+    }
+
+    /// <summary>Remembers <paramref name="position"/> as the drop point and puts the ball there, at rest.</summary>
+    public void SetPosition(Vector3 position)
+    {
+        fallPosition = position;
+        rectT.AnchoredPosition = new Vector2(position.X, position.Y);
+        // a ball dropped again must not carry the speed it had
+        if (rigidbody is not null) rigidbody.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>The tap: flips the selection and reports it to the session.</summary>
+    public void OnEventClicked()
+    {
+        if (IsLeaving) return;
+        selected = !selected;
+        ClickAnimation();
+        ballImage.Sprite = selected ? ballSelected : ballNormal;
+        if (selected)
+        {
+            SoundManager.Instance?.SoundPlayOneShot("ball_selected");
+            GameManager.instance.ShowWord(this);
+        }
+        else
+        {
+            SoundManager.Instance?.SoundPlayOneShot("ball_deselected");
+            GameManager.instance.RemoveWord(this);
+        }
+    }
+
+    /// <summary>Grows a selected ball by <see cref="SELECTED_SCALE"/>, shrinks a deselected one back.</summary>
+    public void ClickAnimation()
+    {
+        float target = selected ? scaleOrigin * SELECTED_SCALE : scaleOrigin;
+        UIAnimation.ScaleX(rectT, target, 0.1f).Play();
+        UIAnimation.ScaleY(rectT, target, 0.1f).Play();
+    }
+
+    /// <summary>Part of a wrong selection: shake, then deselect.</summary>
+    public void WrongSelected()
+    {
+        shake?.Play();
+        OnEventClicked();
+    }
+
+    /// <summary>Ball-hint booster: a burst now, the ring a moment later.</summary>
+    public void ShowHint()
+    {
+        isShowHint = true;
+        if (effectShowHint is not null)
+        {
+            effectShowHint.Owner.SetActive(true);
+            effectShowHint.Play();
+        }
+        Timer.Schedule(this, 0.2f, () => effectCircleHint?.SetActive(true));
+    }
+
+    /// <summary>
+    /// The ball's word <paramref name="selectWord"/> was found: it freezes, fades and shrinks while its
+    /// letters fly to their tiles in the answer grid, then goes back to the pool.
+    /// </summary>
+    public void DestroyBall(string selectWord)
+    {
+        _leaving = true;
+        collider.Enabled = false;
+        rigidbody.Simulated = false;
+        effectCircleHint?.SetActive(false);
+        effectShowHint?.Owner.SetActive(false);
+
+        Timer.Schedule(this, 0.4f, () =>
+        {
+            UIAnimation.Alpha(Owner, 0f, 0.35f).Play();
+            UIAnimation.ScaleX(rectT, 0f, 0.35f).Play();
+            UIAnimation.ScaleY(rectT, 0f, 0.35f).Play();
+            isDestroy = true;
+
+            var from = rectT.Position;
+            var target = WordHintTileManager.Instance?.GetPositionWordTile(positionWordHintTile, selectWord) ?? from;
+            void Arrived() => WordHintTileManager.Instance?.ShowFoundWord(selectWord);
+            if (EffectManager.Instance is { } effects)
+                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), Arrived);
+            else
+                Arrived();
+
+            Timer.Schedule(this, 0.35f, () =>
+            {
+                if (effectDestroyBlock is not null)
+                {
+                    effectDestroyBlock.Owner.SetActive(true);
+                    effectDestroyBlock.Play();
+                }
+                Timer.Schedule(this, 0.4f, () => Owner.SetActive(false));
+            });
+        });
+    }
+
+    /// <summary>The screen changed size: drop again from where the ball first appeared.</summary>
+    public void OnScreenChangedStart() => SetPosition(fallPosition);
+
+    protected override void OnPhysicsStep()
+    {
+        if (jump)
+        {
+            rigidbody.AddForce(new Vector2(Engine.Random.Range(JUMP_FORCE_X_MIN, JUMP_FORCE_X_MAX), JUMP_FORCE_Y));
+            jump = false;
+        }
+        resultAngle = UprightLabelAngle(rectT.LocalRotation, angle);
+        wordText.Transform.LocalRotation = resultAngle;
+    }
+
+    /// <summary>
+    /// Label rotation that cancels the ball's rotation <paramref name="ballDegrees"/> (taken as 0 to 360)
+    /// so the letters stay upright; <paramref name="factor"/> scales the correction.
+    /// </summary>
+    public static float UprightLabelAngle(float ballDegrees, float factor)
+    {
+        float z = ballDegrees % 360f;
+        if (z < 0) z += 360f;
+        float zPrime = z > 180f ? z - 360f : z;
+        float s = z > 0 ? -1f : 1f;
+        return s * zPrime * factor;
+    }
+}

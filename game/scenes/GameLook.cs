@@ -1,0 +1,115 @@
+using Wordfall.Engine;
+using EngineColor = Wordfall.Engine.Color;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// The game's look in one place: a bright, soft palette, the font, and every picture the game scene uses,
+/// all drawn by code. Sprites are made lazily by the renderer, so building a look costs nothing headless.
+/// </summary>
+public sealed class GameLook
+{
+    public GameLook(GameEngine engine) => Font = engine.Resources.LoadFont("Fonts/Comfortaa-Bold");
+
+    /// <summary>The UI and letter font (null when the font file is missing: the renderer's default is used).</summary>
+    public Font? Font { get; }
+
+    // ---- palette ----
+
+    public static readonly EngineColor Ink = EngineColor.Hex("#3B3355");          // main text
+    public static readonly EngineColor InkSoft = EngineColor.Hex("#6E6890");      // secondary text
+    public static readonly EngineColor Paper = EngineColor.Hex("#FFFFFF");
+    public static readonly EngineColor Panel = EngineColor.Hex("#FFFFFFB8");      // translucent white panels
+    public static readonly EngineColor BoardTint = EngineColor.Hex("#FFFFFF59");
+    public static readonly EngineColor Accent = EngineColor.Hex("#FF8A3D");       // warm orange
+    public static readonly EngineColor AccentDeep = EngineColor.Hex("#E8632A");
+    public static readonly EngineColor Gold = EngineColor.Hex("#FFC83D");
+    public static readonly EngineColor Mint = EngineColor.Hex("#3CC8A0");
+    public static readonly EngineColor Sky = EngineColor.Hex("#5AA9F0");
+    public static readonly EngineColor Grape = EngineColor.Hex("#9B7BE8");
+    public static readonly EngineColor Rose = EngineColor.Hex("#F46B8C");
+    public static readonly EngineColor TileFace = EngineColor.Hex("#FFFFFF");
+    public static readonly EngineColor TileEdge = EngineColor.Hex("#D9D3F0");
+    public static readonly EngineColor FoundWord = EngineColor.Hex("#3CC8A0");
+    public static readonly EngineColor Backdrop = EngineColor.Hex("#CFE3FF");
+
+    /// <summary>Colours of the letter balls; each ball keeps one colour for its whole life.</summary>
+    public static readonly EngineColor[] BallColors =
+    [
+        EngineColor.Hex("#4A90E2"),   // sky
+        EngineColor.Hex("#22B08A"),   // mint
+        EngineColor.Hex("#8E6BE0"),   // grape
+        EngineColor.Hex("#EE5A7E"),   // rose
+        EngineColor.Hex("#2FA3D0"),   // lagoon
+        EngineColor.Hex("#52AE4F"),   // leaf
+    ];
+
+    /// <summary>The selected ball: warm and bright, so it stands out from every ball colour.</summary>
+    public static readonly EngineColor BallSelectedColor = EngineColor.Hex("#FFB23D");
+
+    /// <summary>Background themes, top and bottom colour; index = theme position.</summary>
+    public static readonly (EngineColor Top, EngineColor Bottom)[] Themes =
+    [
+        (EngineColor.Hex("#BFE0FF"), EngineColor.Hex("#F3E1FF")),   // morning sky
+        (EngineColor.Hex("#FFE1C7"), EngineColor.Hex("#FFC4D6")),   // peach
+        (EngineColor.Hex("#C9F5E3"), EngineColor.Hex("#D9ECFF")),   // mint
+        (EngineColor.Hex("#FFD59E"), EngineColor.Hex("#F6A7C1")),   // sunset
+        (EngineColor.Hex("#8FA8F0"), EngineColor.Hex("#C7B8F5")),   // dusk
+    ];
+
+    /// <summary>Unlock level of each theme (0: never locked).</summary>
+    public static readonly int[] ThemeUnlockLevels = [0, 10, 20, 30, 40];
+
+    /// <summary>Praise words after found words, mildest first.</summary>
+    public static readonly string[] PraiseWords = ["GOOD!", "GREAT!", "SUPER!", "AWESOME!", "AMAZING!"];
+
+    // ---- sizes of the pictures (pixels; the renderer scales them) ----
+
+    /// <summary>Diameter of a ball picture: large enough for the biggest ball on screen (a 4-letter piece).</summary>
+    public const int BallPixels = 256;
+
+    // ---- pictures ----
+
+    public EngineColor BallColor(int colorIndex) => BallColors[colorIndex % BallColors.Length];
+    public Sprite BallNormal(int colorIndex) => ShapeSprites.GlossyBall(BallPixels, BallColor(colorIndex));
+    public Sprite BallSelected => ShapeSprites.GlossyBall(BallPixels, BallSelectedColor);
+    public Sprite HintRing => ShapeSprites.Ring(BallPixels, 18f, Gold);
+    public Sprite Sparkle => ShapeSprites.Star(48, Gold);
+    public Sprite Dust => ShapeSprites.SoftGlow(48, Paper);
+    public Sprite Coin => ShapeSprites.Coin(128);
+    public Sprite Glow => ShapeSprites.SoftGlow(256, Gold.WithAlpha(0.8f));
+    public Sprite Theme(int index) => ShapeSprites.VerticalGradient(270, 480, Themes[index].Top, Themes[index].Bottom);
+    public Sprite Tile => ShapeSprites.RoundedRect(60, 60, 14, TileFace);
+    public Sprite TileShadow => ShapeSprites.RoundedRect(60, 60, 14, TileEdge);
+    public Sprite Pill(EngineColor color) => ShapeSprites.RoundedRect(96, 96, 48, color);
+    public Sprite PanelSprite(EngineColor color) => ShapeSprites.RoundedRect(96, 96, 36, color);
+    public Sprite Round(EngineColor color) => ShapeSprites.Circle(192, color);
+    public Sprite RoundGlossy(EngineColor color) => ShapeSprites.GlossyBall(192, color);
+    public Sprite Star(EngineColor color) => ShapeSprites.Star(96, color);
+    public Sprite Praise(int index) => PraiseArt.Word(PraiseWords[index]);
+
+    /// <summary>A label in the game font.</summary>
+    public Label Text(SceneObject obj, string text, float size, EngineColor color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = obj.AddComponent<Label>();
+        label.Font = Font;
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.ShrinkToFit = true;
+        label.MinFontSize = MathF.Min(size, 14f);
+        return label;
+    }
+
+    /// <summary>An image that never takes taps (decoration).</summary>
+    public static Image Picture(SceneObject obj, Sprite? sprite, EngineColor? color = null, bool sliced = false)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? EngineColor.White;
+        image.RaycastTarget = false;
+        if (sliced) image.Type = ImageType.Sliced;
+        return image;
+    }
+}

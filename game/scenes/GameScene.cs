@@ -1,0 +1,137 @@
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using Wordfall.Game.UI;
+using static Wordfall.Game.Scenes.SceneBuild;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// The game scene: the session controller and its settings, the sound, the templates, the game screen,
+/// the popups and the effect layer. Registered under <see cref="Name"/>.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "game";
+
+    /// <summary>Canvas order: the game below, popups over it, flying rewards over everything.</summary>
+    public const int GameCanvasOrder = 0, PopupCanvasOrder = 10, EffectCanvasOrder = 20;
+
+    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var look = new GameLook(engine);
+
+        var prefabs = scene.CreateObject("Prefabs").AddComponent<PrefabContainer>();
+        prefabs.wordBallObjPrefab = BallTemplate.Create(look);
+        prefabs.wordHintTilePrefab = TileTemplates.Tile(look);
+        prefabs.textMoveEffectPrefab = EffectTemplates.TextMove(look);
+        prefabs.goldMoveEffectPrefab = EffectTemplates.GoldMove(look);
+
+        Sound(scene);
+
+        // ---- the game canvas: background and the screen "game" ----
+        var canvas = CanvasRoot(scene, "GameCanvas");
+        var gameCanvas = canvas.AddComponent<Canvas>();
+        gameCanvas.SortOrder = GameCanvasOrder;
+        gameCanvas.Background = GameLook.Backdrop;
+        var background = GameLook.Picture(Fill(canvas, "Background"), look.Theme(0));
+
+        var screens = Fill(canvas, "Screens");
+        var screenObj = Fill(screens, "GameScreen");
+        screenObj.AddComponent<CanvasGroup>();
+        var gameScreen = screenObj.AddComponent<ScreenObj>();
+        gameScreen.id = GameManager.GameScreenId;
+        var parts = GameScreenLayout.Build(screenObj, look, TileTemplates.GridLine(), TileTemplates.WordRow(look));
+        var navigation = screens.AddComponent<ScreenObjManager>();
+        navigation.homeScreenId = GameManager.GameScreenId;
+        navigation.screens.Add(gameScreen);
+
+        // ---- popups, then the effect layer on top ----
+        var popupRoot = CanvasRoot(scene, "PopupCanvas");
+        popupRoot.AddComponent<Canvas>().SortOrder = PopupCanvasOrder;
+        var winBackground = GamePopups.Build(popupRoot, look);
+
+        var effectRoot = CanvasRoot(scene, "EffectCanvas");
+        effectRoot.AddComponent<Canvas>().SortOrder = EffectCanvasOrder;
+        Fill(effectRoot, "Effects").AddComponent<EffectManager>();
+
+        // ---- the session controller ----
+        var session = scene.CreateObject("GameManager");
+        var game = session.AddComponent<GameManager>();
+        Settings(game, engine, look);
+        game.textInfors = [parts.LevelNumber, parts.LevelName];
+        game.goldText = parts.GoldText;
+        game.goldContainer = parts.GoldContainer;
+        game.goldIconPoint = parts.GoldIcon;
+        game.extraWordcontainer = parts.ExtraWordButton;
+        game.extraWordPoint = parts.ExtraWordPoint;
+        game.freeGoldPoint = parts.FreeGoldPoint;
+        game.ShowDailyChallengeBadge = parts.DailyChallengeBadge;
+        game.backGround = background;
+        game.backGroundWin = winBackground;
+        session.AddComponent<StartLevelOnOpen>();
+    }
+
+    /// <summary>
+    /// A canvas root already sized to the screen: the layout below it (the board's height above all) is read
+    /// during the first frame, before the canvas is first drawn and fitted.
+    /// </summary>
+    private static SceneObject CanvasRoot(Scene scene, string name)
+    {
+        var root = scene.CreateObject(name);
+        var screen = scene.Engine.Screen;
+        root.Transform.Pivot = Center;
+        root.Transform.SizeDelta = new System.Numerics.Vector2(screen.Width, screen.Height);
+        root.Transform.AnchoredPosition = new System.Numerics.Vector2(screen.Width / 2, screen.Height / 2);
+        return root;
+    }
+
+    /// <summary>The reward settings at their usual values, the first-play record, the levels, packs and themes.</summary>
+    private static void Settings(GameManager game, GameEngine engine, GameLook look)
+    {
+        game.COMPLETED_STAGES_EARN_GOLD = 20;
+        game.COMPLETED_STAGES_EARN_BACKGROUND = 10;
+        game.MAX_EXTRA_WORD_FOUND_EARN_GOLD = 10;
+        game.GOLD_REWARD_COMPLETED_WORD = 60;
+        game.GOLD_REWARD_DAILY = 50;
+        game.GOLD_REWARD_EXTRA_WORD = 30;
+        game.GOLD_REWARD_FREE_COIN = 30;
+
+        game.dataDefaultFirstPlayGame = new DataInGame
+        {
+            gold = 200,
+            lastLevel = 1,
+            currentTheme = 0,
+            boosterShuffle = 2,
+            boosterWordHintTile = 2,
+            boosterSelectedWordBall = 2,
+        };
+
+        game.allLevel = LevelCatalog.Levels(engine);
+        game.packsData = LevelCatalog.Packs(game.allLevel.Count);
+        game.goldsRewardDailyGift = [20, 30, 40, 50, 80, 100];
+        for (int i = 0; i < GameLook.Themes.Length; i++) game.themesSprite.Add(look.Theme(i));
+        game.levelsIcon = [look.Star(GameLook.Gold), look.Round(GameLook.Mint), look.Round(GameLook.TileEdge)];
+    }
+
+    /// <summary>The game's sound player: looping music and one-shot effects, one clip per id.</summary>
+    private static void Sound(Scene scene)
+    {
+        var obj = scene.CreateObject("Sound");
+        var sound = obj.AddComponent<SoundManager>();
+        foreach (var id in GameSounds.Ids)
+            sound.soundClipInfors.Add(new SoundClipInfor { id = id, audioClip = GameSounds.Create(id) });
+
+        var music = obj.CreateChild("Music").AddComponent<AudioSource>();
+        music.Clip = GameSounds.CreateMusicLoop();
+        music.Loop = true;
+        music.Volume = 0.55f;
+        music.PlayOnCreate = true;
+        music.Owner.AddComponent<Orvane.Core.PauseMusic>(); // held while an advert plays
+        sound.musicSource = music;
+
+        sound.soundSource = obj.CreateChild("Effects").AddComponent<AudioSource>();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using static Wordfall.Game.Scenes.SceneBuild;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>Templates of the answer grid: a letter tile, one word's row, and a grid line that holds rows side by side.</summary>
+public static class TileTemplates
+{
+    /// <summary>Gap between the tiles of a word; it enters the row width (tile + gap per letter).</summary>
+    public const float TileSpacing = 10f;
+
+    /// <summary>Gap between the words sharing a grid line.</summary>
+    public const float WordSpacing = 22f;
+
+    /// <summary>Height of a word row and of a grid line.</summary>
+    public const float RowHeight = 70f;
+
+    /// <summary>One letter slot: a rounded white tile on a soft edge; the letter shows once revealed.</summary>
+    public static Template Tile(GameLook look) => new("WordHintTile", root =>
+    {
+        float size = GameManager.SIZE_WORD_HINT_TILE;
+        root.Transform.SizeDelta = new Vector2(size, size);
+        var tile = root.AddComponent<WordHintTile>();
+
+        GameLook.Picture(Fill(root, "Edge", 0, -5, 0, 5), look.TileShadow, sliced: true);
+        GameLook.Picture(Fill(root, "Face"), look.Tile, sliced: true);
+        var letter = Fill(root, "Letter", 4, 4, 4, 4);
+        tile.wordText = look.Text(letter, "", 40f, GameLook.Ink);
+        tile.rectText = letter.Transform;
+    });
+
+    /// <summary>
+    /// One word's row: its tiles laid out side by side, and over them the found word written out on a pill
+    /// that grows from nothing when the word is found.
+    /// </summary>
+    public static Template WordRow(GameLook look) => new("WordHintContainer", root =>
+    {
+        root.Transform.SizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, RowHeight);
+        var row = root.AddComponent<WordHintContainer>();
+
+        var tiles = Fill(root, "Tiles");
+        var layout = tiles.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = TileSpacing;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+
+        var found = Fill(root, "Found", TileSpacing / 2, 2, TileSpacing / 2, 2);
+        GameLook.Picture(found, look.Pill(GameLook.FoundWord), sliced: true);
+        var word = Fill(found, "Word", 12, 4, 12, 4);
+        row.wordFull = look.Text(word, "", 42f, GameLook.Paper);
+        found.Transform.SetScale(0f);
+
+        row.rectT = root.Transform;
+        row.wordContainer = tiles.Transform;
+        row.wordShowContainer = found.Transform;
+        row.horizontal = layout;
+    });
+
+    /// <summary>One line of the grid: its word rows centred side by side.</summary>
+    public static Template GridLine() => new("GridLine", root =>
+    {
+        root.Transform.SizeDelta = new Vector2(1000f, RowHeight);
+        var layout = root.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = WordSpacing;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+    });
+}

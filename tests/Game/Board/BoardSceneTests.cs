@@ -1,0 +1,150 @@
+using System.Numerics;
+using Wordfall.Game.Core;
+using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
+
+namespace Wordfall.Tests.Game.Board;
+
+[Collection("Engine")]
+public class BoardSceneTests
+{
+    [Fact]
+    public void Level_set_up_drops_one_scaled_ball_per_piece_from_above_the_board()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Session.PlayGameSelectedLevel(1);
+
+        Assert.Equal(2, Session.MaxSelectedWord);
+        Assert.Equal(["FIG", "PE", "AR", "AP", "PLE"], Balls.wordBallObjsInGame.Select(b => b.GetWord));
+        float boardHeight = Balls.Transform.Rect.Height;
+        float halfWidth = 0.35f * host.Engine.Screen.Width;
+        foreach (var ball in Balls.wordBallObjsInGame)
+        {
+            Assert.Equal(0.7f * ball.GetWord.Length, ball.Transform.LocalScale.X, 4);
+            Assert.Equal(ball.Transform.LocalScale.X, ball.scaleOrigin, 4);
+            Assert.InRange(ball.fallPosition.X, -halfWidth, halfWidth);
+            Assert.InRange(ball.fallPosition.Y, boardHeight + 300, boardHeight + 500);
+            Assert.Equal(ball.GetWord != "FIG" && ball.positionWordHintTile == 0, ball.first);
+        }
+        Assert.True(WaitForRest(host));
+    }
+
+    [Fact]
+    public void A_tap_selects_a_ball_and_a_second_tap_deselects_it()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Assert.True(WaitForRest(host));
+        var ap = Balls.wordBallObjsInGame.Single(b => b.GetWord == "AP");
+
+        host.Tap(ap.Owner);
+        Assert.True(ap.selected);
+        Assert.Same(ap.ballSelected, ap.ballImage.Sprite);
+        Assert.Equal("AP", Session.selectedWord);
+        host.Advance(0.2f);
+        Assert.Equal(ap.scaleOrigin * 1.2f, ap.Transform.LocalScale.X, 3);
+
+        host.Tap(ap.Owner);
+        Assert.False(ap.selected);
+        Assert.Same(ap.ballNormal, ap.ballImage.Sprite);
+        Assert.Equal("", Session.selectedWord);
+        host.Advance(0.2f);
+        Assert.Equal(ap.scaleOrigin, ap.Transform.LocalScale.X, 3);
+        Assert.Equal(["ball_selected", "ball_deselected"], host.Audio.PlayedNames.Where(n => n.StartsWith("ball_s") || n.StartsWith("ball_de")));
+    }
+
+    [Fact]
+    public void Taps_on_a_ball_that_is_leaving_for_the_grid_do_nothing()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        var fig = SpellByTaps(host, "FIG").Single();
+        int selections = host.Audio.PlayedNames.Count(n => n == "ball_selected");
+
+        // still on the board, frozen while it waits to fade, then fading; the handler is called directly
+        // because the balls around it may already roll over the spot it no longer holds
+        foreach (float wait in new[] { 0.05f, 0.4f })
+        {
+            host.Advance(wait);
+            Assert.True(fig.Owner.ActiveSelf);
+            fig.OnEventClicked();
+            host.RunFrames(1);
+            Assert.True(fig.selected);   // as the finding tap left it: not flipped
+            Assert.Empty(Session.wordBallSelected);
+            Assert.Equal("", Session.selectedWord);
+        }
+        Assert.Equal(selections, host.Audio.PlayedNames.Count(n => n == "ball_selected"));
+        Assert.DoesNotContain("ball_deselected", host.Audio.PlayedNames);
+        Assert.True(host.RunUntil(() => !fig.Owner.ActiveSelf, 2f));
+    }
+
+    [Fact]
+    public void A_screen_size_change_drops_every_ball_again_from_where_it_first_appeared()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Assert.True(WaitForRest(host));
+        var balls = Balls.wordBallObjsInGame.ToList();
+        Assert.All(balls, b => Assert.True(b.Transform.AnchoredPosition.Y < b.fallPosition.Y - 300));
+
+        int updates = 0;
+        DeviceScreenChanged.instance!.OnScreenChangedUpdate += () => updates++;
+
+        host.Resize(700, 960);   // a wider window: the canvas widens to 1400 units
+        host.RunFrames(1);
+
+        Assert.All(balls, b => Assert.Equal(new Vector2(b.fallPosition.X, b.fallPosition.Y), b.Transform.AnchoredPosition));
+        Assert.True(WaitForRest(host));
+        // the follow-up event runs for three seconds after the change, then stops
+        host.Advance(3.2f);
+        int settled = updates;
+        Assert.InRange(settled, 175, 185);
+        host.RunFrames(10);
+        Assert.Equal(settled, updates);
+        var board = BoardRect();
+        Assert.Equal(1360f, board.Width, 1);
+        Assert.All(balls, b => Assert.True(board.Contains(Center(b)), $"{b.GetWord} at {Center(b)}"));
+    }
+
+    [Fact]
+    public void The_shuffle_kicks_every_ball_up_and_to_the_same_side_once()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Assert.True(WaitForRest(host));
+        var balls = Balls.wordBallObjsInGame.ToList();
+        var before = balls.Select(Center).ToList();
+
+        host.Tap(host.Engine.Scenes.Find("BoosterShuffle")!);
+
+        Assert.Contains("hint_used", host.Audio.PlayedNames);
+        Assert.All(balls, b => Assert.False(b.jump));
+        Assert.All(balls, b => Assert.True(b.rigidbody.Velocity.Y > 5f, $"{b.GetWord} rises at {b.rigidbody.Velocity}"));
+        Assert.All(balls, b => Assert.True(b.rigidbody.Velocity.X <= 0.01f, $"{b.GetWord} moves at {b.rigidbody.Velocity}"));
+        Assert.True(balls.Sum(b => b.rigidbody.Velocity.X) < -2f * balls.Count);
+
+        // one kick only: the balls come down and rest again, shifted to the left
+        Assert.True(WaitForRest(host));
+        Assert.True(balls.Select(Center).Zip(before, (a, b) => a.X - b.X).Sum() < 0);
+    }
+
+    [Fact]
+    public void The_ball_hint_rings_the_first_piece_of_a_cut_word_and_never_an_uncut_word()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        var pe = Balls.wordBallObjsInGame.Single(b => b.GetWord == "PE");
+        var ap = Balls.wordBallObjsInGame.Single(b => b.GetWord == "AP");
+
+        Assert.True(Balls.HintWordBallSelected());
+        Assert.True(pe.isShowHint);
+        Assert.False(pe.effectCircleHint!.ActiveSelf);
+        host.Advance(0.25f);
+        Assert.True(pe.effectCircleHint.ActiveSelf);
+
+        Assert.True(Balls.HintWordBallSelected());
+        Assert.True(ap.isShowHint);
+        Assert.False(Balls.HintWordBallSelected());
+        Assert.All(Balls.wordBallObjsInGame.Where(b => !b.first), b => Assert.False(b.isShowHint));
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using Wordfall.Game.Scenes;
+using Wordfall.Game.UI;
+
+namespace Wordfall.Tests.Game.Scenes;
+
+/// <summary>Runs the real game scene headless and plays it the way a player would: through taps.</summary>
+internal static class GameSceneFixture
+{
+    /// <summary>Speed below which a ball counts as at rest, world units per second.</summary>
+    public const float RestSpeed = 0.05f;
+
+    /// <summary>Loads the game scene and lets its first frames run (the first level is set up then).</summary>
+    public static HeadlessHost Start(string? profilePath = null, int seed = 12345)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profilePath, Seed = seed });
+        GameScene.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(GameScene.Name);
+        host.RunFrames(3);
+        return host;
+    }
+
+    public static GameManager Session => GameManager.instance;
+    public static WordBallManager Balls => WordBallManager.Instance!;
+    public static WordHintTileManager AnswerGrid => WordHintTileManager.Instance!;
+    public static PopupManager Popups => PopupManager.instance!;
+
+    /// <summary>Closes every open popup through its button, as a player would.</summary>
+    public static void CloseOpenPopups(HeadlessHost host)
+    {
+        foreach (var popup in Popups.activePopups.ToList())
+        {
+            host.Advance(0.4f); // let it finish opening
+            host.Tap(popup.Owner.Find("Panel/Button")!);
+        }
+        host.Advance(0.4f);
+        Assert.Empty(Popups.activePopups);
+    }
+
+    public static bool IsOpen(string popupId) => Popups.activePopups.Contains(Popups.GetPopupById(popupId)!);
+
+    /// <summary>Runs frames until every ball in play has come to rest; false when they did not within the time.</summary>
+    public static bool WaitForRest(HeadlessHost host, float maxSeconds = 6f)
+    {
+        // a ball that just arrived can pass through zero speed at the top of a bounce: ask for a quiet stretch
+        int quiet = 0;
+        return host.RunUntil(() =>
+        {
+            quiet = Balls.wordBallObjsInGame.TrueForAll(b => b.rigidbody.Velocity.Length() < RestSpeed) ? quiet + 1 : 0;
+            return quiet >= 10;
+        }, maxSeconds);
+    }
+
+    /// <summary>The balls whose pieces spell <paramref name="word"/>, in order, picked from the balls in play by their letters.</summary>
+    public static List<WordBallObj>? BallsSpelling(string word, IReadOnlyList<WordBallObj> balls)
+    {
+        var used = new HashSet<WordBallObj>();
+        var path = new List<WordBallObj>();
+        return Search(0) ? path : null;
+
+        bool Search(int at)
+        {
+            if (at == word.Length) return true;
+            foreach (var ball in balls)
+            {
+                string piece = ball.GetWord;
+                if (piece.Length == 0 || used.Contains(ball) || string.CompareOrdinal(word, at, piece, 0, piece.Length) != 0) continue;
+                used.Add(ball);
+                path.Add(ball);
+                if (Search(at + piece.Length)) return true;
+                used.Remove(ball);
+                path.RemoveAt(path.Count - 1);
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Taps, in order, the balls that spell the open word <paramref name="word"/>, waiting for the board to settle first.</summary>
+    public static List<WordBallObj> SpellByTaps(HeadlessHost host, string word)
+    {
+        Assert.True(WaitForRest(host), "the balls did not come to rest");
+        var balls = BallsSpelling(word, Balls.wordBallObjsInGame);
+        Assert.True(balls is not null, $"no balls spell {word}: {string.Join(",", Balls.wordBallObjsInGame.Select(b => b.GetWord))}");
+        foreach (var ball in balls!)
+        {
+            Assert.True(host.IsTappable(ball.Owner), $"the ball {ball.GetWord} is covered");
+            host.Tap(ball.Owner);
+        }
+        return balls;
+    }
+
+    /// <summary>The open words of the current level, in level order.</summary>
+    public static List<string> OpenWords() =>
+        Session.GetCurrentLevelData.wordsInLevel.Where(w => !w.completed).Select(w => w.word).ToList();
+
+    /// <summary>The board's rectangle in canvas coordinates.</summary>
+    public static RectF BoardRect()
+    {
+        var t = Balls.Transform;
+        var min = t.TransformPoint(t.Rect.Min);
+        var max = t.TransformPoint(t.Rect.Max);
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Radius of a ball on screen, canvas units.</summary>
+    public static float Radius(WordBallObj ball) => ball.Transform.Rect.Width / 2f * ball.Transform.LossyScale.X;
+
+    public static Vector2 Center(WordBallObj ball) => ball.Transform.Position;
+}
