@@ -10,6 +10,7 @@ public sealed class GameEngine : IDisposable
     private readonly UiRaycaster _raycaster;
     private readonly UiEventSystem _events;
     private readonly GuiPass _gui;
+    private readonly Action<Component> _guiHook;
     private double _physicsAccumulator;
     private bool _shutDown;
 
@@ -34,6 +35,7 @@ public sealed class GameEngine : IDisposable
         _raycaster = new UiRaycaster(this, _renderer);
         _events = new UiEventSystem(this, _raycaster);
         _gui = new GuiPass(DrawList);
+        _guiHook = c => c.OnGui(_gui); // made once: a fresh closure every frame would be garbage
     }
 
     public Logger Log { get; }
@@ -83,7 +85,7 @@ public sealed class GameEngine : IDisposable
 
         LayoutGroup.RebuildChanged(this);
         _renderer.Build(DrawList);
-        Lifecycle.ForEachBehaviour(c => c.OnGui(_gui), nameof(Component.OnGui));
+        Lifecycle.ForEachBehaviour(_guiHook, nameof(Component.OnGui));
 
         if (Prefs.IsDirty) Prefs.Save();
         Audio.Backend.Update();

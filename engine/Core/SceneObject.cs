@@ -26,6 +26,9 @@ public sealed partial class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    // the frame loop walks these lists directly: an interface enumerator would allocate per object per frame
+    internal List<Component> ComponentList => _components;
+    internal List<SceneObject> ChildList => _children;
 
     /// <summary>The scene of the root of this object's tree, or null while detached.</summary>
     public Scene? Scene => Parent is null ? _scene : Root._scene;

@@ -23,8 +23,10 @@ internal sealed class UiRaycaster(GameEngine engine, UiRenderer renderer)
     private static Graphic? Hit(SceneObject o, Vector2 point)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
-        foreach (var c in o.Components)
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is CanvasGroup { Enabled: true, BlocksRaycasts: false }) return null;
             if (c is RectMask { Enabled: true } && !o.Transform.Contains(point)) return null;
         }

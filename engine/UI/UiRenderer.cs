@@ -12,9 +12,8 @@ internal sealed class UiRenderer(GameEngine engine)
     public List<Canvas> Canvases()
     {
         _canvases.Clear();
-        foreach (var scene in engine.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                if (root.IsLive && root.GetComponent<Canvas>() is { Enabled: true } c) _canvases.Add(c);
+        AddCanvases(engine.Scenes.ActiveScene);
+        AddCanvases(engine.Scenes.PersistentScene);
         // stable: equal sort orders keep scene order
         for (int i = 1; i < _canvases.Count; i++)
         {
@@ -23,6 +22,13 @@ internal sealed class UiRenderer(GameEngine engine)
             _canvases[j + 1] = c;
         }
         return _canvases;
+    }
+
+    private void AddCanvases(Scene scene)
+    {
+        var roots = scene.RootsInternal;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].IsLive && roots[i].GetComponent<Canvas>() is { Enabled: true } c) _canvases.Add(c);
     }
 
     public void Build(DrawList list)
@@ -45,9 +51,10 @@ internal sealed class UiRenderer(GameEngine engine)
         _graphics.Clear();
         CanvasGroup? group = null;
         RectMask? mask = null;
-        foreach (var c in o.Components)
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
-            switch (c)
+            switch (comps[i])
             {
                 case CanvasGroup g when g.Enabled: group = g; break;
                 case RectMask m when m.Enabled: mask = m; break;
@@ -55,14 +62,14 @@ internal sealed class UiRenderer(GameEngine engine)
         }
         if (group is not null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f) return;
-        foreach (var c in o.Components)
-            if (c is Graphic { Enabled: true, IsDestroyed: false } g) g.Emit(list, world, alpha, screenHeight);
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { Enabled: true, IsDestroyed: false } g) g.Emit(list, world, alpha, screenHeight);
         if (mask is not null)
         {
             var clip = ScreenRect(o.Transform.Rect, world, screenHeight);
             list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Center = clip.Center, Size = clip.Size, Source = o });
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Draw(list, children[i], world, alpha, screenHeight);
         if (mask is not null) list.Add(new DrawCommand { Kind = DrawKind.ClipPop, Source = o });
     }
