@@ -1,7 +1,7 @@
 namespace Wordfall.Engine;
 
 /// <summary>A list of listeners without arguments, wired by scene data or code.</summary>
-public sealed class UiEvent
+public class UiEvent
 {
     private readonly List<Action> _listeners = [];
 
