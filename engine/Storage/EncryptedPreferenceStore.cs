@@ -13,13 +13,11 @@ namespace Wordfall.Engine;
 /// </summary>
 public sealed class EncryptedPreferenceStore
 {
+    private readonly StoreEntries _entries;
     private readonly Logger _log;
     private readonly StoreKeySource _keySource;
-    private readonly Lock _gate = new();
-    private Dictionary<string, StoreValue>? _entries;
     private bool? _storedEncrypted;
     private bool _encryptionEnabled = true;
-    private bool _dirty;
     private bool _lastFlushFailed;
 
     public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource)
@@ -27,6 +25,7 @@ public sealed class EncryptedPreferenceStore
         FilePath = filePath;
         _log = log;
         _keySource = keySource;
+        _entries = new StoreEntries(Load);
     }
 
     /// <summary>The main file of the store (its backup and temporary file sit beside it).</summary>
@@ -35,60 +34,36 @@ public sealed class EncryptedPreferenceStore
     /// <summary>Whether flushes write encrypted content; true unless the start-up switches it off.</summary>
     public bool EncryptionEnabled
     {
-        get { lock (_gate) { return _encryptionEnabled; } }
-        set { lock (_gate) { _encryptionEnabled = value; } }
+        get { lock (_entries.Gate) { return _encryptionEnabled; } }
+        set { lock (_entries.Gate) { _encryptionEnabled = value; } }
     }
 
     /// <summary>True when there are changes that <see cref="Flush"/> has not written yet.</summary>
-    public bool IsDirty
-    {
-        get { lock (_gate) { return _dirty; } }
-    }
+    public bool IsDirty => _entries.IsDirty;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, StoreValueKind.Int, out var value) ? value.IntValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _entries.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));
+    public void SetInt(string key, int value) => _entries.SetInt(key, value);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, StoreValueKind.Float, out var value) ? value.FloatValue : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _entries.GetFloat(key, defaultValue);
 
-    public void SetFloat(string key, float value) => Set(key, StoreValue.OfFloat(value));
+    public void SetFloat(string key, float value) => _entries.SetFloat(key, value);
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, StoreValueKind.String, out var value) ? value.StringValue : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _entries.GetString(key, defaultValue);
 
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty string.</summary>
-    public void SetString(string key, string value) => Set(key, StoreValue.OfString(value));
+    public void SetString(string key, string value) => _entries.SetString(key, value);
 
-    public bool GetBool(string key, bool defaultValue = false) =>
-        TryGet(key, StoreValueKind.Bool, out var value) ? value.BoolValue : defaultValue;
+    public bool GetBool(string key, bool defaultValue = false) => _entries.GetBool(key, defaultValue);
 
-    public void SetBool(string key, bool value) => Set(key, StoreValue.OfBool(value));
+    public void SetBool(string key, bool value) => _entries.SetBool(key, value);
 
     /// <summary>True when the key holds a value of any type.</summary>
-    public bool HasKey(string key)
-    {
-        lock (_gate) { return Entries.ContainsKey(key); }
-    }
+    public bool HasKey(string key) => _entries.HasKey(key);
 
-    public void DeleteKey(string key)
-    {
-        lock (_gate)
-        {
-            if (Entries.Remove(key)) _dirty = true;
-        }
-    }
+    public void DeleteKey(string key) => _entries.DeleteKey(key);
 
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            if (Entries.Count == 0) return;
-            Entries.Clear();
-            _dirty = true;
-        }
-    }
+    public void DeleteAll() => _entries.DeleteAll();
 
     /// <summary>
     /// Writes the store when it has unwritten changes or its file is in the other mode. A failed write
@@ -96,13 +71,14 @@ public sealed class EncryptedPreferenceStore
     /// </summary>
     public void Flush()
     {
-        lock (_gate)
+        lock (_entries.Gate)
         {
-            var entries = Entries;
+            // Loading first tells which mode the file is stored in.
+            _entries.EnsureLoaded();
             bool modeChanged = _storedEncrypted is bool stored && stored != _encryptionEnabled;
-            if (!_dirty && !modeChanged) return;
+            if (!_entries.IsDirty && !modeChanged) return;
 
-            byte[] json = StoreFormat.Serialize(entries);
+            byte[] json = _entries.Serialize();
             byte[] content;
             if (_encryptionEnabled)
             {
@@ -132,17 +108,15 @@ public sealed class EncryptedPreferenceStore
                 ReportFlushFailure(ex.Message);
                 return;
             }
-            _dirty = false;
+            _entries.MarkWritten();
             _storedEncrypted = _encryptionEnabled;
             if (_lastFlushFailed) _log.Info($"Encrypted preference store '{FilePath}' flushed again");
             _lastFlushFailed = false;
         }
     }
 
-    /// <summary>The entries, loaded from the file on first use. Callers hold the lock.</summary>
-    private Dictionary<string, StoreValue> Entries => _entries ??= Load();
-
-    private Dictionary<string, StoreValue> Load()
+    /// <summary>Reads the file on first use of the entries (under their lock); null when nothing readable is stored.</summary>
+    private Dictionary<string, StoreValue>? Load()
     {
         Dictionary<string, StoreValue>? loaded = null;
         bool Decode(byte[] content)
@@ -166,31 +140,12 @@ public sealed class EncryptedPreferenceStore
             _storedEncrypted = EncryptedStoreCodec.IsEncrypted(data);
             return loaded!;
         }
-        return new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        return null;
     }
 
     private void ReportFlushFailure(string reason)
     {
         if (!_lastFlushFailed) _log.Error($"Could not flush the encrypted preference store '{FilePath}': {reason}");
         _lastFlushFailed = true;
-    }
-
-    private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
-    {
-        lock (_gate)
-        {
-            return Entries.TryGetValue(key, out value) && value.Kind == kind;
-        }
-    }
-
-    private void Set(string key, StoreValue value)
-    {
-        lock (_gate)
-        {
-            var entries = Entries;
-            if (entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
-            entries[key] = value;
-            _dirty = true;
-        }
     }
 }

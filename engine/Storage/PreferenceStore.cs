@@ -10,69 +10,48 @@ namespace Wordfall.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
-    private readonly Dictionary<string, StoreValue> _entries;
+    private readonly StoreEntries _entries;
     private readonly Logger _log;
-    private readonly Lock _gate = new();
-    private bool _dirty;
     private bool _lastSaveFailed;
 
     public PreferenceStore(string filePath, Logger log)
     {
         FilePath = filePath;
         _log = log;
-        Dictionary<string, StoreValue>? loaded = null;
-        AtomicFile.TryRead(filePath, bytes => StoreFormat.TryParse(bytes, out loaded), log, out _);
-        _entries = loaded ?? new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        _entries = new StoreEntries(() =>
+        {
+            Dictionary<string, StoreValue>? loaded = null;
+            AtomicFile.TryRead(filePath, bytes => StoreFormat.TryParse(bytes, out loaded), log, out _);
+            return loaded;
+        });
+        _entries.EnsureLoaded();
     }
 
     /// <summary>The main file of the store (its backup and temporary file sit beside it).</summary>
     public string FilePath { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool IsDirty
-    {
-        get { lock (_gate) { return _dirty; } }
-    }
+    public bool IsDirty => _entries.IsDirty;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, StoreValueKind.Int, out var value) ? value.IntValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _entries.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));
+    public void SetInt(string key, int value) => _entries.SetInt(key, value);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, StoreValueKind.Float, out var value) ? value.FloatValue : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _entries.GetFloat(key, defaultValue);
 
-    public void SetFloat(string key, float value) => Set(key, StoreValue.OfFloat(value));
+    public void SetFloat(string key, float value) => _entries.SetFloat(key, value);
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, StoreValueKind.String, out var value) ? value.StringValue : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _entries.GetString(key, defaultValue);
 
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty string.</summary>
-    public void SetString(string key, string value) => Set(key, StoreValue.OfString(value));
+    public void SetString(string key, string value) => _entries.SetString(key, value);
 
     /// <summary>True when the key holds a value of any type.</summary>
-    public bool HasKey(string key)
-    {
-        lock (_gate) { return _entries.ContainsKey(key); }
-    }
+    public bool HasKey(string key) => _entries.HasKey(key);
 
-    public void DeleteKey(string key)
-    {
-        lock (_gate)
-        {
-            if (_entries.Remove(key)) _dirty = true;
-        }
-    }
+    public void DeleteKey(string key) => _entries.DeleteKey(key);
 
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            if (_entries.Count == 0) return;
-            _entries.Clear();
-            _dirty = true;
-        }
-    }
+    public void DeleteAll() => _entries.DeleteAll();
 
     /// <summary>
     /// Writes the store when it has unsaved changes. A failed write is logged (once until a write succeeds
@@ -80,13 +59,13 @@ public sealed class PreferenceStore
     /// </summary>
     public void Save()
     {
-        lock (_gate)
+        lock (_entries.Gate)
         {
-            if (!_dirty) return;
+            if (!_entries.IsDirty) return;
             try
             {
-                AtomicFile.Write(FilePath, StoreFormat.Serialize(_entries));
-                _dirty = false;
+                AtomicFile.Write(FilePath, _entries.Serialize());
+                _entries.MarkWritten();
                 if (_lastSaveFailed) _log.Info($"Preference store '{FilePath}' saved again");
                 _lastSaveFailed = false;
             }
@@ -95,25 +74,6 @@ public sealed class PreferenceStore
                 if (!_lastSaveFailed) _log.Error($"Could not save the preference store '{FilePath}': {ex.Message}");
                 _lastSaveFailed = true;
             }
-        }
-    }
-
-    private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
-    {
-        lock (_gate)
-        {
-            return _entries.TryGetValue(key, out value) && value.Kind == kind;
-        }
-    }
-
-    private void Set(string key, StoreValue value)
-    {
-        lock (_gate)
-        {
-            // Writing the value a key already holds is no change: the game sets the same keys every frame.
-            if (_entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
-            _entries[key] = value;
-            _dirty = true;
         }
     }
 }
