@@ -47,19 +47,6 @@ public sealed class GameLook
     /// <summary>The selected ball: warm and bright, so it stands out from every ball colour.</summary>
     public static readonly EngineColor BallSelectedColor = EngineColor.Hex("#FFB23D");
 
-    /// <summary>Background themes, top and bottom colour; index = theme position.</summary>
-    public static readonly (EngineColor Top, EngineColor Bottom)[] Themes =
-    [
-        (EngineColor.Hex("#BFE0FF"), EngineColor.Hex("#F3E1FF")),   // morning sky
-        (EngineColor.Hex("#FFE1C7"), EngineColor.Hex("#FFC4D6")),   // peach
-        (EngineColor.Hex("#C9F5E3"), EngineColor.Hex("#D9ECFF")),   // mint
-        (EngineColor.Hex("#FFD59E"), EngineColor.Hex("#F6A7C1")),   // sunset
-        (EngineColor.Hex("#8FA8F0"), EngineColor.Hex("#C7B8F5")),   // dusk
-    ];
-
-    /// <summary>Unlock level of each theme (0: never locked).</summary>
-    public static readonly int[] ThemeUnlockLevels = [0, 10, 20, 30, 40];
-
     /// <summary>Praise words after found words, mildest first.</summary>
     public static readonly string[] PraiseWords = ["GOOD!", "GREAT!", "SUPER!", "AWESOME!", "AMAZING!"];
 
@@ -78,7 +65,12 @@ public sealed class GameLook
     public Sprite Dust => ShapeSprites.SoftGlow(48, Paper);
     public Sprite Coin => ShapeSprites.Coin(128);
     public Sprite Glow => ShapeSprites.SoftGlow(256, Gold.WithAlpha(0.8f));
-    public Sprite Theme(int index) => ShapeSprites.VerticalGradient(270, 480, Themes[index].Top, Themes[index].Bottom);
+    /// <summary>Background theme <paramref name="index"/> (see <see cref="ThemeArt"/>).</summary>
+    public Sprite Theme(int index) => ThemeArt.Picture(index);
+    /// <summary>A white pictogram (see <see cref="IconArt"/>).</summary>
+    public Sprite Icon(string name) => IconArt.Icon(name);
+    /// <summary>A shaded disc with a pictogram baked in (none: a plain disc).</summary>
+    public Sprite Disc(EngineColor color, string? glyph) => IconArt.Disc(color, glyph);
     public Sprite Tile => ShapeSprites.RoundedRect(60, 60, 14, TileFace);
     public Sprite TileShadow => ShapeSprites.RoundedRect(60, 60, 14, TileEdge);
     public Sprite Pill(EngineColor color) => ShapeSprites.RoundedRect(96, 96, 48, color);

@@ -6,8 +6,9 @@ using static Wordfall.Game.Scenes.SceneBuild;
 namespace Wordfall.Game.Scenes;
 
 /// <summary>
-/// The game scene: the session controller and its settings, the sound, the templates, the game screen,
-/// the popups and the effect layer. Registered under <see cref="Name"/>.
+/// The game scene: the session controller and its settings, the sound, the templates, the screens (menu,
+/// level list, themes, game) with the settings control, the popups and the effect layer. Registered under
+/// <see cref="Name"/>; it opens on the menu, or on a level asked for with <see cref="StartLevel"/>.
 /// </summary>
 public static class GameScene
 {
@@ -16,7 +17,16 @@ public static class GameScene
     /// <summary>Canvas order: the game below, popups over it, flying rewards over everything.</summary>
     public const int GameCanvasOrder = 0, PopupCanvasOrder = 10, EffectCanvasOrder = 20;
 
+    /// <summary>Unlock level shown for each background after the first: one new background per this many first-time wins.</summary>
+    public const int WinsPerTheme = 10;
+
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
+
+    /// <summary>
+    /// Opens level <paramref name="level"/> (its ID) straight away instead of the menu: at once when the game
+    /// scene of <paramref name="engine"/> is running, otherwise on its first frame once it is loaded.
+    /// </summary>
+    public static void StartLevel(GameEngine engine, int level) => LevelRequest.Ask(engine, level);
 
     public static void Build(Scene scene)
     {
@@ -31,7 +41,7 @@ public static class GameScene
 
         Sound(scene);
 
-        // ---- the game canvas: background and the screen "game" ----
+        // ---- the game canvas: background and the screens ----
         var canvas = CanvasRoot(scene, "GameCanvas");
         var gameCanvas = canvas.AddComponent<Canvas>();
         gameCanvas.SortOrder = GameCanvasOrder;
@@ -39,19 +49,27 @@ public static class GameScene
         var background = GameLook.Picture(Fill(canvas, "Background"), look.Theme(0));
 
         var screens = Fill(canvas, "Screens");
+        var (menuScreen, menuSettings) = MenuScreenLayout.Build(screens, look);
+        var levelsScreen = LevelsScreenLayout.Build(screens, look);
+        var themesScreen = ThemesScreenLayout.Build(screens, look);
+
         var screenObj = Fill(screens, "GameScreen");
         screenObj.AddComponent<CanvasGroup>();
-        var gameScreen = screenObj.AddComponent<ScreenObj>();
+        var gameScreen = screenObj.AddComponent<GameScreenObj>();
         gameScreen.id = GameManager.GameScreenId;
+        MetaBuild.Transitions(gameScreen);
         var parts = GameScreenLayout.Build(screenObj, look, TileTemplates.GridLine(), TileTemplates.WordRow(look));
+        var gameSettings = SettingsControl.Build(screenObj, look, levelButtons: true);
+
+        SettingsControl.Wire(canvas.CreateChild("Settings"), look, menuSettings, gameSettings);
         var navigation = screens.AddComponent<ScreenObjManager>();
-        navigation.homeScreenId = GameManager.GameScreenId;
-        navigation.screens.Add(gameScreen);
+        navigation.homeScreenId = ScreenIds.Menu;
+        navigation.screens.AddRange([menuScreen, levelsScreen, themesScreen, gameScreen]);
 
         // ---- popups, then the effect layer on top ----
         var popupRoot = CanvasRoot(scene, "PopupCanvas");
         popupRoot.AddComponent<Canvas>().SortOrder = PopupCanvasOrder;
-        var winBackground = GamePopups.Build(popupRoot, look);
+        var (winBackground, claimLabel) = GamePopups.Build(popupRoot, look);
 
         var effectRoot = CanvasRoot(scene, "EffectCanvas");
         effectRoot.AddComponent<Canvas>().SortOrder = EffectCanvasOrder;
@@ -63,6 +81,7 @@ public static class GameScene
         Settings(game, engine, look);
         game.textInfors = [parts.LevelNumber, parts.LevelName];
         game.goldText = parts.GoldText;
+        game.dailyClaimGoldText = claimLabel;
         game.goldContainer = parts.GoldContainer;
         game.goldIconPoint = parts.GoldIcon;
         game.extraWordcontainer = parts.ExtraWordButton;
@@ -71,7 +90,8 @@ public static class GameScene
         game.ShowDailyChallengeBadge = parts.DailyChallengeBadge;
         game.backGround = background;
         game.backGroundWin = winBackground;
-        session.AddComponent<StartLevelOnOpen>();
+        game.levelItemPrefab = LevelsScreenLayout.LevelButton(look);
+        session.AddComponent<LevelRequest>();
     }
 
     /// <summary>
@@ -88,11 +108,11 @@ public static class GameScene
         return root;
     }
 
-    /// <summary>The reward settings at their usual values, the first-play record, the levels, packs and themes.</summary>
+    /// <summary>The reward settings at their usual values, the first-play record, the levels, packs, themes and level icons.</summary>
     private static void Settings(GameManager game, GameEngine engine, GameLook look)
     {
         game.COMPLETED_STAGES_EARN_GOLD = 20;
-        game.COMPLETED_STAGES_EARN_BACKGROUND = 10;
+        game.COMPLETED_STAGES_EARN_BACKGROUND = WinsPerTheme;
         game.MAX_EXTRA_WORD_FOUND_EARN_GOLD = 10;
         game.GOLD_REWARD_COMPLETED_WORD = 60;
         game.GOLD_REWARD_DAILY = 50;
@@ -112,8 +132,13 @@ public static class GameScene
         game.allLevel = LevelCatalog.Levels(engine);
         game.packsData = LevelCatalog.Packs(game.allLevel.Count);
         game.goldsRewardDailyGift = [20, 30, 40, 50, 80, 100];
-        for (int i = 0; i < GameLook.Themes.Length; i++) game.themesSprite.Add(look.Theme(i));
-        game.levelsIcon = [look.Star(GameLook.Gold), look.Round(GameLook.Mint), look.Round(GameLook.TileEdge)];
+        for (int i = 0; i < ThemeArt.Count; i++)
+        {
+            game.themesSprite.Add(look.Theme(i));
+            // theme 0 is the starting background; theme i comes with the i-th tenth first-time win
+            game.themeDatas.Add(new ThemeData { theme = look.Theme(i), levelRequestUnlockTheme = i * WinsPerTheme });
+        }
+        game.levelsIcon = LevelsScreenLayout.LevelIcons(look);
     }
 
     /// <summary>The game's sound player: looping music and one-shot effects, one clip per id.</summary>

@@ -24,7 +24,7 @@ public static class GameScreenLayout
     public const int PriceLetterReveal = 50, PriceBallHint = 30, PriceShuffle = 20;
 
     /// <summary>Id of the extra-word list popup the extra-word button opens.</summary>
-    public const string ExtraWordPopupId = "extraword";
+    public const string ExtraWordPopupId = ExtraWordPopupLayout.Id;
 
     public static GameScreenParts Build(SceneObject screen, GameLook look, Template gridLine, Template wordRow)
     {
@@ -49,8 +49,8 @@ public static class GameScreenLayout
         var header = TopBand(screen, "Header", HeaderTop, HeaderHeight, 24);
         GameLook.Picture(Fill(header, "Panel"), look.PanelSprite(GameLook.Panel), sliced: true);
 
-        var number = look.Text(Rect(header, "LevelNumber", Center, new Vector2(0, 38), new Vector2(520, 44)), "", 32f, GameLook.InkSoft);
-        var name = look.Text(Rect(header, "LevelName", Center, new Vector2(0, -20), new Vector2(520, 72)), "", 56f, GameLook.Ink);
+        var number = look.Text(Rect(header, "LevelNumber", Center, new Vector2(0, 38), new Vector2(480, 44)), "", 32f, GameLook.InkSoft);
+        var name = look.Text(Rect(header, "LevelName", Center, new Vector2(0, -20), new Vector2(480, 72)), "", 56f, GameLook.Ink);
 
         var gold = Rect(header, "Gold", new Vector2(1, 0.5f), new Vector2(-136, 0), new Vector2(232, 88));
         GameLook.Picture(gold, look.Pill(GameLook.Paper), sliced: true);
@@ -58,10 +58,10 @@ public static class GameScreenLayout
         GameLook.Picture(coin, look.Coin);
         var goldText = look.Text(Rect(gold, "Amount", Center, new Vector2(30, 0), new Vector2(140, 60)), "0", 44f, GameLook.Ink);
 
-        var badge = Rect(header, GameManager.DailyChallengeBadgeName, new Vector2(0, 0.5f), new Vector2(116, 0), new Vector2(184, 88));
+        // right of the settings button, which sits over the header's left end
+        var badge = Rect(header, GameManager.DailyChallengeBadgeName, new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(124, 76));
         GameLook.Picture(badge, look.Pill(GameLook.Accent), sliced: true);
-        GameLook.Picture(Rect(badge, "Star", new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(60, 60)), look.Star(GameLook.Gold));
-        look.Text(Rect(badge, "Label", Center, new Vector2(24, 0), new Vector2(110, 56)), "Daily", 36f, GameLook.Paper);
+        look.Text(Fill(badge, "Label", 12, 6, 12, 6), "Daily", 32f, GameLook.Paper);
         badge.SetActive(false);
 
         return (number, name, goldText, gold.Transform, coin.Transform, badge);

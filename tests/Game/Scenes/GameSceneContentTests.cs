@@ -9,10 +9,12 @@ namespace Wordfall.Tests.Game.Scenes;
 public class GameSceneContentTests
 {
     [Fact]
-    public void A_first_start_shows_the_game_screen_with_the_first_play_record_and_the_scene_settings()
+    public void A_first_start_shows_the_menu_and_play_opens_level_1_with_the_first_play_record_and_the_scene_settings()
     {
-        using var host = Start();
-
+        using var host = Load();
+        Assert.Equal("menu", ScreenObjManager.Instance!.CurrentScreenId);
+        host.Advance(0.3f);
+        host.Tap(host.Engine.Scenes.Find("PlayButton")!);
         Assert.Equal("game", ScreenObjManager.Instance!.CurrentScreenId);
         var game = Session;
         Assert.Equal((20, 10, 10, 60, 50, 30, 30), (game.COMPLETED_STAGES_EARN_GOLD, game.COMPLETED_STAGES_EARN_BACKGROUND,
@@ -25,7 +27,7 @@ public class GameSceneContentTests
         Assert.Equal(Enumerable.Range(1, 45), game.allLevel.Select(l => l.ID));
         Assert.All(game.allLevel, l => Assert.Equal($"Levels/{l.ID}", l.asset));
         Assert.Equal([0, 1, 2], game.packsData.Select(p => p.index));
-        Assert.Equal(GameLook.Themes.Length, game.themesSprite.Count);
+        Assert.Equal(ThemeArt.Count, game.themesSprite.Count);
         Assert.Same(game.themesSprite[0], game.backGround!.Sprite);
 
         Assert.Equal("200", game.goldText!.Text);
@@ -52,7 +54,7 @@ public class GameSceneContentTests
         var ball = Balls.wordBallObjsInGame[0];
         Assert.True(host.IsTappable(ball.Owner));
 
-        PopupManager.instance!.Show("win");
+        PopupManager.instance!.Show("extra");
         host.Advance(0.5f);
         Assert.False(host.IsTappable(ball.Owner));
 

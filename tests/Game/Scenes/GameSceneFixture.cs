@@ -12,12 +12,22 @@ internal static class GameSceneFixture
     /// <summary>Speed below which a ball counts as at rest, world units per second.</summary>
     public const float RestSpeed = 0.05f;
 
-    /// <summary>Loads the game scene and lets its first frames run (the first level is set up then).</summary>
-    public static HeadlessHost Start(string? profilePath = null, int seed = 12345)
+    /// <summary>Loads the game scene and lets its first frames run: the game opens on the menu.</summary>
+    public static HeadlessHost Load(string? profilePath = null, int seed = 12345)
     {
         var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profilePath, Seed = seed });
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
+        host.RunFrames(3);
+        return host;
+    }
+
+    /// <summary>Loads the game scene and taps the menu's play button: the furthest unlocked level is set up.</summary>
+    public static HeadlessHost Start(string? profilePath = null, int seed = 12345)
+    {
+        var host = Load(profilePath, seed);
+        host.Advance(0.3f); // the menu fades in
+        host.Tap(host.Engine.Scenes.Find("PlayButton")!);
         host.RunFrames(3);
         return host;
     }
@@ -27,13 +37,13 @@ internal static class GameSceneFixture
     public static WordHintTileManager AnswerGrid => WordHintTileManager.Instance!;
     public static PopupManager Popups => PopupManager.instance!;
 
-    /// <summary>Closes every open popup through its button, as a player would.</summary>
+    /// <summary>Closes every open popup through its button (the level-complete popup: next level), as a player would.</summary>
     public static void CloseOpenPopups(HeadlessHost host)
     {
         foreach (var popup in Popups.activePopups.ToList())
         {
             host.Advance(0.4f); // let it finish opening
-            host.Tap(popup.Owner.Find("Panel/Button")!);
+            host.Tap(popup.Owner.Find(popup is WinPopup ? "Panel/Normal/NextButton" : "Panel/OkButton")!);
         }
         host.Advance(0.4f);
         Assert.Empty(Popups.activePopups);

@@ -49,9 +49,9 @@ public class PlayThroughTests
         Assert.DoesNotContain("\"completed\":false", prefs.GetString("LevelData_1", ""));
         Assert.Contains("\"lastLevel\":2", prefs.GetString("Data", ""));
 
-        // the panel goes on to level 2
+        // the next-level button goes on to level 2
         host.Advance(0.5f);
-        host.Tap(Popups.GetPopupById("win")!.Owner.Find("Panel/Button")!);
+        host.Tap(Popups.GetPopupById("win")!.Owner.Find("Panel/Normal/NextButton")!);
         host.Advance(0.5f);
         Assert.Equal(2, Session.GetCurrentLevelData.ID);
         Assert.Equal(["CAT", "DOG", "FISH"], OpenWords());

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using Wordfall.Game.UI;
+using static Wordfall.Game.Scenes.SceneBuild;
+using EngineColor = Wordfall.Engine.Color;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// The main menu: the settings control and the gold counter at the top, the title as falling letter balls,
+/// the play button naming the level it starts, and buttons to the level list and the themes.
+/// </summary>
+internal static class MenuScreenLayout
+{
+    public static (MenuScreenObj Screen, SettingsControl.Parts Settings) Build(SceneObject screens, GameLook look)
+    {
+        var obj = Fill(screens, "MenuScreen");
+        obj.AddComponent<CanvasGroup>();
+        var screen = obj.AddComponent<MenuScreenObj>();
+        screen.id = ScreenIds.Menu;
+        MetaBuild.Transitions(screen);
+
+        MetaBuild.GoldCounter(obj, look);
+        Title(obj, look);
+
+        var play = Rect(obj, "PlayButton", Center, new Vector2(0, -60), new Vector2(600, 220));
+        SceneBuild.Button(play, look.Pill(GameLook.Accent), EngineColor.White, screen.OnEventPlay, sliced: true);
+        GameLook.Picture(Rect(play, "Icon", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(120, 120)), look.Icon("play"));
+        look.Text(Rect(play, "Label", Center, new Vector2(60, 28), new Vector2(380, 96)), "PLAY", 88f, GameLook.Paper);
+        var next = look.Text(Rect(play, "NextLevel", Center, new Vector2(60, -52), new Vector2(380, 56)), "", 42f, GameLook.Paper);
+        var bound = next.Owner.AddComponent<BoundLabel>();
+        bound.label = next;
+        bound.text = NextLevelText;
+
+        MetaBuild.PillButton(obj, look, "LevelsButton", Center, new Vector2(-215, -330), new Vector2(400, 150), GameLook.Mint, "Levels", 52f,
+            () => ScreenObjManager.Instance?.Show(ScreenIds.Levels), icon: "list");
+        MetaBuild.PillButton(obj, look, "ThemesButton", Center, new Vector2(215, -330), new Vector2(400, 150), GameLook.Grape, "Themes", 52f,
+            () => ScreenObjManager.Instance?.Show(ScreenIds.Themes), icon: "palette");
+
+        var settings = SettingsControl.Build(obj, look, levelButtons: false);
+        return (screen, settings);
+    }
+
+    /// <summary>"Level N" for the level the play button starts; the last level once every level is won.</summary>
+    public static string NextLevelText()
+    {
+        if (GameManager.instance is not { } game || game.allLevel.Count == 0) return "";
+        int id = Math.Clamp(game.dataInGame.lastLevel, 1, game.allLevel.Count);
+        return string.Format(CultureInfo.InvariantCulture, "Level {0}", id);
+    }
+
+    /// <summary>"WORD" and "FALL" on glossy letter balls, tumbling a little as if just dropped.</summary>
+    private static void Title(SceneObject screen, GameLook look)
+    {
+        var title = Rect(screen, "Title", Top, new Vector2(0, -520), new Vector2(900, 460));
+        GameLook.Picture(Rect(title, "Glow", Center, Vector2.Zero, new Vector2(1000, 620)), look.Dust, GameLook.Paper.WithAlpha(0.55f));
+        Row(title, look, "WORD", 110f, 178f, 0);
+        Row(title, look, "FALL", -110f, 150f, 2);
+    }
+
+    private static void Row(SceneObject title, GameLook look, string word, float y, float size, int firstColor)
+    {
+        float[] lift = [10f, -14f, 18f, -6f];
+        float[] tilt = [-10f, 6f, -4f, 12f];
+        for (int i = 0; i < word.Length; i++)
+        {
+            float x = (i - (word.Length - 1) / 2f) * (size + 14f);
+            var ball = Rect(title, "Ball" + word[i] + i, Center, new Vector2(x, y + lift[i % lift.Length]), new Vector2(size, size));
+            GameLook.Picture(ball, look.BallNormal(firstColor + i));
+            ball.Transform.LocalRotation = tilt[i % tilt.Length];
+            look.Text(Fill(ball, "Letter", 0, 6, 0, 0), word[i].ToString(), size * 0.56f, GameLook.Paper);
+        }
+    }
+}

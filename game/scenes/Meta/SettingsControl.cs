@@ -1,0 +1,80 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using static Wordfall.Game.Scenes.SceneBuild;
+using EngineColor = Wordfall.Engine.Color;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// The settings control of one screen: a settings button in the top-left corner and, in a clipped slot
+/// below it, the column of buttons that folds out. The column is anchored to the slot's top edge: at
+/// <see cref="PositionShow"/> it hangs in the slot, at <see cref="PositionHide"/> it sits above it, out of sight.
+/// </summary>
+internal static class SettingsControl
+{
+    public const float ButtonSize = 118f, Gap = 16f;
+
+    /// <summary>Height of the clipped slot: room for the longest column (four buttons).</summary>
+    public const float SlotHeight = 4 * ButtonSize + 5 * Gap + 8f;
+
+    public const float PositionShow = 0f;
+    public const float PositionHide = SlotHeight + 20f;
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 GearCenter = new(104f, -99f);
+
+    /// <summary>The pieces <see cref="SettingPopup"/> walks by index.</summary>
+    public sealed record Parts(RectTransform Icon, RectTransform Column, Image Music, Image Sound);
+
+    /// <summary>
+    /// Builds the control on <paramref name="screen"/>; the level list and restart buttons only where
+    /// <paramref name="levelButtons"/> (the game screen). The handlers go to the scene's <see cref="SettingPopup"/>.
+    /// </summary>
+    public static Parts Build(SceneObject screen, GameLook look, bool levelButtons)
+    {
+        var root = Fill(screen, "Settings");
+
+        var slot = Rect(root, "Fold", TopLeft, GearCenter - new Vector2(0, ButtonSize / 2 + 12), new Vector2(ButtonSize + 2 * Gap, SlotHeight), pivot: Top);
+        slot.AddComponent<RectMask>();
+        var column = Rect(slot, "Column", Top, new Vector2(0, PositionHide), new Vector2(ButtonSize + 2 * Gap, 0), pivot: Top);
+        GameLook.Picture(column, look.PanelSprite(GameLook.Panel), sliced: true);
+        var stack = column.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = Gap;
+        stack.Padding = new Padding(Gap);
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.FitContent = true;
+
+        var (_, music) = MetaBuild.IconButton(column, look, "MusicButton", Center, Vector2.Zero, ButtonSize, GameLook.Sky, "music",
+            () => SettingPopup.Instance?.OnEventMusic());
+        var (_, sound) = MetaBuild.IconButton(column, look, "SoundButton", Center, Vector2.Zero, ButtonSize, GameLook.Grape, "sound",
+            () => SettingPopup.Instance?.OnEventSound());
+        if (levelButtons)
+        {
+            MetaBuild.IconButton(column, look, "LevelsButton", Center, Vector2.Zero, ButtonSize, GameLook.Mint, "list",
+                () => SettingPopup.Instance?.OnEventChapter());
+            MetaBuild.IconButton(column, look, "RestartButton", Center, Vector2.Zero, ButtonSize, GameLook.Rose, "restart",
+                () => SettingPopup.Instance?.OnEventRestartLevel());
+        }
+
+        // drawn after the slot, so the column slides out from under the settings button
+        var (_, gear) = MetaBuild.IconButton(root, look, "SettingsButton", TopLeft, GearCenter, ButtonSize, GameLook.Accent, "gear",
+            () => SettingPopup.Instance?.OnEventSettingClicked());
+        return new Parts(gear.Transform, column.Transform, music, sound);
+    }
+
+    /// <summary>The scene's settings component over the controls of every screen, in one order for all arrays.</summary>
+    public static SettingPopup Wire(SceneObject owner, GameLook look, params Parts[] controls)
+    {
+        var settings = owner.AddComponent<SettingPopup>();
+        settings.musicSprites = [look.Icon("music_off"), look.Icon("music")];
+        settings.soundSprites = [look.Icon("sound_off"), look.Icon("sound")];
+        settings.positionShow = PositionShow;
+        settings.positionHide = PositionHide;
+        settings.musicIcons = [.. controls.Select(c => c.Music)];
+        settings.soundIcons = [.. controls.Select(c => c.Sound)];
+        settings.buttonsSettingContainer = [.. controls.Select(c => c.Column)];
+        settings.settingIcons = [.. controls.Select(c => c.Icon)];
+        return settings;
+    }
+}

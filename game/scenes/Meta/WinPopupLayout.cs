@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using Wordfall.Game.UI;
+using static Wordfall.Game.Scenes.SceneBuild;
+using EngineColor = Wordfall.Engine.Color;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// The level-complete popup over the whole screen: the theme background (where a newly earned one fades
+/// in), the gold counter where the game header shows it, and a panel with the title of the normal or the
+/// daily body, the gold and theme meters, the next-level button and the claim button.
+/// </summary>
+internal static class WinPopupLayout
+{
+    public const string Id = "win";
+
+    /// <summary>
+    /// Builds the popup under <paramref name="layer"/>; returns it with its background image and the claim
+    /// button's label, which the session fills with "Claim :{0}".
+    /// </summary>
+    public static (WinPopup Popup, Image Background, Label ClaimLabel) Build(SceneObject layer, GameLook look)
+    {
+        var root = Fill(layer, "WinPopup");
+        var popup = root.AddComponent<WinPopup>();
+        root.AddComponent<CanvasGroup>();
+
+        var background = GameLook.Picture(Fill(root, "Background"), look.Theme(0));
+        background.RaycastTarget = true; // nothing below takes a tap while the popup is up
+
+        var next = Fill(root, "NextBackground");
+        var nextImage = GameLook.Picture(next, null);
+        var nextGroup = next.AddComponent<CanvasGroup>();
+        nextGroup.Alpha = 0f;
+        nextGroup.BlocksRaycasts = false;
+        next.SetActive(false);
+
+        MetaBuild.GoldCounter(root, look);
+
+        var panel = Rect(root, "Panel", Center, new Vector2(0, -40), new Vector2(900, 1150));
+        GameLook.Picture(panel, look.PanelSprite(GameLook.Paper), sliced: true);
+        GameLook.Picture(Rect(panel, "Glow", Top, new Vector2(0, 10), new Vector2(320, 320)), look.Glow);
+        GameLook.Picture(Rect(panel, "Star", Top, new Vector2(0, 10), new Vector2(180, 180)), look.Star(GameLook.Gold));
+        var confetti = Confetti(panel, look);
+
+        var normal = Fill(panel, "Normal");
+        look.Text(Rect(normal, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "Level complete!", 72f, GameLook.Ink);
+        MetaBuild.PillButton(normal, look, "NextButton", Bottom, new Vector2(0, 290), new Vector2(560, 140), GameLook.Mint,
+            "Next level", 52f, () =>
+            {
+                popup.OnEventNextLevel();
+                popup.Hide(false);
+            }, icon: "play");
+
+        var daily = Fill(panel, "Daily");
+        look.Text(Rect(daily, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "Daily challenge done!", 66f, GameLook.Ink);
+        var message = look.Text(Rect(daily, "Message", Bottom, new Vector2(0, 290), new Vector2(760, 120)), "A new challenge waits for you tomorrow.",
+            38f, GameLook.InkSoft);
+        message.Wrap = true;
+        daily.SetActive(false);
+
+        var meters = Rect(panel, "Meters", Top, new Vector2(0, -290), new Vector2(800, 430), pivot: Top);
+        var stack = meters.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 26f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+
+        var goldMeter = MeterPanel(meters, look, "GoldMeter");
+        var coin = Rect(goldMeter, "Coin", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(120, 120));
+        GameLook.Picture(coin, look.Coin);
+        Caption(goldMeter, look, game => string.Format(CultureInfo.InvariantCulture, "+{0} gold every {1} new levels",
+            game.GOLD_REWARD_COMPLETED_WORD, game.COMPLETED_STAGES_EARN_GOLD));
+        var (goldFill, goldCount) = MetaBuild.Bar(goldMeter, look, "Bar", new Vector2(0, 0.5f), new Vector2(480, -34), new Vector2(560, 56), GameLook.Gold);
+
+        var themeMeter = MeterPanel(meters, look, "ThemeMeter");
+        var thumbObj = Rect(themeMeter, "Theme", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(92, 156));
+        var thumb = GameLook.Picture(thumbObj, look.Theme(0));
+        GameLook.Picture(Fill(thumbObj, "Frame", -8, -8, -8, -8), ShapeSprites.RoundedRectOutline(64, 64, 18, 8f, GameLook.Paper), sliced: true);
+        thumbObj.AddComponent<Animation>().AddClip("unlock", AnimationClip.Pulse(1.3f, 0.5f));
+        Caption(themeMeter, look, game => string.Format(CultureInfo.InvariantCulture, "New background every {0} new levels",
+            game.COMPLETED_STAGES_EARN_BACKGROUND));
+        var (themeFill, themeCount) = MetaBuild.Bar(themeMeter, look, "Bar", new Vector2(0, 0.5f), new Vector2(480, -34), new Vector2(560, 56), GameLook.Grape);
+
+        var (claim, claimLabel) = MetaBuild.PillButton(panel, look, "ClaimButton", Bottom, new Vector2(0, 120), new Vector2(560, 140), GameLook.Accent,
+            "Claim", 52f, popup.OnEarnReward, iconSprite: look.Coin);
+
+        popup.dailyWinObj = daily;
+        popup.normalWinObj = normal;
+        popup.progressSliderObj = goldMeter;
+        popup.effWin = confetti;
+        popup.progressSlider = goldFill;
+        popup.progressText = goldCount;
+        popup.backGroundNext = nextImage;
+        popup.themeSliderObj = themeMeter;
+        popup.bkgTheme = thumb;
+        popup.progressSliderTheme = themeFill;
+        popup.progressTextTheme = themeCount;
+        popup.rewardPoint = coin.Transform;
+        popup.noTksPoint = claim.Transform;
+        popup.btn_noTks = claim;
+
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animDuration = 0.3f;
+        popup.animCurve = AnimationCurve.Overshoot();
+        popup.animContainer = panel.Transform;
+        root.SetActive(false);
+        return (popup, background, claimLabel);
+    }
+
+    private static SceneObject MeterPanel(SceneObject meters, GameLook look, string name)
+    {
+        var obj = Rect(meters, name, Top, Vector2.Zero, new Vector2(800, 200));
+        GameLook.Picture(obj, look.PanelSprite(GameLook.Backdrop.WithAlpha(0.6f)), sliced: true);
+        return obj;
+    }
+
+    private static void Caption(SceneObject meter, GameLook look, Func<GameManager, string> text)
+    {
+        var label = look.Text(Rect(meter, "Caption", new Vector2(0, 0.5f), new Vector2(480, 40), new Vector2(560, 56)), "", 34f, GameLook.Ink);
+        var bound = label.Owner.AddComponent<BoundLabel>();
+        bound.label = label;
+        bound.text = () => GameManager.instance is { } game ? text(game) : "";
+    }
+
+    private static ParticleBurst Confetti(SceneObject panel, GameLook look)
+    {
+        var obj = Rect(panel, "Confetti", Top, new Vector2(0, -60), new Vector2(10, 10));
+        var burst = obj.AddComponent<ParticleBurst>();
+        burst.Sprite = look.Sparkle;
+        burst.Count = 40;
+        burst.Lifetime = 1.5f;
+        burst.SpeedMin = 500f;
+        burst.SpeedMax = 1200f;
+        burst.Gravity = 1400f;
+        burst.Spread = 150f;
+        burst.Direction = 90f;
+        burst.StartSize = 54f;
+        burst.EndSize = 18f;
+        burst.StartColor = GameLook.Gold;
+        burst.EndColor = GameLook.Rose.WithAlpha(0f);
+        obj.SetActive(false);
+        return burst;
+    }
+}

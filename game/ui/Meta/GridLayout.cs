@@ -1,0 +1,67 @@
+using System.Numerics;
+using Wordfall.Engine;
+
+namespace Wordfall.Game.UI;
+
+/// <summary>
+/// Places the active children in rows of <see cref="columns"/> equal cells from the top down, each row
+/// centred across the object's width. Children are anchored to the top-left corner and keep their pivot.
+/// Lays out in every update and on <see cref="Rebuild"/>; only changed values are written.
+/// </summary>
+public sealed class GridLayout : Component
+{
+    public int columns = 5;
+    public Vector2 cellSize = new(150f, 150f);
+    public Vector2 spacing = new(24f, 24f);
+
+    /// <summary>Space above the first row and below the last, canvas units.</summary>
+    public float paddingTop, paddingBottom;
+
+    /// <summary>Sets the object's own height to hold the rows and padding (for scroll view content).</summary>
+    public bool fitContent;
+
+    /// <summary>Height the active children take, padding included.</summary>
+    public float RequiredHeight => RequiredHeightFor(ActiveChildren().Count());
+
+    /// <summary>Height <paramref name="count"/> children take, padding included; the padding alone when none.</summary>
+    public float RequiredHeightFor(int count)
+    {
+        int rows = (count + Math.Max(1, columns) - 1) / Math.Max(1, columns);
+        return paddingTop + (rows > 0 ? rows * cellSize.Y + (rows - 1) * spacing.Y : 0f);
+    }
+
+    protected override void OnUpdate() => Rebuild();
+
+    public void Rebuild()
+    {
+        int cols = Math.Max(1, columns);
+        float width = Transform.Size.X;
+        float rowWidth = cols * cellSize.X + (cols - 1) * spacing.X;
+        float left = (width - rowWidth) / 2f;
+        var topLeft = new Vector2(0f, 1f);
+        if (fitContent)
+        {
+            float height = RequiredHeight + paddingBottom;
+            var own = Transform;
+            float parentHeight = own.Parent?.Size.Y ?? 0f;
+            float delta = height - parentHeight * (own.AnchorMax.Y - own.AnchorMin.Y);
+            if (MathF.Abs(own.SizeDelta.Y - delta) > 1e-3f) own.SizeDelta = own.SizeDelta with { Y = delta };
+        }
+        int k = 0;
+        foreach (var child in ActiveChildren())
+        {
+            int row = k / cols, col = k % cols;
+            k++;
+            var t = child.Transform;
+            if (t.AnchorMin != topLeft) t.AnchorMin = topLeft;
+            if (t.AnchorMax != topLeft) t.AnchorMax = topLeft;
+            if (t.SizeDelta != cellSize) t.SizeDelta = cellSize;
+            float x = left + col * (cellSize.X + spacing.X) + t.Pivot.X * cellSize.X;
+            float y = -(paddingTop + row * (cellSize.Y + spacing.Y) + (1f - t.Pivot.Y) * cellSize.Y);
+            var position = new Vector2(x, y);
+            if (Vector2.DistanceSquared(t.AnchoredPosition, position) > 1e-6f) t.AnchoredPosition = position;
+        }
+    }
+
+    private IEnumerable<SceneObject> ActiveChildren() => Owner.Children.Where(c => c.ActiveSelf && !c.IsDestroyed);
+}

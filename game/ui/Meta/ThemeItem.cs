@@ -1,0 +1,70 @@
+using System.Globalization;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+
+namespace Wordfall.Game.UI;
+
+/// <summary>
+/// One card of the theme chooser: the background picture, and while locked an overlay with the
+/// "level {0} to unlock" hint. A tap applies an unlocked theme and pulses the hint of a locked one.
+/// Themes are unlocked only by the level-complete popup (<see cref="UnlockedTheme"/>).
+/// </summary>
+public sealed class ThemeItem : Component
+{
+    /// <summary>Preference key (int, 1 once unlocked) formatted with the theme's position.</summary>
+    public const string ThemeKeyFormat = "Theme_{0}";
+
+    /// <summary>Text of the unlock hint, formatted with the theme's unlock level.</summary>
+    public const string UnlockHintFormat = "level {0} to unlock";
+
+    /// <summary>Shown while the theme is locked.</summary>
+    public SceneObject? lockedObj;
+
+    /// <summary>Shows the theme's picture.</summary>
+    public Image? bkg;
+
+    /// <summary>Around the unlock hint; pulsed when a locked theme is tapped.</summary>
+    public RectTransform? levelRequestContainer;
+
+    public Label? levelRequestText;
+
+    public bool isLocked;
+
+    public ThemeData themeData = new();
+
+    public ThemeData GetThemeData => themeData;
+
+    /// <summary>The stored unlock key of the theme at <paramref name="position"/>.</summary>
+    public static string KeyFor(int position) => string.Format(CultureInfo.InvariantCulture, ThemeKeyFormat, position);
+
+    /// <summary>Shows <paramref name="data"/>: locked unless it never locks or its key is stored as 1.</summary>
+    public void SetUp(ThemeData data)
+    {
+        themeData = data;
+        isLocked = data.levelRequestUnlockTheme != 0 && Engine.Prefs.GetInt(KeyFor(data.position), 0) == 0;
+        if (levelRequestText is not null)
+            levelRequestText.Text = string.Format(CultureInfo.InvariantCulture, UnlockHintFormat, data.levelRequestUnlockTheme);
+        lockedObj?.SetActive(isLocked);
+        if (bkg is not null) bkg.Sprite = data.theme;
+    }
+
+    /// <summary>The card's button: pulse the hint when locked, otherwise make this the background.</summary>
+    public void OnEventThemeClicked()
+    {
+        if (GameManager.instance is not { } game) return;
+        if (isLocked)
+        {
+            if (levelRequestContainer is not null) StartRoutine(game.ScaleAnimation(levelRequestContainer, 1.2f));
+            return;
+        }
+        game.ChangeTheme(themeData.position);
+    }
+
+    /// <summary>Stores the theme as unlocked and takes the lock overlay away.</summary>
+    public void UnlockedTheme()
+    {
+        Engine.Prefs.SetInt(KeyFor(themeData.position), 1);
+        lockedObj?.SetActive(false);
+        isLocked = false;
+    }
+}
