@@ -9,10 +9,12 @@ namespace Wordfall.Desktop;
 /// <summary>What the program shows first: the studio's start-up scene, which then loads the game scene.</summary>
 public static class GameStart
 {
-    public static Action<GameEngine> Start(DesktopOptions options) => engine =>
+    /// <summary>The program's start; <paramref name="configure"/> may adjust the start-up before it runs (tests script consent with it).</summary>
+    public static Action<GameEngine> Start(DesktopOptions options, Action<StartupOptions>? configure = null) => engine =>
     {
         engine.App.LinkOpener = new DesktopLinkOpener(engine.Log).Open;
         GameScene.Register(engine);
+        if (options.Level is int level) GameScene.StartLevel(engine, level);
         RateDialogTemplate.Register(engine.Resources);
         var startup = new StartupOptions
         {
@@ -22,6 +24,7 @@ public static class GameStart
         // each manager on its own object: a manager switched off by its settings deactivates its object
         startup.ManagerBuilders.Add(root => root.CreateChild("AnalyticsManager").AddComponent<AnalyticsManager>());
         startup.ManagerBuilders.Add(root => root.CreateChild("RateManager").AddComponent<RateManager>());
+        configure?.Invoke(startup);
         StartupScene.Register(engine, startup);
         engine.Scenes.LoadNow(StartupScene.Name);
     };

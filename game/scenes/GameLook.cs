@@ -1,3 +1,4 @@
+using Orvane.Core;
 using Wordfall.Engine;
 using EngineColor = Wordfall.Engine.Color;
 
@@ -81,6 +82,24 @@ public sealed class GameLook
     public Sprite Praise(int index) => PraiseArt.Word(PraiseWords[index]);
 
     /// <summary>A label in the game font.</summary>
+    /// <summary>
+    /// A fixed caption: <paramref name="key"/> names its text in the loaded text table, and
+    /// <paramref name="text"/> (the English text) stays while no table is loaded.
+    /// </summary>
+    public Label Caption(SceneObject obj, string key, string text, float size, EngineColor color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Text(obj, text, size, color, alignment);
+        Localize(label, key);
+        return label;
+    }
+
+    /// <summary>Lets the loaded text table set <paramref name="label"/>'s text from <paramref name="key"/>.</summary>
+    public static Label Localize(Label label, string key)
+    {
+        label.Owner.AddComponent<LocalizedText>().key = key;
+        return label;
+    }
+
     public Label Text(SceneObject obj, string text, float size, EngineColor color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = obj.AddComponent<Label>();

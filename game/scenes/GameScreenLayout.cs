@@ -61,7 +61,7 @@ public static class GameScreenLayout
         // right of the settings button, which sits over the header's left end
         var badge = Rect(header, GameManager.DailyChallengeBadgeName, new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(124, 76));
         GameLook.Picture(badge, look.Pill(GameLook.Accent), sliced: true);
-        look.Text(Fill(badge, "Label", 12, 6, 12, 6), "Daily", 32f, GameLook.Paper);
+        look.Caption(Fill(badge, "Label", 12, 6, 12, 6), "daily", "Daily", 32f, GameLook.Paper);
         badge.SetActive(false);
 
         return (number, name, goldText, gold.Transform, coin.Transform, badge);
@@ -159,7 +159,7 @@ public static class GameScreenLayout
             () => PopupManager.instance?.Show(ExtraWordPopupId), sliced: true);
         var point = Rect(extra, "Icon", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(84, 84));
         GameLook.Picture(point, look.Star(GameLook.Gold));
-        look.Text(Rect(extra, "Title", Center, new Vector2(44, 30), new Vector2(170, 50)), "Bonus", 36f, GameLook.Ink);
+        look.Caption(Rect(extra, "Title", Center, new Vector2(44, 30), new Vector2(170, 50)), "bonus", "Bonus", 36f, GameLook.Ink);
         var track = Rect(extra, "Meter", Center, new Vector2(44, -24), new Vector2(170, 26));
         GameLook.Picture(track, look.Pill(GameLook.TileEdge), sliced: true);
         var fillObj = Fill(track, "Fill");
@@ -182,7 +182,7 @@ public static class GameScreenLayout
         var slot = Rect(bar, "Booster" + caption, Center, new Vector2(x, 22), new Vector2(150, 150));
         button = SceneBuild.Button(slot, look.RoundGlossy(color), EngineColor.White, onClick);
         drawIcon(Rect(slot, "Icon", Center, Vector2.Zero, new Vector2(84, 84)));
-        look.Text(Rect(slot, "Caption", Bottom, new Vector2(0, -26), new Vector2(170, 40)), caption, 28f, GameLook.Ink);
+        look.Caption(Rect(slot, "Caption", Bottom, new Vector2(0, -26), new Vector2(170, 40)), caption.ToLowerInvariant(), caption, 28f, GameLook.Ink);
 
         var badge = Rect(slot, "Badge", new Vector2(1, 1), new Vector2(-14, -10), new Vector2(104, 52));
         GameLook.Picture(badge, look.Pill(GameLook.Accent), sliced: true);

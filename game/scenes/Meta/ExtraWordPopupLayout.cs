@@ -32,7 +32,7 @@ internal static class ExtraWordPopupLayout
         panelImage.Type = ImageType.Sliced;
         GameLook.Picture(Rect(panel, "Glow", Top, new Vector2(0, 10), new Vector2(280, 280)), look.Glow);
         GameLook.Picture(Rect(panel, "Star", Top, new Vector2(0, 10), new Vector2(150, 150)), look.Star(GameLook.Gold));
-        look.Text(Rect(panel, "Title", Top, new Vector2(0, -170), new Vector2(760, 90)), "Bonus words", 64f, GameLook.Ink);
+        look.Caption(Rect(panel, "Title", Top, new Vector2(0, -170), new Vector2(760, 90)), "extra_words", "Bonus Words", 64f, GameLook.Ink);
         var caption = look.Text(Rect(panel, "Caption", Top, new Vector2(0, -245), new Vector2(760, 56)), "", 34f, GameLook.InkSoft);
         var bound = caption.Owner.AddComponent<BoundLabel>();
         bound.label = caption;
@@ -47,8 +47,9 @@ internal static class ExtraWordPopupLayout
         grid.cellSize = new Vector2(236, 88);
         grid.spacing = new Vector2(20, 20);
 
-        MetaBuild.PillButton(panel, look, "OkButton", Bottom, new Vector2(0, 100), new Vector2(400, 130), GameLook.Accent, "OK", 56f,
+        var (_, ok) = MetaBuild.PillButton(panel, look, "OkButton", Bottom, new Vector2(0, 100), new Vector2(400, 130), GameLook.Accent, "OK", 56f,
             () => popup.Hide(false));
+        GameLook.Localize(ok, "ok");
 
         popup.progressSlider = fill;
         popup.progressText = count;

@@ -36,6 +36,7 @@ public static class IconArt
         ["back"] = Back,
         ["palette"] = Palette,
         ["close"] = Close,
+        ["star"] = Star,
     };
 
     public static IReadOnlyCollection<string> Names => Shapes.Keys;
@@ -140,6 +141,20 @@ public static class IconArt
         var b = new Vector2(0.84f, 0.84f);
         float slash = Segment(p, a, b, 0.075f);
         return MathF.Min(MathF.Max(shape(p), -(slash - 0.05f)), slash);
+    }
+
+    private static float Star(Vector2 p)
+    {
+        Span<Vector2> outer = stackalloc Vector2[5], inner = stackalloc Vector2[5];
+        var c = new Vector2(0.5f, 0.54f);
+        for (int i = 0; i < 5; i++)
+        {
+            outer[i] = c + 0.42f * Direction(-90f + 72f * i);
+            inner[i] = c + 0.18f * Direction(-54f + 72f * i);
+        }
+        float d = Convex(p, inner[0], inner[1], inner[2], inner[3], inner[4]);
+        for (int i = 0; i < 5; i++) d = MathF.Min(d, Convex(p, inner[(i + 4) % 5], outer[i], inner[i]));
+        return d;
     }
 
     private static float List(Vector2 p)

@@ -26,7 +26,7 @@ internal static class LevelsScreenLayout
         var screen = obj.AddComponent<LevelsScreenObj>();
         screen.id = ScreenIds.Levels;
         MetaBuild.Transitions(screen);
-        MetaBuild.TopBar(obj, look, "Levels");
+        MetaBuild.TopBar(obj, look, "levels", "Levels");
 
         var (view, content) = MetaBuild.ScrollList(obj, "PackList", 40, 40, 40, MetaBuild.TopBarHeight);
         var stack = content.Owner.AddComponent<VerticalLayoutGroup>();

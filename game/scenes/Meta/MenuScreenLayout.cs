@@ -28,16 +28,18 @@ internal static class MenuScreenLayout
         var play = Rect(obj, "PlayButton", Center, new Vector2(0, -60), new Vector2(600, 220));
         SceneBuild.Button(play, look.Pill(GameLook.Accent), EngineColor.White, screen.OnEventPlay, sliced: true);
         GameLook.Picture(Rect(play, "Icon", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(120, 120)), look.Icon("play"));
-        look.Text(Rect(play, "Label", Center, new Vector2(60, 28), new Vector2(380, 96)), "PLAY", 88f, GameLook.Paper);
+        look.Caption(Rect(play, "Label", Center, new Vector2(60, 28), new Vector2(380, 96)), "play", "Play", 88f, GameLook.Paper);
         var next = look.Text(Rect(play, "NextLevel", Center, new Vector2(60, -52), new Vector2(380, 56)), "", 42f, GameLook.Paper);
         var bound = next.Owner.AddComponent<BoundLabel>();
         bound.label = next;
         bound.text = NextLevelText;
 
-        MetaBuild.PillButton(obj, look, "LevelsButton", Center, new Vector2(-215, -330), new Vector2(400, 150), GameLook.Mint, "Levels", 52f,
-            () => ScreenObjManager.Instance?.Show(ScreenIds.Levels), icon: "list");
-        MetaBuild.PillButton(obj, look, "ThemesButton", Center, new Vector2(215, -330), new Vector2(400, 150), GameLook.Grape, "Themes", 52f,
-            () => ScreenObjManager.Instance?.Show(ScreenIds.Themes), icon: "palette");
+        var (_, levels) = MetaBuild.PillButton(obj, look, "LevelsButton", Center, new Vector2(-215, -330), new Vector2(400, 150), GameLook.Mint,
+            "Levels", 52f, () => ScreenObjManager.Instance?.Show(ScreenIds.Levels), icon: "list");
+        GameLook.Localize(levels, "levels");
+        var (_, themes) = MetaBuild.PillButton(obj, look, "ThemesButton", Center, new Vector2(215, -330), new Vector2(400, 150), GameLook.Grape,
+            "Themes", 52f, () => ScreenObjManager.Instance?.Show(ScreenIds.Themes), icon: "palette");
+        GameLook.Localize(themes, "themes");
 
         var settings = SettingsControl.Build(obj, look, levelButtons: false);
         return (screen, settings);

@@ -72,12 +72,12 @@ internal static class MetaBuild
     }
 
     /// <summary>The bar at the top of a list screen: a back button and the screen's title.</summary>
-    public static void TopBar(SceneObject screen, GameLook look, string title)
+    public static void TopBar(SceneObject screen, GameLook look, string titleKey, string title)
     {
         var bar = TopBand(screen, "TopBar", 24, TopBarHeight - 48, 24);
         GameLook.Picture(Fill(bar, "Panel"), look.PanelSprite(GameLook.Panel), sliced: true);
         IconButton(bar, look, "BackButton", new Vector2(0, 0.5f), new Vector2(90, 0), 112, GameLook.Accent, "back", GoBack);
-        look.Text(Rect(bar, "Title", Center, Vector2.Zero, new Vector2(600, 90)), title, 64f, GameLook.Ink);
+        look.Caption(Rect(bar, "Title", Center, Vector2.Zero, new Vector2(600, 90)), titleKey, title, 64f, GameLook.Ink);
     }
 
     /// <summary>What the back key does, for on-screen back buttons: one screen back, else home.</summary>

@@ -15,8 +15,8 @@ internal static class SettingsControl
 {
     public const float ButtonSize = 118f, Gap = 16f;
 
-    /// <summary>Height of the clipped slot: room for the longest column (four buttons).</summary>
-    public const float SlotHeight = 4 * ButtonSize + 5 * Gap + 8f;
+    /// <summary>Height of the clipped slot: room for the longest column (five buttons).</summary>
+    public const float SlotHeight = 5 * ButtonSize + 6 * Gap + 8f;
 
     public const float PositionShow = 0f;
     public const float PositionHide = SlotHeight + 20f;
@@ -49,6 +49,8 @@ internal static class SettingsControl
             () => SettingPopup.Instance?.OnEventMusic());
         var (_, sound) = MetaBuild.IconButton(column, look, "SoundButton", Center, Vector2.Zero, ButtonSize, GameLook.Grape, "sound",
             () => SettingPopup.Instance?.OnEventSound());
+        MetaBuild.IconButton(column, look, "RateButton", Center, Vector2.Zero, ButtonSize, GameLook.Gold, "star",
+            () => SettingPopup.Instance?.OnEventRate());
         if (levelButtons)
         {
             MetaBuild.IconButton(column, look, "LevelsButton", Center, Vector2.Zero, ButtonSize, GameLook.Mint, "list",

@@ -18,7 +18,7 @@ internal static class ThemesScreenLayout
         var screen = obj.AddComponent<ThemeScreenObj>();
         screen.id = ScreenIds.Themes;
         MetaBuild.Transitions(screen);
-        MetaBuild.TopBar(obj, look, "Themes");
+        MetaBuild.TopBar(obj, look, "themes", "Themes");
 
         var (_, content) = MetaBuild.ScrollList(obj, "ThemeList", 20, 20, 20, MetaBuild.TopBarHeight);
         var grid = content.Owner.AddComponent<GridLayout>();

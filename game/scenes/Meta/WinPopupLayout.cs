@@ -46,17 +46,18 @@ internal static class WinPopupLayout
         var confetti = Confetti(panel, look);
 
         var normal = Fill(panel, "Normal");
-        look.Text(Rect(normal, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "Level complete!", 72f, GameLook.Ink);
-        MetaBuild.PillButton(normal, look, "NextButton", Bottom, new Vector2(0, 290), new Vector2(560, 140), GameLook.Mint,
+        look.Caption(Rect(normal, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "level_complete", "Level complete!", 72f, GameLook.Ink);
+        var (_, nextLabel) = MetaBuild.PillButton(normal, look, "NextButton", Bottom, new Vector2(0, 290), new Vector2(560, 140), GameLook.Mint,
             "Next level", 52f, () =>
             {
                 popup.OnEventNextLevel();
                 popup.Hide(false);
             }, icon: "play");
+        GameLook.Localize(nextLabel, "next_level");
 
         var daily = Fill(panel, "Daily");
-        look.Text(Rect(daily, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "Daily challenge done!", 66f, GameLook.Ink);
-        var message = look.Text(Rect(daily, "Message", Bottom, new Vector2(0, 290), new Vector2(760, 120)), "A new challenge waits for you tomorrow.",
+        look.Caption(Rect(daily, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "daily_challenge_done", "Daily challenge done!", 66f, GameLook.Ink);
+        var message = look.Caption(Rect(daily, "Message", Bottom, new Vector2(0, 290), new Vector2(760, 120)), "daily_challenge_tomorrow", "A new challenge waits for you tomorrow.",
             38f, GameLook.InkSoft);
         message.Wrap = true;
         daily.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Core;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 
@@ -14,8 +15,10 @@ public sealed class ThemeItem : Component
     /// <summary>Preference key (int, 1 once unlocked) formatted with the theme's position.</summary>
     public const string ThemeKeyFormat = "Theme_{0}";
 
-    /// <summary>Text of the unlock hint, formatted with the theme's unlock level.</summary>
+    /// <summary>Text of the unlock hint, formatted with the theme's unlock level; the text table's "level_to_unlock" when loaded.</summary>
     public const string UnlockHintFormat = "level {0} to unlock";
+
+    public const string UnlockHintKey = "level_to_unlock";
 
     /// <summary>Shown while the theme is locked.</summary>
     public SceneObject? lockedObj;
@@ -43,9 +46,20 @@ public sealed class ThemeItem : Component
         themeData = data;
         isLocked = data.levelRequestUnlockTheme != 0 && Engine.Prefs.GetInt(KeyFor(data.position), 0) == 0;
         if (levelRequestText is not null)
-            levelRequestText.Text = string.Format(CultureInfo.InvariantCulture, UnlockHintFormat, data.levelRequestUnlockTheme);
+            levelRequestText.Text = UnlockHint(data.levelRequestUnlockTheme);
         lockedObj?.SetActive(isLocked);
         if (bkg is not null) bkg.Sprite = data.theme;
+    }
+
+    /// <summary>The unlock hint for <paramref name="level"/>, in the loaded text table's words when it has a usable one.</summary>
+    private static string UnlockHint(int level)
+    {
+        if (LocalizationManager.TryGetLocalizedValue(UnlockHintKey, out var format))
+        {
+            try { return string.Format(CultureInfo.InvariantCulture, format, level); }
+            catch (FormatException) { /* a broken translation: the built-in text below */ }
+        }
+        return string.Format(CultureInfo.InvariantCulture, UnlockHintFormat, level);
     }
 
     /// <summary>The card's button: pulse the hint when locked, otherwise make this the background.</summary>

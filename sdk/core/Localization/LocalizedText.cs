@@ -5,7 +5,8 @@ namespace Orvane.Core;
 /// <summary>
 /// Sets the text (and, when the settings list one, the font) of the label on its object from a
 /// localization key, once, on its first frame. Labels are not updated by a later load unless
-/// <see cref="Apply"/> is called again.
+/// <see cref="Apply"/> is called again. Without a loaded table the label keeps the text it was built
+/// with, so a missing or broken table never leaves blank buttons.
 /// </summary>
 public sealed class LocalizedText : Component
 {
@@ -20,7 +21,8 @@ public sealed class LocalizedText : Component
             Log.Warning($"ORVANE: LocalizedText on '{Owner.Name}' has no label");
             return;
         }
-        if (!string.IsNullOrEmpty(key)) label.Text = LocalizationManager.GetLocalizedValue(key);
+        if (!string.IsNullOrEmpty(key) && LocalizationManager.instance is { isReady: true })
+            label.Text = LocalizationManager.GetLocalizedValue(key);
         if (LocalizationManager.GetLocalizedFont() is { } font) label.Font = font;
     }
 

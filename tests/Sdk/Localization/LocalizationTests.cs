@@ -102,7 +102,8 @@ public sealed class LocalizationTests : IDisposable
         var manager = Run(Settings("Absent"), labelKey: "play");
         Assert.False(manager.IsReady());
         Assert.Equal(["Cannot find localization file Absent.json"], Errors.Select(l => l.Text));
-        Assert.Equal("", _host!.Engine.Scenes.Find("Caption")!.GetComponent<Label>()!.Text);
+        // the label keeps the text it was built with rather than going blank
+        Assert.Equal("unset", _host!.Engine.Scenes.Find("Caption")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

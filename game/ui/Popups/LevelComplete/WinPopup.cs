@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orvane.Engagement;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 
@@ -135,6 +136,7 @@ public sealed class WinPopup : Popup
         base.OnShowing(inData);
 
         int passed = data.lastLevel - 1;
+        AnalyticsManager.TrackLevelProgression(passed);
         Log.Info("Niveles Pasados:" + passed.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -1,3 +1,4 @@
+using Orvane.Engagement;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 
@@ -5,7 +6,7 @@ namespace Wordfall.Game.UI;
 
 /// <summary>
 /// The settings control of the menu and game screens: a settings button whose icon spins, and a column of
-/// buttons (music, sound, level list, restart) that folds out below it. The arrays are walked together by
+/// buttons (music, sound, rate, level list, restart) that folds out below it. The arrays are walked together by
 /// index, one entry per screen that carries the control. The mute switches live in the progress record.
 /// </summary>
 public sealed class SettingPopup : SingletonComponent<SettingPopup>
@@ -91,6 +92,12 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
         GameManager.instance?.ShowHeaderInfor(["levels"]);
         ScreenObjManager.Instance?.Show(ScreenIds.Levels);
     }
+
+    /// <summary>Opens the store page through the rate prompt's manager.</summary>
+    public void OnEventRate() => RateManager.ButtonRateAction(RateCallback);
+
+    /// <summary>Nothing follows a rating from the settings column.</summary>
+    public void RateCallback(bool rated) { }
 
     /// <summary>Starts the current level again from scratch.</summary>
     public void OnEventRestartLevel() => GameManager.instance?.RestartLevel();

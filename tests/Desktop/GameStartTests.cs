@@ -1,0 +1,66 @@
+using Orvane.Core;
+using Orvane.Engagement;
+using Wordfall.Desktop;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using Wordfall.Platform;
+using static Wordfall.Tests.Game.Meta.MetaFixture;
+using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
+
+namespace Wordfall.Tests.Desktop;
+
+/// <summary>The program's own start, headless: logo, start-up managers, then the game on its menu.</summary>
+public sealed class GameStartTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
+    private readonly RecordingAppEvents _events = new();
+    private readonly List<string> _opened = [];
+
+    public GameStartTests() => AppEvents.Use(_events);
+
+    public void Dispose() => _host.Dispose();
+
+    private void Start(DesktopOptions options)
+    {
+        GameStart.Start(options, startup => startup.ConsentRulesApply = false)(_host.Engine);
+        // after the program's own opener is set: nothing leaves the test
+        _host.Engine.App.LinkOpener = _opened.Add;
+    }
+
+    private bool InGameScene => _host.Engine.Scenes.ActiveScene.Name == "game" && ScreenObjManager.Instance is not null;
+
+    [Fact]
+    public void The_program_opens_on_the_menu_with_its_captions_and_reports_a_won_level_and_the_rate_button()
+    {
+        Start(new DesktopOptions());
+        Assert.True(_host.RunUntil(() => InGameScene && CurrentScreen == "menu", 8f), "the game did not open on the menu");
+
+        Assert.True(LocalizationManager.instance is { isReady: true });
+        var play = _host.Engine.Scenes.Find("PlayButton")!.Find("Label")!;
+        Assert.Equal("play", play.GetComponent<LocalizedText>()!.key);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("play"), play.GetComponent<Label>()!.Text);
+        Assert.NotNull(_host.Engine.Scenes.Find("AnalyticsManager")?.GetComponent<AnalyticsManager>());
+
+        TapVisible(_host, _host.Engine.Scenes.Find("PlayButton")!);
+        Assert.True(_host.RunUntil(() => CurrentScreen == "game", 2f));
+        WinCurrentLevel(_host);
+        var level = Assert.Single(_events.Events, e => e.Name == "fb_mobile_level_achieved");
+        Assert.Equal(1, level.Parameter("fb_level"));
+        Claim(_host);
+
+        var menu = Screens.GetScreenById("menu")!.Owner;
+        TapVisible(_host, menu.Find("Settings/SettingsButton")!);
+        _host.Advance(0.4f);
+        TapVisible(_host, menu.Find("Settings/Fold/Column/RateButton")!);
+        Assert.Equal(["market://details?id=com.orvane.wordfall"], _opened);
+        Assert.Equal(1, _host.Engine.SecurePrefs.GetInt("RateManager::rated", 0));
+    }
+
+    [Fact]
+    public void A_level_asked_for_on_the_command_line_opens_after_the_start_up_without_the_menu()
+    {
+        Start(new DesktopOptions { Level = 7 });
+        Assert.True(_host.RunUntil(() => InGameScene && CurrentScreen == "game", 4f), "level 7 did not open");
+        Assert.Equal(7, Session.GetCurrentLevelData.ID);
+    }
+}
