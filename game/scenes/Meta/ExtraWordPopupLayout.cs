@@ -55,6 +55,10 @@ internal static class ExtraWordPopupLayout
         popup.progressText = count;
         popup.extraListContainer = list.Transform;
         popup.extraWordItemPrefab = Row(look);
+        var hint = look.Caption(Rect(panel, "EmptyHint", Top, new Vector2(0, -480), new Vector2(680, 160)), "extra_words_empty",
+            "Spell other words from the balls: each one counts here.", 36f, GameLook.InkSoft);
+        hint.Wrap = true;
+        popup.emptyHint = hint.Owner;
 
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = 0.25f;

@@ -20,6 +20,7 @@ public class ExtraWordPopupTests
         Assert.Equal("3/10", Extra.progressText!.Text);
         Assert.Equal(0.3f, Extra.progressSlider!.FillAmount, 0.001f);
         Assert.Equal(["SEA", "SUN", "CAT"], ShownWords());
+        Assert.False(Extra.emptyHint!.ActiveSelf);
 
         TapVisible(host, Extra.Owner.Find("Panel/OkButton")!);
         host.Advance(0.4f);
@@ -47,6 +48,7 @@ public class ExtraWordPopupTests
         TapVisible(host, Extra.Owner.Find("Panel/OkButton")!);
         TapVisible(host, OnScreen("game", "BoosterBar/ExtraWordButton"));
         Assert.Empty(ShownWords());
+        Assert.True(Extra.emptyHint!.ActiveSelf);
         Assert.Equal("0/10", Extra.progressText!.Text);
     }
 }

@@ -19,6 +19,9 @@ public sealed class ExtraWordPopup : Popup
     public Template? extraWordItemPrefab;
     public ObjectPool? extraWordsTextPool;
 
+    /// <summary>Shown instead of the list while no bonus word has been found.</summary>
+    public SceneObject? emptyHint;
+
     public override void Initialize()
     {
         base.Initialize();
@@ -45,6 +48,7 @@ public sealed class ExtraWordPopup : Popup
                 pool.ReturnAllObjectsToPool();
                 foreach (string word in words) ShowRow(pool.GetObject(), word);
             }
+            emptyHint?.SetActive(n == 0);
         }
         base.OnShowing(inData);
     }
