@@ -15,6 +15,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<PosixSignalRegistration> _signals = [];
     private volatile bool _signalled;
     private RaylibRenderer? _renderer;
+    private PicturePreparer? _pictures;
     private RaylibAudioBackend? _audio;
     private bool _focused = true;
     private bool _mouseDown;
@@ -59,6 +60,7 @@ public sealed class DesktopHost : IDisposable
             try { _signals.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _signalled = true; })); }
             catch (PlatformNotSupportedException) { }
         }
+        _pictures = new PicturePreparer(Engine);
         setUp(Engine);
     }
 
@@ -73,6 +75,7 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsWindowResized()) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput();
             Engine.Frame(Raylib.GetFrameTime());
+            _pictures!.AfterFrame();
             if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, last ? _options.ScreenshotPath : null))
                 Log.Error($"Screenshot could not be written to {_options.ScreenshotPath}");
             frame++;

@@ -25,7 +25,22 @@ public static class GameStart
         startup.ManagerBuilders.Add(root => root.CreateChild("AnalyticsManager").AddComponent<AnalyticsManager>());
         startup.ManagerBuilders.Add(root => root.CreateChild("RateManager").AddComponent<RateManager>());
         configure?.Invoke(startup);
+        // the backgrounds take a while to paint: do it while the logo shows, not when the menu first draws
+        ThreadPool.QueueUserWorkItem(_ => PaintBackgrounds(engine.Log));
         StartupScene.Register(engine, startup);
         engine.Scenes.LoadNow(StartupScene.Name);
     };
+
+    private static void PaintBackgrounds(Logger log)
+    {
+        try
+        {
+            for (int i = 0; i < ThemeArt.Count; i++) _ = ThemeArt.Picture(i).Pixels;
+        }
+        catch (Exception ex)
+        {
+            // the renderer meets the same failure when it draws the picture, and reports it there
+            log.Warning($"Painting the backgrounds ahead failed: {ex.Message}");
+        }
+    }
 }

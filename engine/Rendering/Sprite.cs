@@ -10,16 +10,17 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 
 /// <summary>
 /// A picture: either pixels made by code (generated on first use by the renderer) or a file.
-/// Pixels are RGBA8, rows top to bottom. Headless runs never generate them.
+/// Pixels are RGBA8, rows top to bottom. Headless runs never generate them. Generation is thread-safe and
+/// happens once, so a worker may paint a picture ahead of its first draw.
 /// </summary>
 public sealed class Sprite
 {
-    private readonly Func<byte[]>? _pixelFactory;
-    private byte[]? _pixels;
+    private readonly Lazy<byte[]>? _pixels;
 
     private Sprite(string name, int width, int height, Func<byte[]>? factory, string? filePath, SpriteBorder border)
     {
-        Name = name; Width = width; Height = height; _pixelFactory = factory; FilePath = filePath; Border = border;
+        Name = name; Width = width; Height = height; FilePath = filePath; Border = border;
+        if (factory is not null) _pixels = new Lazy<byte[]>(factory, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
@@ -36,7 +37,10 @@ public sealed class Sprite
         new(name, width, height, null, path, border);
 
     /// <summary>The RGBA8 pixels, generated once; null for file sprites.</summary>
-    public byte[]? Pixels => _pixels ??= _pixelFactory?.Invoke();
+    public byte[]? Pixels => _pixels?.Value;
+
+    /// <summary>True for a code-made picture whose pixels are not generated yet.</summary>
+    public bool PixelsPending => _pixels is { IsValueCreated: false };
 
     public override string ToString() => Name;
 }
