@@ -2,11 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using Wordfall.Bench;
 
-// Physics benchmark: the engine's frame with N balls in the demo container beside Aether's bare World.Step
-// for the same bodies. Run with: dotnet run -c Release --project bench
+// Benchmarks: the engine's frame with N balls in the demo container beside Aether's bare World.Step for the
+// same bodies, then the real game scene (menu and a level). Run with: dotnet run -c Release --project bench
+// [-- N ...] (ball counts; the game scene part runs when no counts are given or with "game").
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var total = Stopwatch.StartNew();
-int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [40, 200, 1000];
+bool gameOnly = args is ["game"];
+int[] counts = gameOnly ? [] : args.Length > 0 ? args.Select(int.Parse).ToArray() : [40, 200, 1000];
+if (gameOnly || args.Length == 0) GameSceneReport.Print();
+if (counts.Length == 0) return;
 
 // a throwaway round first, so the measured ones run tiered-up code
 PhysicsBench.Run(200, quick: true);

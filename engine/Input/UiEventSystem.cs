@@ -88,8 +88,11 @@ internal sealed class UiEventSystem(GameEngine engine, UiRaycaster raycaster)
     private static Component? Find<T>(Graphic? hit) where T : class
     {
         for (var o = hit?.Owner; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is T && c.IsActiveAndEnabled) return c;
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
+        }
         return null;
     }
 

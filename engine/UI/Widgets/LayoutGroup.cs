@@ -14,6 +14,8 @@ public abstract class LayoutGroup : Component
     // Enabled groups per engine, for the pass before drawing (see RebuildChanged).
     private static readonly ConditionalWeakTable<GameEngine, List<LayoutGroup>> Live = new();
 
+    [ThreadStatic] private static List<LayoutGroup>? RebuildScratch;
+
     private readonly List<(RectTransform Child, Vector2 Size)> _items = [];
     private Signature _laidOut;
     private bool _hasLayout;
@@ -45,8 +47,13 @@ public abstract class LayoutGroup : Component
     public static void RebuildChanged(GameEngine engine)
     {
         if (!Live.TryGetValue(engine, out var groups)) return;
-        foreach (var g in groups.ToArray())
+        // a copy, as a rebuild may switch groups on or off; reused, as this runs every frame
+        var scratch = RebuildScratch ??= [];
+        scratch.Clear();
+        scratch.AddRange(groups);
+        foreach (var g in scratch)
             if (g.IsActiveAndEnabled && g.HasChanged()) g.Rebuild();
+        scratch.Clear();
     }
 
     protected internal override void OnEnable()
@@ -125,8 +132,9 @@ public abstract class LayoutGroup : Component
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var element = child.GetComponent<LayoutElement>();
             if (element is { Enabled: true, IgnoreLayout: true }) continue;
-            foreach (var c in child.Components)
-                if (c is LayoutGroup { Enabled: true } nested) nested.Rebuild();
+            var components = child.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is LayoutGroup { Enabled: true } nested) nested.Rebuild();
             var size = child.Transform.Size;
             if (element is { Enabled: true })
                 size = new Vector2(element.PreferredWidth ?? size.X, element.PreferredHeight ?? size.Y);
@@ -162,8 +170,9 @@ public abstract class LayoutGroup : Component
     private Signature CurrentSignature()
     {
         // active flags do not bump the transform version, so they are folded into the children hash
-        int hash = Owner.Children.Count;
-        foreach (var c in Owner.Children) hash = hash * 31 + (c.ActiveSelf ? 1 : 2);
+        var children = Owner.Children;
+        int hash = children.Count;
+        for (int i = 0; i < children.Count; i++) hash = hash * 31 + (children[i].ActiveSelf ? 1 : 2);
         int flags = (ControlChildWidth ? 1 : 0) | (ControlChildHeight ? 2 : 0) | (FitContent ? 4 : 0) | (Reverse ? 8 : 0);
         return new Signature(RectTransform.Version, LayoutElement.Version, hash, Spacing,
             Padding.Left, Padding.Right, Padding.Top, Padding.Bottom, ChildAlignment, flags);

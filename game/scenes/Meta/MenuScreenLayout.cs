@@ -33,6 +33,7 @@ internal static class MenuScreenLayout
         var bound = next.Owner.AddComponent<BoundLabel>();
         bound.label = next;
         bound.text = NextLevelText;
+        bound.watch = () => GameManager.instance?.dataInGame.lastLevel ?? int.MinValue;
 
         var (_, levels) = MetaBuild.PillButton(obj, look, "LevelsButton", Center, new Vector2(-215, -330), new Vector2(400, 150), GameLook.Mint,
             "Levels", 52f, () => ScreenObjManager.Instance?.Show(ScreenIds.Levels), icon: "list");

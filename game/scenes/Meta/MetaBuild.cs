@@ -68,6 +68,7 @@ internal static class MetaBuild
         var bound = amount.Owner.AddComponent<BoundLabel>();
         bound.label = amount;
         bound.text = () => GameManager.instance?.dataInGame.gold.ToString(CultureInfo.InvariantCulture) ?? "";
+        bound.watch = () => GameManager.instance?.dataInGame.gold ?? int.MinValue;
         return gold.Transform;
     }
 

@@ -21,7 +21,7 @@ public sealed class GridLayout : Component
     public bool fitContent;
 
     /// <summary>Height the active children take, padding included.</summary>
-    public float RequiredHeight => RequiredHeightFor(ActiveChildren().Count());
+    public float RequiredHeight => RequiredHeightFor(ActiveChildCount());
 
     /// <summary>Height <paramref name="count"/> children take, padding included; the padding alone when none.</summary>
     public float RequiredHeightFor(int count)
@@ -47,9 +47,13 @@ public sealed class GridLayout : Component
             float delta = height - parentHeight * (own.AnchorMax.Y - own.AnchorMin.Y);
             if (MathF.Abs(own.SizeDelta.Y - delta) > 1e-3f) own.SizeDelta = own.SizeDelta with { Y = delta };
         }
+        // index loops: this runs every frame and must not allocate
+        var children = Owner.Children;
         int k = 0;
-        foreach (var child in ActiveChildren())
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
+            if (!IsLaidOut(child)) continue;
             int row = k / cols, col = k % cols;
             k++;
             var t = child.Transform;
@@ -63,5 +67,14 @@ public sealed class GridLayout : Component
         }
     }
 
-    private IEnumerable<SceneObject> ActiveChildren() => Owner.Children.Where(c => c.ActiveSelf && !c.IsDestroyed);
+    private static bool IsLaidOut(SceneObject child) => child.ActiveSelf && !child.IsDestroyed;
+
+    private int ActiveChildCount()
+    {
+        var children = Owner.Children;
+        int n = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (IsLaidOut(children[i])) n++;
+        return n;
+    }
 }
