@@ -266,13 +266,7 @@ public sealed class WinPopup : Popup
         if (updateTheme && progressSliderTheme is not null) progressSliderTheme.FillAmount = CurrentThemeFillAmount;
     }
 
-    private static void ShowMenu()
-    {
-        if (ScreenObjManager.Instance is not { } screens) return;
-        // home clears the back stack, so the back key on the menu still quits
-        if (screens.HomeScreenId == MenuScreenId) screens.Home();
-        else screens.Show(MenuScreenId);
-    }
+    private static void ShowMenu() => ScreenObjManager.Instance?.Show(MenuScreenId);
 
     private static string Count(int count, int steps) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, steps);
 
