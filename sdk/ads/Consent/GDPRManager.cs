@@ -28,10 +28,13 @@ public sealed class GDPRManager : Component
 
     public IConsentDialogService? consentDialogs;
 
-    /// <summary>The studio's terms page; the product name is appended as the query key appName.</summary>
-    public string termsPageUrl = "https://orvane.example/terms";
-    /// <summary>The studio's privacy page; the product name is appended as the query key appName.</summary>
-    public string privacyPageUrl = "https://orvane.example/privacy";
+    /// <summary>Path of the studio's terms page on <see cref="studioHost"/>.</summary>
+    public const string TermsPagePath = "/GDPR/terms_conditions.php";
+    /// <summary>Path of the studio's privacy page on <see cref="studioHost"/>.</summary>
+    public const string PrivacyPagePath = "/GDPR/private_policy.php";
+
+    /// <summary>The studio's web host (scheme and name): a reserved example host until the real one exists.</summary>
+    public string studioHost = "https://orvane.example";
     /// <summary>The privacy-policy links of the fuller dialog: the ad network's, the engine maker's, a placeholder page.</summary>
     public string adNetworkPrivacyUrl = "https://orvane.example/privacy/ads";
     public string enginePrivacyUrl = "https://orvane.example/privacy/engine";
@@ -39,10 +42,10 @@ public sealed class GDPRManager : Component
     public string analyticsSectionTitle = "Analytics";
 
     /// <summary>The terms link of the terms dialog.</summary>
-    public string TermsOfServiceLink => termsPageUrl + "?appName=" + Engine.App.ProductName;
+    public string TermsOfServiceLink => studioHost + TermsPagePath + "?appName=" + Engine.App.ProductName;
 
     /// <summary>The privacy link of the terms dialog.</summary>
-    public string PrivacyPolicyLink => privacyPageUrl + "?appName=" + Engine.App.ProductName;
+    public string PrivacyPolicyLink => studioHost + PrivacyPagePath + "?appName=" + Engine.App.ProductName;
 
     /// <summary>Whether consent rules apply to this player; false without a consent component.</summary>
     public bool IsGDPRApplicable() => Service()?.IsGdprApplicable() ?? false;

@@ -72,7 +72,7 @@ public sealed class ConsentDialogComponentTests : IDisposable
 
             run.Host.Tap(Find(run, "TermsLink"));
             run.Host.Tap(Find(run, "PrivacyLink"));
-            Assert.Equal(["https://orvane.example/terms?appName=Wordfall", "https://orvane.example/privacy?appName=Wordfall"], run.Engine.App.OpenedLinks);
+            Assert.Equal(["https://orvane.example/GDPR/terms_conditions.php?appName=Wordfall", "https://orvane.example/GDPR/private_policy.php?appName=Wordfall"], run.Engine.App.OpenedLinks);
             run.Host.Advance(5f);
             Assert.Null(run.Managers);
 

@@ -52,15 +52,14 @@ public sealed class GDPRManagerTests : IDisposable
     [Fact]
     public void The_product_name_is_appended_to_both_links_unchanged()
     {
-        _manager.termsPageUrl = "https://example.test/t";
-        _manager.privacyPageUrl = "https://example.test/p";
+        _manager.studioHost = "https://example.test";
         _dialogs.GdprApplicable = true;
 
         _manager.ShowGDPRConsent(null);
 
         var dialog = Assert.Single(_dialogs.Shown);
-        Assert.Equal("https://example.test/t?appName=" + _host.Engine.App.ProductName, dialog.TermsOfServiceLink);
-        Assert.Equal("https://example.test/p?appName=" + _host.Engine.App.ProductName, dialog.PrivacyPolicyLink);
+        Assert.Equal("https://example.test/GDPR/terms_conditions.php?appName=" + _host.Engine.App.ProductName, dialog.TermsOfServiceLink);
+        Assert.Equal("https://example.test/GDPR/private_policy.php?appName=" + _host.Engine.App.ProductName, dialog.PrivacyPolicyLink);
     }
 
     [Fact]

@@ -74,8 +74,8 @@ public class StartupTimelineTests
 
         run.Host.RunFrames(181);
         var dialog = Assert.Single(run.Consent.Shown);
-        Assert.Equal("https://orvane.example/terms?appName=Wordfall", dialog.TermsOfServiceLink);
-        Assert.Equal("https://orvane.example/privacy?appName=Wordfall", dialog.PrivacyPolicyLink);
+        Assert.Equal("https://orvane.example/GDPR/terms_conditions.php?appName=Wordfall", dialog.TermsOfServiceLink);
+        Assert.Equal("https://orvane.example/GDPR/private_policy.php?appName=Wordfall", dialog.PrivacyPolicyLink);
 
         run.Host.Advance(10f);
         Assert.Null(run.Managers);

@@ -1,6 +1,6 @@
 using Wordfall.Engine;
 
-namespace Wordfall.Game.UI;
+namespace Orvane.Core;
 
 /// <summary>
 /// The engine whose scenes <see cref="SingletonComponent{T}.Instance"/> searches: the one of the most
