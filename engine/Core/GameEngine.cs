@@ -54,6 +54,8 @@ public sealed class GameEngine : IDisposable
     public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; }
     public DrawList DrawList { get; } = new();
+    /// <summary>Per-run services set by the host or a test (see <see cref="EngineServices"/>).</summary>
+    public EngineServices Services { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Errors thrown by component callbacks; the headless host fails a test on them.</summary>
@@ -123,5 +125,6 @@ public sealed class GameEngine : IDisposable
     {
         Shutdown();
         Audio.Backend.Dispose();
+        Services.Dispose();
     }
 }
