@@ -17,6 +17,11 @@ internal sealed class BodyBinding
     private const float MaxUnwrappedAngle = 64 * MathF.PI;
 
     private bool _wasAwake;
+    // The transform and its parents as last synced, with their change counts: while none of them changed,
+    // the body's place and shape need no look (a resting pile costs no matrix walks).
+    private RectTransform[] _chain = new RectTransform[8];
+    private int[] _chainChanges = new int[8];
+    private int _chainLength = -1;
 
     public BodyBinding(PhysicsWorld world, SceneObject owner)
     {
@@ -79,16 +84,20 @@ internal sealed class BodyBinding
     {
         if (!Body.Enabled) return;
         var t = Owner.Transform;
-        if (Colliders.Count > 0)
+        if (!ChainUnchanged() || AnyColliderDirty())
         {
-            var scale = t.LossyScale;
-            for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders.Count > 0)
             {
-                var c = Colliders[i];
-                if (c.IsStale(scale, t)) c.Rebuild(this, scale, t.Rect);
+                var scale = t.LossyScale;
+                for (int i = 0; i < Colliders.Count; i++)
+                {
+                    var c = Colliders[i];
+                    if (c.IsStale(scale, t)) c.Rebuild(this, scale, t.Rect);
+                }
             }
+            SyncFromTransform(force: false);
+            RememberChain();
         }
-        SyncFromTransform(force: false);
 
         _wasAwake = Body.Awake;
         if (Component is { } pb && Body.BodyType == BodyType.Dynamic && _wasAwake && pb.GravityScale != 1f && pb.GravityScale != 0f)
@@ -119,6 +128,39 @@ internal sealed class BodyBinding
         }
         WrittenPosition = position;
         WrittenRotation = rotation;
+        RememberChain();
+    }
+
+    private bool ChainUnchanged()
+    {
+        int i = 0;
+        for (var t = Owner.Transform; t is not null; t = t.Parent, i++)
+            if (i >= _chainLength || _chain[i] != t || _chainChanges[i] != t.Changes) return false;
+        return i == _chainLength;
+    }
+
+    private void RememberChain()
+    {
+        int i = 0;
+        for (var t = Owner.Transform; t is not null; t = t.Parent, i++)
+        {
+            if (i == _chain.Length)
+            {
+                Array.Resize(ref _chain, i * 2);
+                Array.Resize(ref _chainChanges, i * 2);
+            }
+            _chain[i] = t;
+            _chainChanges[i] = t.Changes;
+        }
+        for (int j = i; j < _chainLength; j++) _chain[j] = null!; // let objects that left the chain go
+        _chainLength = i;
+    }
+
+    private bool AnyColliderDirty()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].IsDirty) return true;
+        return false;
     }
 
     /// <summary>Moves the body to the transform when code moved the transform (or always, with <paramref name="force"/>).</summary>

@@ -80,6 +80,9 @@ public abstract class Collider : Component
         if (Binding is { } b && !b.World.World.IsLocked) Rebuild(b, Transform.LossyScale, Transform.Rect);
     }
 
+    /// <summary>Shape data changed while the world was locked: rebuild before the next step.</summary>
+    internal bool IsDirty => _dirty;
+
     /// <summary>True when the shape was built for another scale or rectangle than the object's current ones.</summary>
     internal bool IsStale(Vector2 scale, RectTransform t) =>
         _dirty || scale != _builtScale || (DependsOnRect && t.Rect != _builtRect);

@@ -22,17 +22,27 @@ public sealed class RectTransform
     /// <summary>Bumped on every change of any transform, so cached layouts know to look again.</summary>
     public static int Version { get; private set; }
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Version++; } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Version++; } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; Version++; } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Version++; } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>Bumped on every change of this transform's own fields (not its parents'): what the physics sync checks.</summary>
+    internal int Changes { get; private set; }
+
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Changed(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Changed(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Changed(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Changed(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Changed(); } } }
+    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Changed(); } } }
     /// <summary>Local rotation about z in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { _localRotation = value; Version++; } }
+    public float LocalRotation { get => _localRotation; set { if (_localRotation != value) { _localRotation = value; Changed(); } } }
 
     /// <summary>Sets both anchors to one point.</summary>
-    public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Version++; } }
+    public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Changed(); } }
+
+    // Setting a value it already has is no change: cached layouts and resting bodies stay as they are.
+    private void Changed()
+    {
+        Version++;
+        Changes++;
+    }
 
     /// <summary>Anchors the rectangle to fill its parent, with margins (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
@@ -41,7 +51,7 @@ public sealed class RectTransform
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
         _anchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
-        Version++;
+        Changed();
     }
 
     /// <summary>Actual width and height of the rectangle (before scale).</summary>

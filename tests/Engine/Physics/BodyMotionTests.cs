@@ -190,4 +190,34 @@ public class BodyMotionTests
         Assert.InRange(ball.Transform.Position.X, p.X - 101, p.X - 99);
         Assert.True(Vector2.Distance(ball.BodyPositionOnCanvas(), ball.Transform.Position) < 0.05f);
     }
+
+    [Fact]
+    public void A_resting_ball_follows_changes_above_it_moving_to_another_parent_and_a_grandparent_scaled()
+    {
+        using var host = new HeadlessHost();
+        SceneObject ball = null!, left = null!, right = null!, outer = null!;
+        Load(host, canvas =>
+        {
+            outer = Place(canvas, "outer", Vector2.Zero, new Vector2(1080, 1920));
+            Board(outer, edges: true);
+            left = Place(outer, "left", OnCanvas(400, 960), new Vector2(10, 10));
+            right = Place(outer, "right", OnCanvas(680, 960), new Vector2(10, 10));
+            ball = Ball(left, "ball", new Vector2(0, -300));
+        });
+        Assert.True(Settle(host, 5f, ball));
+        var resting = ball.Transform.Position;
+
+        // same local fields under another parent: a different place in the world
+        ball.SetParent(right);
+        host.RunFrames(1);
+        Assert.Equal(resting.X + 280, ball.BodyPositionOnCanvas().X, 0);
+        Assert.True(Settle(host, 5f, ball));
+
+        // two levels up: the ball's world scale halves, so does its shape
+        outer.Transform.SetScale(0.5f);
+        host.RunFrames(1);
+        float radius = ball.AetherBody()!.FixtureList[0].Shape.Radius * PhysicsWorld.CanvasUnitsPerWorldUnit;
+        Assert.Equal(25f, radius, 1);
+        Assert.True(Vector2.Distance(ball.BodyPositionOnCanvas(), ball.Transform.Position) < 0.05f);
+    }
 }
