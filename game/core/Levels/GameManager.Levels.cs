@@ -10,7 +10,13 @@ public sealed partial class GameManager
     /// restores it otherwise. False (logged) when the position is outside the list or the level file is
     /// missing or holds no word; the current level then stays as it was.
     /// </summary>
-    public bool SetCurrentLevelData(int level)
+    public bool SetCurrentLevelData(int level) => SetCurrentLevelData(level, dailyChallenge: false);
+
+    /// <summary>
+    /// As <see cref="SetCurrentLevelData(int)"/>; a daily challenge starts the level with every word open and
+    /// keeps its progress in memory, leaving the level's stored record and completion untouched.
+    /// </summary>
+    public bool SetCurrentLevelData(int level, bool dailyChallenge)
     {
         if (level < 0 || level >= allLevel.Count)
         {
@@ -23,6 +29,9 @@ public sealed partial class GameManager
         if (!data.SetUp()) return false;
 
         currentLevelData = data;
+        data.DailyPlay = dailyChallenge;
+        if (dailyChallenge) return true;
+
         bool replay = data.IsLevelCompleted;
         data.CheckLevelIntegrity();
         if (replay) data.ClearDataWhenReplay();

@@ -35,6 +35,12 @@ public sealed partial class LevelData
     /// <summary>Set in memory when the level is recorded complete; <see cref="IsLevelCompleted"/> reads the store instead.</summary>
     public bool levelCompleted;
 
+    /// <summary>
+    /// True while the level is played as the daily challenge: its progress then lives in memory only, so the
+    /// stored record of the level is left exactly as the player's own play of it left it.
+    /// </summary>
+    public bool DailyPlay { get; internal set; }
+
     private GameEngine? _engine;
 
     /// <summary>Gives the level the engine whose resources and preference store it uses.</summary>
@@ -150,13 +156,17 @@ public sealed partial class LevelData
         return null;
     }
 
-    /// <summary>Stores <see cref="wordsInLevel"/> under "LevelData_{ID}".</summary>
-    public void SaveFoundWord() => Prefs.SetString(DataKey, JsonArray.ToJson(wordsInLevel));
+    /// <summary>Stores <see cref="wordsInLevel"/> under "LevelData_{ID}"; nothing while it is a daily play.</summary>
+    public void SaveFoundWord()
+    {
+        if (DailyPlay) return;
+        Prefs.SetString(DataKey, JsonArray.ToJson(wordsInLevel));
+    }
 
     /// <summary>Records the level as won ("LevelCompleted_{ID}" = 1); nothing in daily-challenge mode.</summary>
     public void Save()
     {
-        if (GameManager.instance is { DailyChallengeMode: true }) return;
+        if (DailyPlay || GameManager.instance is { DailyChallengeMode: true }) return;
         levelCompleted = true;
         Prefs.SetInt(CompletedKey, 1);
     }

@@ -13,6 +13,9 @@ public sealed partial class GameManager
     /// <summary>Resource path of the bonus-word list.</summary>
     public const string BonusWordsPath = "Levels/words_bonus";
 
+    // A save skipped in daily-challenge mode, and whether one of them asked for the found extra words.
+    private bool _skippedSavePending, _skippedSaveWithExtraWords;
+
     /// <summary>
     /// Loads the progress record at start, or starts a new player from <see cref="dataDefaultFirstPlayGame"/>
     /// (no record, or one that cannot be read: that text is kept under "Data_unreadable" and logged). Fills
@@ -68,11 +71,45 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Stores the whole record under "Data"; with <paramref name="saveExtraWord"/> the found extra words are
-    /// refreshed into it first. Stores nothing in daily-challenge mode.
+    /// refreshed into it first. Stores nothing in daily-challenge mode: the skipped save is remembered and
+    /// written when the program pauses or quits before the next normal save.
     /// </summary>
     public void SaveData(bool saveExtraWord)
     {
-        if (DailyChallengeMode) return;
+        if (DailyChallengeMode)
+        {
+            _skippedSavePending = true;
+            _skippedSaveWithExtraWords |= saveExtraWord;
+            return;
+        }
+        WriteRecord(saveExtraWord);
+    }
+
+    /// <summary>True while a save skipped in daily-challenge mode has not been written yet.</summary>
+    public bool HasSkippedSave => _skippedSavePending;
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused) WriteSkippedSave();
+    }
+
+    protected override void OnQuit() => WriteSkippedSave();
+
+    /// <summary>
+    /// Writes what the saves skipped during a daily challenge would have stored, so gold and counters earned
+    /// since the last normal save survive the program ending first. The skip itself goes on.
+    /// </summary>
+    private void WriteSkippedSave()
+    {
+        if (!_skippedSavePending) return;
+        Log.Info("The progress record skipped during the daily challenge is stored now.");
+        WriteRecord(_skippedSaveWithExtraWords);
+    }
+
+    private void WriteRecord(bool saveExtraWord)
+    {
+        _skippedSavePending = false;
+        _skippedSaveWithExtraWords = false;
         if (saveExtraWord) dataInGame.Save();
         Prefs.SetString(DataKey, JsonRecord.ToJson(dataInGame));
     }

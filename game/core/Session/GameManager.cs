@@ -219,7 +219,7 @@ public sealed partial class GameManager : MonoHandler
     {
         ShowDailyChallengeBadge ??= Engine.Scenes.Find(DailyChallengeBadgeName);
         textEffectIndex = 0;
-        if (!SetCurrentLevelData(level)) return false;
+        if (!SetCurrentLevelData(level, dailyChallenge)) return false;
         var current = currentLevelData!;
         _setUpCount++;
 
@@ -297,6 +297,8 @@ public sealed partial class GameManager : MonoHandler
             Log.Warning("There is no level to restart.");
             return;
         }
+        // a restart is a normal play from scratch, also of a level met as the daily challenge
+        current.DailyPlay = false;
         current.ClearDataWhenReplay();
         SetUpGame(current.ID - 1, false);
     }
