@@ -54,6 +54,8 @@ public sealed class GameEngine : IDisposable
     public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; }
     public DrawList DrawList { get; } = new();
+    /// <summary>Lays out the layout groups that changes marked, once a frame before drawing.</summary>
+    public LayoutPass Layout { get; } = new();
     /// <summary>Per-run services set by the host or a test (see <see cref="EngineServices"/>).</summary>
     public EngineServices Services { get; } = new();
     internal Lifecycle Lifecycle { get; }
@@ -85,7 +87,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.FlushDestroyed();
         Scenes.RunPendingLoad();
 
-        LayoutGroup.RebuildChanged(this);
+        Layout.Run();
         _renderer.Build(DrawList);
         Lifecycle.ForEachBehaviour(_guiHook, nameof(Component.OnGui));
 

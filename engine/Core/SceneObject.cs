@@ -70,6 +70,8 @@ public sealed partial class SceneObject
         {
             Parent = parent;
             parent._children.Add(this);
+            // the new parent lays it out, and its size may follow a different parent
+            LayoutPass.TransformChanged(this, resized: true);
         }
         else
         {
@@ -90,6 +92,7 @@ public sealed partial class SceneObject
         if (list is null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        LayoutPass.ChildrenChanged(Parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -97,7 +100,7 @@ public sealed partial class SceneObject
 
     internal void DetachInternal()
     {
-        if (Parent is not null) { Parent._children.Remove(this); Parent = null; }
+        if (Parent is not null) { LayoutPass.ChildrenChanged(Parent); Parent._children.Remove(this); Parent = null; }
         else if (_scene is not null) { _scene.RemoveRoot(this); }
     }
 
@@ -135,6 +138,7 @@ public sealed partial class SceneObject
         if (_activeSelf == value) return;
         bool wasLive = IsLive;
         _activeSelf = value;
+        LayoutPass.ChildrenChanged(Parent);
         Engine.Lifecycle.OnLivenessMaybeChanged(this, wasLive);
     }
 

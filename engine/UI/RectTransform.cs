@@ -19,29 +19,34 @@ public sealed class RectTransform
     public SceneObject Owner { get; }
     public RectTransform? Parent => Owner.Parent?.Transform;
 
-    /// <summary>Bumped on every change of any transform, so cached layouts know to look again.</summary>
-    public static int Version { get; private set; }
-
     /// <summary>Bumped on every change of this transform's own fields (not its parents'): what the physics sync checks.</summary>
     internal int Changes { get; private set; }
 
-    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Changed(); } } }
-    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Changed(); } } }
-    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Changed(); } } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Changed(); } } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Changed(); } } }
-    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Changed(); } } }
+    // Setting a value it already has is no change: layouts and resting bodies stay as they are.
+    // Anchors and size delta change the size (the object's own layout group and stretching children look
+    // again); pivot and position only move it within its parent's layout; scale and rotation no layout reads.
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Resized(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Resized(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Moved(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Moved(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Resized(); } } }
+    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Changes++; } } }
     /// <summary>Local rotation about z in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { if (_localRotation != value) { _localRotation = value; Changed(); } } }
+    public float LocalRotation { get => _localRotation; set { if (_localRotation != value) { _localRotation = value; Changes++; } } }
 
     /// <summary>Sets both anchors to one point.</summary>
-    public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Changed(); } }
+    public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Resized(); } }
 
-    // Setting a value it already has is no change: cached layouts and resting bodies stay as they are.
-    private void Changed()
+    private void Moved()
     {
-        Version++;
         Changes++;
+        LayoutPass.TransformChanged(Owner, resized: false);
+    }
+
+    private void Resized()
+    {
+        Changes++;
+        LayoutPass.TransformChanged(Owner, resized: true);
     }
 
     /// <summary>Anchors the rectangle to fill its parent, with margins (left, bottom, right, top).</summary>
@@ -51,7 +56,7 @@ public sealed class RectTransform
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
         _anchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
-        Changed();
+        Resized();
     }
 
     /// <summary>Actual width and height of the rectangle (before scale).</summary>

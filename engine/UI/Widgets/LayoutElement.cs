@@ -9,19 +9,22 @@ public sealed class LayoutElement : Component
     private float? _preferredWidth, _preferredHeight;
     private bool _ignoreLayout;
 
-    /// <summary>Bumped on every change of any layout element, so layout groups know to look again.</summary>
-    internal static int Version { get; private set; }
-
     /// <summary>Width used by the layout instead of the object's own; null keeps the own width.</summary>
-    public float? PreferredWidth { get => _preferredWidth; set { _preferredWidth = value; Version++; } }
+    public float? PreferredWidth { get => _preferredWidth; set { _preferredWidth = value; Changed(); } }
 
     /// <summary>Height used by the layout instead of the object's own; null keeps the own height.</summary>
-    public float? PreferredHeight { get => _preferredHeight; set { _preferredHeight = value; Version++; } }
+    public float? PreferredHeight { get => _preferredHeight; set { _preferredHeight = value; Changed(); } }
 
     /// <summary>The layout group leaves this object where it is and gives it no place.</summary>
-    public bool IgnoreLayout { get => _ignoreLayout; set { _ignoreLayout = value; Version++; } }
+    public bool IgnoreLayout { get => _ignoreLayout; set { _ignoreLayout = value; Changed(); } }
 
-    protected internal override void OnEnable() => Version++;
+    protected internal override void OnEnable() => Changed();
 
-    protected internal override void OnDisable() => Version++;
+    protected internal override void OnDisable() => Changed();
+
+    // the group that places this object reads these values
+    private void Changed()
+    {
+        if (Owner is not null) LayoutPass.ChildrenChanged(Owner.Parent);
+    }
 }

@@ -1,83 +1,76 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Wordfall.Engine;
 
 /// <summary>
 /// Places the active children one after another along one axis. Each child keeps its own size (or the
 /// preferred size of its <see cref="LayoutElement"/>) and its pivot; its anchors move to the group's
-/// top-left corner. Lays out on enable, on <see cref="Rebuild"/>, and in every update where a transform,
-/// a layout element, the set of active children or a setting changed.
+/// top-left corner. Lays out on enable, on <see cref="Rebuild"/>, and in the engine's layout pass after
+/// something it reads changed (a child's transform or layout element, the set of active children, its own
+/// size or a setting): those changes mark it dirty.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    // Enabled groups per engine, for the pass before drawing (see RebuildChanged).
-    private static readonly ConditionalWeakTable<GameEngine, List<LayoutGroup>> Live = new();
-
-    [ThreadStatic] private static List<LayoutGroup>? RebuildScratch;
-
     private readonly List<(RectTransform Child, Vector2 Size)> _items = [];
-    private Signature _laidOut;
-    private bool _hasLayout;
-
-    private readonly record struct Signature(
-        int Transforms, int Elements, int Children, float Spacing,
-        float Left, float Right, float Top, float Bottom, TextAnchor Alignment, int Flags);
+    private float _spacing;
+    private Padding _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    private bool _controlChildWidth, _controlChildHeight, _fitContent, _reverse;
+    private bool _dirty = true;
+    private bool _queued;
 
     /// <summary>Gap between neighbouring children, canvas units.</summary>
-    public float Spacing { get; set; }
-    public Padding Padding { get; set; } = new();
+    public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
+    /// <summary>Changing a side of the padding marks the group too.</summary>
+    public Padding Padding
+    {
+        get => _padding;
+        set
+        {
+            if (ReferenceEquals(_padding, value)) return;
+            _padding.Changed = null;
+            _padding = value;
+            _padding.Changed = MarkDirty;
+            MarkDirty();
+        }
+    }
     /// <summary>Where the children sit inside the padded rectangle when they do not fill it.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
     /// <summary>Horizontal group: children share the inner width equally. Vertical group: children are stretched to the inner width.</summary>
-    public bool ControlChildWidth { get; set; }
+    public bool ControlChildWidth { get => _controlChildWidth; set => Set(ref _controlChildWidth, value); }
     /// <summary>Vertical group: children share the inner height equally. Horizontal group: children are stretched to the inner height.</summary>
-    public bool ControlChildHeight { get; set; }
+    public bool ControlChildHeight { get => _controlChildHeight; set => Set(ref _controlChildHeight, value); }
     /// <summary>Resizes the group's own rectangle along the layout axis to hold the children and padding
     /// (its pivot side stays put; a top pivot grows downwards). Wins over sharing the inner length.</summary>
-    public bool FitContent { get; set; }
+    public bool FitContent { get => _fitContent; set => Set(ref _fitContent, value); }
     /// <summary>Lays the children out last first.</summary>
-    public bool Reverse { get; set; }
+    public bool Reverse { get => _reverse; set => Set(ref _reverse, value); }
 
     /// <summary>0: children follow each other along x; 1: along y, top down.</summary>
     private protected abstract int MainAxis { get; }
 
-    /// <summary>Lays out every enabled group of <paramref name="engine"/> whose inputs changed since its last layout.
-    /// Meant for a pass just before the draw list is built, so changes made by routines show the same frame.</summary>
-    public static void RebuildChanged(GameEngine engine)
+    protected LayoutGroup() => _padding.Changed = MarkDirty;
+
+    /// <summary>Something this group reads changed: it lays out again in the engine's next layout pass.</summary>
+    public void MarkDirty()
     {
-        if (!Live.TryGetValue(engine, out var groups)) return;
-        // a copy, as a rebuild may switch groups on or off; reused, as this runs every frame
-        var scratch = RebuildScratch ??= [];
-        scratch.Clear();
-        scratch.AddRange(groups);
-        foreach (var g in scratch)
-            if (g.IsActiveAndEnabled && g.HasChanged()) g.Rebuild();
-        scratch.Clear();
+        _dirty = true;
+        if (_queued || Owner is null) return;
+        _queued = true;
+        Engine.Layout.Enqueue(this);
     }
 
-    protected internal override void OnEnable()
+    /// <summary>Called by the layout pass for a group it queued.</summary>
+    internal void LayOutIfDirty()
     {
-        var groups = Live.GetOrCreateValue(Engine);
-        if (!groups.Contains(this)) groups.Add(this);
-        Rebuild();
+        _queued = false;
+        if (_dirty && IsActiveAndEnabled) Rebuild();
     }
 
-    protected internal override void OnDisable()
-    {
-        if (Live.TryGetValue(Engine, out var groups)) groups.Remove(this);
-        _hasLayout = false;
-    }
+    protected internal override void OnEnable() => Rebuild();
 
-    protected internal override void OnDestroy()
-    {
-        if (Live.TryGetValue(Engine, out var groups)) groups.Remove(this);
-    }
-
-    protected internal override void OnUpdate()
-    {
-        if (HasChanged()) Rebuild();
-    }
+    // laid out afresh when enabled again
+    protected internal override void OnDisable() => _dirty = true;
 
     /// <summary>Lays the children out now (nested groups on the children first, so their sizes are final).</summary>
     public void Rebuild()
@@ -118,8 +111,9 @@ public abstract class LayoutGroup : Component
             cursor += Axis(size, main) + Spacing;
         }
         _items.Clear();
-        _laidOut = CurrentSignature();
-        _hasLayout = true;
+        // placing the children marked this group again; what it wrote is what it read
+        _dirty = false;
+        Engine.Layout.CountLayout();
     }
 
     private void CollectChildren()
@@ -153,7 +147,7 @@ public abstract class LayoutGroup : Component
 
     /// <summary>Anchors the child to the group's top-left corner and puts its rectangle at (left, top) from there,
     /// keeping its pivot so its own scale and rotation animations still turn about the same point.
-    /// Only changed values are written, so a settled layout stops bumping the transform version.</summary>
+    /// Only changed values are written, so a settled layout marks nothing.</summary>
     private static void Place(RectTransform child, float left, float top, Vector2 size)
     {
         var topLeft = new Vector2(0f, 1f);
@@ -165,17 +159,11 @@ public abstract class LayoutGroup : Component
         if (!Near(child.AnchoredPosition, position)) child.AnchoredPosition = position;
     }
 
-    private bool HasChanged() => !_hasLayout || CurrentSignature() != _laidOut;
-
-    private Signature CurrentSignature()
+    private void Set<TValue>(ref TValue field, TValue value)
     {
-        // active flags do not bump the transform version, so they are folded into the children hash
-        var children = Owner.Children;
-        int hash = children.Count;
-        for (int i = 0; i < children.Count; i++) hash = hash * 31 + (children[i].ActiveSelf ? 1 : 2);
-        int flags = (ControlChildWidth ? 1 : 0) | (ControlChildHeight ? 2 : 0) | (FitContent ? 4 : 0) | (Reverse ? 8 : 0);
-        return new Signature(RectTransform.Version, LayoutElement.Version, hash, Spacing,
-            Padding.Left, Padding.Right, Padding.Top, Padding.Bottom, ChildAlignment, flags);
+        if (EqualityComparer<TValue>.Default.Equals(field, value)) return;
+        field = value;
+        MarkDirty();
     }
 
     private static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
