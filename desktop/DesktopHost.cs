@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wordfall.Engine;
+using Wordfall.Platform;
 
 namespace Wordfall.Desktop;
 
@@ -61,6 +62,8 @@ public sealed class DesktopHost : IDisposable
             catch (PlatformNotSupportedException) { }
         }
         _pictures = new PicturePreparer(Engine);
+        // reminders become desktop notifications where the session offers user timers
+        Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
     }
 

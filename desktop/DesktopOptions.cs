@@ -22,6 +22,8 @@ public sealed record DesktopOptions
     /// <summary>Level to open straight away.</summary>
     public int? Level { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the pending reminders and quit, without opening the window.</summary>
+    public bool Reminders { get; init; }
 
     /// <summary>Largest window side <c>--size</c> accepts.</summary>
     public const int MaxSide = 16384;
@@ -36,6 +38,7 @@ public sealed record DesktopOptions
         "  --frames N         run N frames, then quit",
         "  --screenshot PATH  save the last frame as a PNG at PATH",
         "  --level N          open level N",
+        "  --reminders        print the pending reminders with their due times, then quit",
         "  --help             show this text");
 
     /// <summary>
@@ -70,6 +73,10 @@ public sealed record DesktopOptions
                 case "--dev":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
                     parsed = parsed with { Dev = true };
+                    break;
+                case "--reminders":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Reminders = true };
                     break;
                 case "--profile":
                 {

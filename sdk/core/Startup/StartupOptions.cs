@@ -17,8 +17,8 @@ public sealed class StartupOptions
 
     /// <summary>
     /// Builders of the SDK managers, called in order on the managers template's root each time it is
-    /// instantiated; each adds its manager's objects. The dispatcher, the tracking-permission manager and
-    /// the SDK sound manager come first, without being listed.
+    /// instantiated; each adds its manager's objects. The dispatcher, the tracking-permission manager, the
+    /// SDK sound manager and the notifications manager come first, without being listed.
     /// </summary>
     public List<Action<SceneObject>> ManagerBuilders { get; } = [];
 

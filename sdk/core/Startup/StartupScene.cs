@@ -30,12 +30,13 @@ public static class StartupScene
         engine.Scenes.Register(Name, scene => Build(scene, options));
     }
 
-    /// <summary>The managers template: the dispatcher first, then the tracking-permission and sound managers, then each builder.</summary>
+    /// <summary>The managers template: the dispatcher first, then the tracking-permission, sound and notifications managers, then each builder.</summary>
     public static Template ManagersTemplate(StartupOptions options) => new("Managers", root =>
     {
         root.CreateChild("Dispatcher").AddComponent<Dispatcher>();
         root.CreateChild("TransparencyManager").AddComponent<TransparencyManager>();
         root.CreateChild("SoundManager").AddComponent<SoundManager>();
+        root.CreateChild("NotificationsManager").AddComponent<Orvane.Engagement.NotificationsManager>();
         foreach (var build in options.ManagerBuilders) build(root);
     });
 

@@ -1,0 +1,122 @@
+using System.Security.Cryptography;
+using System.Text;
+using Wordfall.Engine;
+
+namespace Wordfall.Platform;
+
+/// <summary>
+/// Local notifications on the desktop: the pending ones are kept in a schedule file in the player's data
+/// folder, so cancelling and rescheduling work across launches. With system timers (see
+/// <see cref="IReminderTimers"/>) each pending notification is also a timer that shows it at its due time,
+/// with the game closed; cancelling the id removes the timer. Without them only the file is kept, and
+/// <see cref="Initialize"/> says so once in the log. Main thread only.
+/// </summary>
+public sealed class DesktopNotificationService : ILocalNotificationService
+{
+    private readonly IClock _clock;
+    private readonly Logger _log;
+    private readonly IReminderTimers? _timers;
+    private readonly string _unitPrefix;
+    private List<PendingNotification>? _entries;
+    private bool _timersChecked;
+    private bool _timersUsable;
+
+    public DesktopNotificationService(string filePath, IClock clock, Logger log, IReminderTimers? timers)
+    {
+        FilePath = filePath;
+        _clock = clock;
+        _log = log;
+        _timers = timers;
+        _unitPrefix = UnitPrefix(filePath);
+    }
+
+    public string FilePath { get; }
+
+    public IReadOnlyList<PendingNotification> Pending
+    {
+        get
+        {
+            var now = _clock.UtcNow;
+            return [.. Entries.Where(e => e.DueUtc > now).OrderBy(e => e.DueUtc).ThenBy(e => e.Id)];
+        }
+    }
+
+    /// <summary>The timer unit of notification <paramref name="id"/>: one per data folder and id, so two profiles never share a timer.</summary>
+    public string UnitName(int id) => _unitPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Initialize(bool handleReceivedNotifications, int startId, bool incrementalIds)
+    {
+        _ = Entries;
+        if (TimersUsable) _log.Info("Reminders: pending reminders are also desktop notifications (user timers)");
+    }
+
+    public void CancelNotification(int id)
+    {
+        var entries = Entries;
+        int removed = entries.RemoveAll(e => e.Id == id);
+        // the timer is stopped even without an entry: a schedule restored from its backup may have missed it
+        if (TimersUsable) _timers!.Stop(UnitName(id));
+        if (removed > 0) Save();
+    }
+
+    public void ScheduleNotification(int delaySeconds, string title, string text, int id,
+        IReadOnlyDictionary<string, string>? userData = null, string? notificationProfile = null,
+        int badgeNumber = -1, IReadOnlyList<string>? buttons = null)
+    {
+        var entries = Entries;
+        // a notification scheduled again under its id replaces the earlier one; a leftover timer of that
+        // name (the file lost, the game killed between the two steps) would make the new one fail
+        entries.RemoveAll(e => e.Id == id);
+        if (TimersUsable) _timers!.Stop(UnitName(id));
+        var due = _clock.UtcNow.AddSeconds(Math.Max(0, delaySeconds));
+        string unit = TimersUsable ? UnitName(id) : "";
+        entries.Add(new PendingNotification(id, title, text, due, unit));
+        if (TimersUsable) _timers!.Start(unit, Math.Max(0, delaySeconds), title, text);
+        Save();
+    }
+
+    private List<PendingNotification> Entries
+    {
+        get
+        {
+            if (_entries is null)
+            {
+                var now = _clock.UtcNow;
+                // notifications already due were shown (or would have been): they are not pending any more
+                _entries = ReminderScheduleFile.Read(FilePath, _log).Where(e => e.DueUtc > now).ToList();
+            }
+            return _entries;
+        }
+    }
+
+    private bool TimersUsable
+    {
+        get
+        {
+            if (_timersChecked) return _timersUsable;
+            _timersChecked = true;
+            string reason = "no desktop notification service was set up";
+            _timersUsable = _timers is not null && _timers.IsAvailable(out reason);
+            if (!_timersUsable) _log.Info($"Reminders: kept in {FilePath} only, no desktop notifications ({reason})");
+            return _timersUsable;
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            ReminderScheduleFile.Write(FilePath, _entries ?? []);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Reminders: the schedule could not be written to '{FilePath}': {ex.Message}");
+        }
+    }
+
+    private static string UnitPrefix(string filePath)
+    {
+        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(filePath)));
+        return "wordfall-reminder-" + Convert.ToHexStringLower(hash.AsSpan(0, 4)) + "-";
+    }
+}
