@@ -9,7 +9,10 @@ namespace Wordfall.Desktop;
 
 /// <summary>
 /// The fonts Raylib has loaded, shared by the renderer and the text measurer so both see the same glyphs.
-/// Each font file is loaded once at <see cref="LoadSize"/> px with mipmaps and scaled when drawn.
+/// Each font file is loaded at <see cref="LoadSize"/> px with mipmaps: that atlas measures text in canvas
+/// units and draws what shows that large. Text drawn smaller gets an atlas rasterised at the pixel size it
+/// shows at (sizes rounded up to a few steps, at most <see cref="AtlasLoadsPerFrame"/> new ones a frame;
+/// until then the big atlas draws it), so it stays crisp at any window size; one unused for a while goes.
 /// A codepoint met in a text that the font was not loaded with makes it load again with the larger set
 /// (at most once per frame and font); a glyph the font file lacks is taken from the symbol font.
 /// A null font is Raylib's built-in font. Main thread only; loading needs the window.
@@ -22,6 +25,12 @@ public sealed class RaylibFontCache : IDisposable
     /// <summary>Beyond this many codepoints a font stops growing (the atlas would get huge); others draw as '?'.</summary>
     public const int MaxCodepoints = 1024;
 
+    /// <summary>New sized atlases made in one frame; more would stall it.</summary>
+    public const int AtlasLoadsPerFrame = 3;
+
+    // a sized atlas not drawn with for this many frames is unloaded
+    private const int UnusedFrames = 600;
+
     private const string Extras = "€…•★☆♪♫✓✔✗♥←→↑↓";
 
     private static readonly int[] BaseCodepoints = BuildBaseSet();
@@ -32,6 +41,7 @@ public sealed class RaylibFontCache : IDisposable
     private readonly List<Run> _runs = [];
     private byte[] _utf8 = new byte[256];
     private int _frame;
+    private int _atlasLoads;
 
     /// <param name="log">Where load failures are reported.</param>
     /// <param name="symbolFontPath">Font for glyphs the main fonts lack (DejaVu); null or a missing file turns this off.</param>
@@ -42,46 +52,70 @@ public sealed class RaylibFontCache : IDisposable
             _symbols = EntryFor(symbolFontPath);
     }
 
-    /// <summary>Starts a new frame: each font may load again once more.</summary>
-    public void NextFrame() => _frame++;
+    /// <summary>Starts a new frame: each font may load again once more, atlases unused for long go.</summary>
+    public void NextFrame()
+    {
+        _frame++;
+        _atlasLoads = 0;
+        if (_frame % 60 != 0) return;
+        foreach (var e in _entries.Values) e.DropUnused(_frame - UnusedFrames);
+    }
 
-    /// <summary>Makes sure every codepoint of <paramref name="text"/> can be drawn with <paramref name="font"/>.</summary>
-    public void Require(EFont? font, ReadOnlySpan<char> text)
+    /// <summary>
+    /// Makes sure every codepoint of <paramref name="text"/> can be drawn with <paramref name="font"/>, and with
+    /// <paramref name="pixelSize"/> (window pixels, 0: none) that an atlas for that size is there.
+    /// </summary>
+    public void Require(EFont? font, ReadOnlySpan<char> text, float pixelSize = 0)
     {
         if (font is null || !Raylib.IsWindowReady()) return;
         var e = EntryFor(font.Path);
         if (e.Failed) return;
         Collect(e, text);
         Flush(e);
-        if (_symbols is null || _symbols.Failed || e.Lacking.Count == 0 || ReferenceEquals(e, _symbols)) return;
-        bool any = false;
-        foreach (var rune in text.EnumerateRunes())
+        bool symbols = _symbols is { Failed: false } && e.Lacking.Count > 0 && !ReferenceEquals(e, _symbols);
+        if (symbols)
         {
-            if (!e.Lacking.Contains(rune.Value) || _symbols.Codepoints.Contains(rune.Value)) continue;
-            any |= _symbols.Pending.Add(rune.Value);
+            bool any = false;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (!e.Lacking.Contains(rune.Value) || _symbols!.Codepoints.Contains(rune.Value)) continue;
+                any |= _symbols.Pending.Add(rune.Value);
+            }
+            if (any) Flush(_symbols!);
         }
-        if (any) Flush(_symbols);
+        if (pixelSize <= 0) return;
+        EnsureSized(e, pixelSize);
+        if (symbols) EnsureSized(_symbols!, pixelSize);
     }
 
-    /// <summary>Width of one line (no '\n') at <paramref name="size"/>, spacing 0, as <see cref="DrawLine"/> draws it.</summary>
-    public float MeasureLine(EFont? font, ReadOnlySpan<char> line, float size)
+    /// <summary>Width of one line (no '\n') at <paramref name="size"/> canvas units, spacing 0, in canvas units.</summary>
+    /// <param name="pixelScale">Window pixels per canvas unit when measuring for drawing (the atlas drawn with); 0 measures with the big atlas.</param>
+    public float MeasureLine(EFont? font, ReadOnlySpan<char> line, float size, float pixelScale = 0)
     {
         if (line.IsEmpty || size <= 0) return 0;
         float width = 0;
-        SplitRuns(font, line);
+        SplitRuns(font, line, size * pixelScale);
         foreach (var run in _runs)
             width += MeasureRun(run.Font, line.Slice(run.Start, run.Length), size);
         return width;
     }
 
     /// <summary>
-    /// Draws one line. The line's top-left corner sits at <paramref name="offset"/> from <paramref name="pivot"/>
-    /// before the whole picture turns <paramref name="rotation"/> degrees (clockwise) about the pivot.
+    /// Draws one line (canvas units, under the renderer's camera). The line's top-left corner sits at
+    /// <paramref name="offset"/> from <paramref name="pivot"/> before the whole picture turns
+    /// <paramref name="rotation"/> degrees (clockwise) about the pivot. Unturned text starts on a whole window pixel.
     /// </summary>
-    public unsafe void DrawLine(EFont? font, ReadOnlySpan<char> line, Vector2 pivot, Vector2 offset, float rotation, float size, RColor tint)
+    public unsafe void DrawLine(EFont? font, ReadOnlySpan<char> line, Vector2 pivot, Vector2 offset, float rotation, float size, RColor tint, Letterbox box)
     {
         if (line.IsEmpty || size <= 0) return;
-        SplitRuns(font, line);
+        SplitRuns(font, line, size * box.Scale);
+        if (rotation == 0)
+        {
+            // glyphs rasterised for the pixel size stay sharp only on the pixel grid
+            var corner = box.CanvasToWindow(pivot + offset);
+            var snapped = box.WindowToCanvas(new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)));
+            offset = snapped - pivot;
+        }
         float x = 0;
         foreach (var run in _runs)
         {
@@ -98,8 +132,45 @@ public sealed class RaylibFontCache : IDisposable
     public void Dispose()
     {
         foreach (var e in _entries.Values)
+        {
             if (e.Loaded) Raylib.UnloadFont(e.Font);
+            e.DropUnused(int.MaxValue);
+        }
         _entries.Clear();
+    }
+
+    /// <summary>Pixel size of the atlas that draws text showing <paramref name="pixelSize"/> high; 0 for the big one.</summary>
+    public static int AtlasSize(float pixelSize)
+    {
+        if (pixelSize <= 0 || pixelSize > LoadSize * 0.9f) return 0;
+        int px = (int)MathF.Ceiling(pixelSize - 0.01f);
+        // finer steps where a pixel is a larger share of the glyph
+        int step = px <= 24 ? 1 : px <= 48 ? 2 : px <= 80 ? 4 : 8;
+        return Math.Max(6, (px + step - 1) / step * step);
+    }
+
+    private void EnsureSized(Entry e, float pixelSize)
+    {
+        int px = AtlasSize(pixelSize);
+        if (px == 0 || !e.Loaded) return;
+        if (e.Sized.TryGetValue(px, out var sized) && sized.Version == e.Version)
+        {
+            sized.LastUsed = _frame;
+            return;
+        }
+        if (_atlasLoads >= AtlasLoadsPerFrame) return;
+        _atlasLoads++;
+        int[] cps = [.. e.Codepoints];
+        RFont font = Raylib.LoadFontEx(e.Path, px, cps, cps.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (sized is not null)
+        {
+            // draws queued this frame still point at the old atlas
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(sized.Font);
+        }
+        e.Sized[px] = new SizedAtlas(font, e.Version) { LastUsed = _frame };
     }
 
     private Entry EntryFor(string path)
@@ -171,6 +242,7 @@ public sealed class RaylibFontCache : IDisposable
         }
         e.Font = font;
         e.Loaded = true;
+        e.Version++;
         e.Codepoints = codepoints;
         e.Lacking = FindLacking(font);
     }
@@ -187,7 +259,7 @@ public sealed class RaylibFontCache : IDisposable
         return lacking;
     }
 
-    private void SplitRuns(EFont? font, ReadOnlySpan<char> line)
+    private void SplitRuns(EFont? font, ReadOnlySpan<char> line, float pixelSize)
     {
         _runs.Clear();
         Entry? main = font is null ? null : _entries.GetValueOrDefault(font.Path);
@@ -196,12 +268,15 @@ public sealed class RaylibFontCache : IDisposable
             _runs.Add(new Run(0, line.Length, Raylib.GetFontDefault()));
             return;
         }
+        int px = AtlasSize(pixelSize);
+        var mainFont = main.FontFor(px);
         bool fallback = _symbols is { Loaded: true } && main.Lacking.Count > 0 && !ReferenceEquals(main, _symbols);
         if (!fallback)
         {
-            _runs.Add(new Run(0, line.Length, main.Font));
+            _runs.Add(new Run(0, line.Length, mainFont));
             return;
         }
+        var symbolFont = _symbols!.FontFor(px);
         int start = 0, pos = 0;
         bool currentSymbol = false;
         foreach (var rune in line.EnumerateRunes())
@@ -209,13 +284,13 @@ public sealed class RaylibFontCache : IDisposable
             bool symbol = main.Lacking.Contains(rune.Value) && _symbols!.Codepoints.Contains(rune.Value) && !_symbols.Lacking.Contains(rune.Value);
             if (pos > start && symbol != currentSymbol)
             {
-                _runs.Add(new Run(start, pos - start, currentSymbol ? _symbols!.Font : main.Font));
+                _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont));
                 start = pos;
             }
             currentSymbol = symbol;
             pos += rune.Utf16SequenceLength;
         }
-        if (pos > start) _runs.Add(new Run(start, pos - start, currentSymbol ? _symbols!.Font : main.Font));
+        if (pos > start) _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont));
     }
 
     private unsafe float MeasureRun(RFont font, ReadOnlySpan<char> text, float size)
@@ -253,8 +328,35 @@ public sealed class RaylibFontCache : IDisposable
         public bool Failed;
         public bool Full;
         public int ReloadFrame = -1;
+        /// <summary>Bumped when the codepoint set grows: sized atlases of an older set are made again.</summary>
+        public int Version;
         public HashSet<int> Codepoints = [];
         public HashSet<int> Pending = [];
         public HashSet<int> Lacking = [];
+        public Dictionary<int, SizedAtlas> Sized = [];
+        private readonly List<int> _drop = [];
+
+        /// <summary>The atlas for pixel size <paramref name="px"/> when it holds the current set, else the big one.</summary>
+        public RFont FontFor(int px) =>
+            px > 0 && Sized.TryGetValue(px, out var s) && s.Version == Version ? s.Font : Font;
+
+        public void DropUnused(int usedBefore)
+        {
+            foreach (var (px, s) in Sized)
+                if (s.LastUsed < usedBefore) _drop.Add(px);
+            foreach (int px in _drop)
+            {
+                Raylib.UnloadFont(Sized[px].Font);
+                Sized.Remove(px);
+            }
+            _drop.Clear();
+        }
+    }
+
+    private sealed class SizedAtlas(RFont font, int version)
+    {
+        public RFont Font { get; } = font;
+        public int Version { get; } = version;
+        public int LastUsed;
     }
 }

@@ -6,19 +6,17 @@ using RColor = Raylib_cs.Color;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// Draws the engine's draw list with Raylib: every command goes into a render texture the size of the
-/// canvas, which is then scaled into the window, centred, with black bars. Raylib's mouse mapping is
-/// set to match, so <c>GetMousePosition()</c> answers in canvas units. Main thread only; needs the window.
+/// Draws the engine's draw list with Raylib straight into the window at its real pixel size: canvas units
+/// are scaled by a 2D camera (the canvas fitted and centred, black bars around it), text is drawn from an
+/// atlas made at the pixel size it shows at, clips are cut in window pixels. Raylib's mouse mapping is set
+/// to match, so <c>GetMousePosition()</c> answers in canvas units. Main thread only; needs the window.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
-
     private readonly Logger _log;
     private readonly SpriteTextureCache _textures;
     private readonly List<ScissorRect> _clips = [];
     private readonly SlicePatch[] _patches = new SlicePatch[9];
-    private RenderTexture2D _canvas;
     private int _canvasWidth, _canvasHeight;
     private string? _pendingShot;
     private bool _disposed;
@@ -48,8 +46,8 @@ public sealed class RaylibRenderer : IDisposable
     public void SaveScreenshot(string path) => _pendingShot = path;
 
     /// <summary>
-    /// Draws one frame: clears the canvas with <see cref="DrawList.ClearColor"/>, paints every command,
-    /// presents the canvas letterboxed and ends the frame (Raylib's BeginDrawing/EndDrawing happen here,
+    /// Draws one frame: black bars, the canvas area cleared with <see cref="DrawList.ClearColor"/>, every
+    /// command painted, and ends the frame (Raylib's BeginDrawing/EndDrawing happen here,
     /// so input is polled and the frame rate limited inside this call). With <paramref name="screenshotPath"/>
     /// (or after <see cref="SaveScreenshot"/>) the presented frame is saved there.
     /// Returns false only when a screenshot was asked for and could not be written.
@@ -63,35 +61,29 @@ public sealed class RaylibRenderer : IDisposable
         string? shot = screenshotPath ?? _pendingShot;
         _pendingShot = null;
 
-        Fonts.NextFrame();
-        EnsureCanvas(canvasWidth, canvasHeight);
-        // load any new glyphs before drawing starts, so no atlas changes under queued draws
-        foreach (ref readonly var c in list.Items)
-            if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text);
-
+        _canvasWidth = canvasWidth;
+        _canvasHeight = canvasHeight;
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvasWidth, canvasHeight);
         Letterbox = box;
         Raylib.SetMouseOffset(-box.OffsetX, -box.OffsetY);
         Raylib.SetMouseScale(1f / box.Scale, 1f / box.Scale);
 
-        Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(RaylibColor.From(list.ClearColor));
+        Fonts.NextFrame();
+        // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
+        foreach (ref readonly var c in list.Items)
+            if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
+        Raylib.DrawRectangle(0, 0, canvasWidth, canvasHeight, RaylibColor.From(list.ClearColor));
         DrawCommands(list.Items);
         if (_clips.Count > 0)
         {
             Raylib.EndScissorMode();
             _clips.Clear();
         }
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
-        // an opaque copy: what the canvas holds in its alpha channel is not transparency
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, canvasWidth, -canvasHeight),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, RColor.White);
-        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
         bool ok = shot is null || WriteScreenshot(shot);
         Raylib.EndDrawing();
         return ok;
@@ -103,19 +95,8 @@ public sealed class RaylibRenderer : IDisposable
         _disposed = true;
         // GPU objects die with the window; freeing them after it closed would touch a dead context
         if (!Raylib.IsWindowReady()) return;
-        if (_canvasWidth > 0) Raylib.UnloadRenderTexture(_canvas);
         _textures.Dispose();
         Fonts.Dispose();
-    }
-
-    private void EnsureCanvas(int width, int height)
-    {
-        if (width == _canvasWidth && height == _canvasHeight) return;
-        if (_canvasWidth > 0) Raylib.UnloadRenderTexture(_canvas);
-        _canvas = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        _canvasWidth = width;
-        _canvasHeight = height;
     }
 
     private void DrawCommands(ReadOnlySpan<DrawCommand> items)
@@ -142,7 +123,9 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.DrawRectanglePro(new Rectangle(c.Center.X, c.Center.Y, c.Size.X, c.Size.Y), half, c.Rotation, tint);
             return;
         }
-        if (!_textures.TryGet(c.Sprite, out var tex)) return;
+        // shown smaller than its pixels: it needs its smaller copies to stay smooth
+        float shownPerSprite = MathF.Min(c.Size.X / MathF.Max(1, c.Sprite.Width), c.Size.Y / MathF.Max(1, c.Sprite.Height)) * Letterbox.Scale;
+        if (!_textures.TryGet(c.Sprite, shownPerSprite, out var tex)) return;
 
         // borders are in the sprite's pixels; a file may hold the picture at another resolution
         float texPerSprite = c.Sprite.Width > 0 ? tex.Width / (float)c.Sprite.Width : 1f;
@@ -179,9 +162,9 @@ public sealed class RaylibRenderer : IDisposable
             var line = text[range].TrimEnd('\r');
             if (!line.IsEmpty)
             {
-                float width = Fonts.MeasureLine(c.Font, line, size);
+                float width = Fonts.MeasureLine(c.Font, line, size, Letterbox.Scale);
                 float left = -half.X + (c.Size.X - width) * h;
-                Fonts.DrawLine(c.Font, line, c.Center, new Vector2(left, top + index * step), c.Rotation, size, tint);
+                Fonts.DrawLine(c.Font, line, c.Center, new Vector2(left, top + index * step), c.Rotation, size, tint, Letterbox);
             }
             index++;
         }
@@ -189,8 +172,11 @@ public sealed class RaylibRenderer : IDisposable
 
     private void PushClip(in DrawCommand c)
     {
-        var r = ScissorRect.FromBox(c.Center, c.Size);
-        r = _clips.Count > 0 ? r.Intersect(_clips[^1]) : r.Intersect(new ScissorRect(0, 0, _canvasWidth, _canvasHeight));
+        // scissors cut window pixels, whatever the camera does
+        var box = Letterbox;
+        var r = ScissorRect.FromBox(box.CanvasToWindow(c.Center), c.Size * box.Scale);
+        var canvas = ScissorRect.FromBox(box.CanvasToWindow(new Vector2(_canvasWidth, _canvasHeight) / 2), new Vector2(box.Width, box.Height));
+        r = _clips.Count > 0 ? r.Intersect(_clips[^1]) : r.Intersect(canvas);
         _clips.Add(r);
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Wordfall.Desktop;
 
-/// <summary>A clip region in whole canvas pixels (top-left origin), grown outwards to cover the box.</summary>
+/// <summary>A clip region in whole window pixels (top-left origin), grown outwards to cover the box.</summary>
 public readonly record struct ScissorRect(int X, int Y, int Width, int Height)
 {
     public static ScissorRect FromBox(Vector2 center, Vector2 size)

@@ -4,15 +4,20 @@ using Wordfall.Engine;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// One GPU texture per <see cref="Sprite"/>, made on first draw from its code-made pixels or its file,
-/// with mipmaps and trilinear filtering so it stays smooth when drawn small. A sprite that cannot be
-/// made is reported once and then skipped. Main thread only.
+/// One GPU texture per <see cref="Sprite"/>, made on first draw from its code-made pixels or its file.
+/// Smaller copies (mipmaps, trilinear filtering) are made only once the picture is drawn smaller than its
+/// pixels: most pictures show at their own size or larger, and making them costs time at start-up.
+/// A sprite that cannot be made is reported once and then skipped. Main thread only.
 /// </summary>
 internal sealed class SpriteTextureCache(Logger log) : IDisposable
 {
+    // below this many window pixels per texel a picture shrinks enough for plain filtering to flicker
+    private const float MipmapBelow = 0.9f;
+
     private readonly Dictionary<Sprite, Texture2D?> _textures = new(ReferenceEqualityComparer.Instance);
 
-    public bool TryGet(Sprite sprite, out Texture2D texture)
+    /// <param name="shownPerSpritePixel">Window pixels per sprite pixel in this draw.</param>
+    public bool TryGet(Sprite sprite, float shownPerSpritePixel, out Texture2D texture)
     {
         if (!_textures.TryGetValue(sprite, out var made))
         {
@@ -20,7 +25,15 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             _textures.Add(sprite, made);
         }
         texture = made.GetValueOrDefault();
-        return made.HasValue;
+        if (made is not { } t) return false;
+        if (t.Mipmaps <= 1 && shownPerSpritePixel * sprite.Width < MipmapBelow * t.Width && t.Width > 1 && t.Height > 1)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            _textures[sprite] = t;
+            texture = t;
+        }
+        return true;
     }
 
     public void Dispose()
@@ -34,8 +47,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     {
         Texture2D? tex = sprite.FilePath is { } path ? FromFile(sprite, path) : FromPixels(sprite);
         if (tex is not { } t) return null;
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
     }

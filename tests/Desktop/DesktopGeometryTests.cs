@@ -138,4 +138,20 @@ public class DesktopGeometryTests
         Assert.Equal("data", System.Text.Encoding.ASCII.GetString(h, 36, 4));
         Assert.Equal(8820, BitConverter.ToInt32(h, 40));
     }
+
+    [Theory]
+    [InlineData(5f, 6)]       // tiny text still gets a readable atlas
+    [InlineData(20f, 20)]
+    [InlineData(20.4f, 21)]   // never drawn from an atlas smaller than it shows
+    [InlineData(33f, 34)]
+    [InlineData(61f, 64)]
+    [InlineData(100f, 104)]
+    [InlineData(116f, 0)]     // near the big atlas: that one draws it
+    [InlineData(300f, 0)]
+    [InlineData(0f, 0)]
+    public void Text_is_drawn_from_an_atlas_at_least_as_large_as_it_shows_and_at_most_a_step_larger(float pixelSize, int atlas)
+    {
+        Assert.Equal(atlas, RaylibFontCache.AtlasSize(pixelSize));
+        if (atlas > 0) Assert.InRange(atlas, pixelSize, MathF.Max(6, pixelSize * 1.1f + 1));
+    }
 }
