@@ -71,7 +71,7 @@ public sealed class GameEngine : IDisposable
         _events.Process();
         Lifecycle.RunFirstFrames();
 
-        _physicsAccumulator += Time.DeltaTime;
+        _physicsAccumulator += Time.DeltaSeconds;
         // a tiny tolerance keeps frames of exactly one step from skipping a step to rounding
         while (_physicsAccumulator >= GameTime.FixedDeltaTime - 1e-6)
         {

@@ -15,8 +15,8 @@ public sealed class Routine
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
 
-    internal float ResumeAtScaled = float.NegativeInfinity;
-    internal float ResumeAtUnscaled = float.NegativeInfinity;
+    internal double ResumeAtScaled = double.NegativeInfinity;
+    internal double ResumeAtUnscaled = double.NegativeInfinity;
     internal int ResumeAfterFrame = -1;
     internal bool AtEndOfFrame;
     internal IWait? Wait;

@@ -12,7 +12,7 @@ public sealed class RoutineScheduler
     private Routine[] _buffer = new Routine[64];
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
 
-    private const float TimeTolerance = 1e-4f;
+    private const double TimeTolerance = 1e-4;
 
     internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
@@ -66,8 +66,8 @@ public sealed class RoutineScheduler
         if (r.AtEndOfFrame) return true;
         if (t.FrameCount <= r.ResumeAfterFrame) return false;
         // a small tolerance so waits of whole frames do not slip a frame to float rounding
-        if (t.Time + TimeTolerance < r.ResumeAtScaled) return false;
-        if (t.UnscaledTime + TimeTolerance < r.ResumeAtUnscaled) return false;
+        if (t.Seconds + TimeTolerance < r.ResumeAtScaled) return false;
+        if (t.UnscaledSeconds + TimeTolerance < r.ResumeAtUnscaled) return false;
         if (r.WaitFor is { IsDone: false }) return false;
         if (r.Wait is { } w && !w.IsDone(_engine)) return false;
         return true;
@@ -76,7 +76,7 @@ public sealed class RoutineScheduler
     private void Step(Routine r)
     {
         r.AtEndOfFrame = false; r.Wait = null; r.WaitFor = null;
-        r.ResumeAtScaled = r.ResumeAtUnscaled = float.NegativeInfinity;
+        r.ResumeAtScaled = r.ResumeAtUnscaled = double.NegativeInfinity;
         while (r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
@@ -95,8 +95,8 @@ public sealed class RoutineScheduler
             {
                 case IEnumerator nested: r.Stack.Push(nested); continue;
                 case null or WaitFrame: r.ResumeAfterFrame = _engine.Time.FrameCount; return;
-                case WaitSeconds ws: r.ResumeAtScaled = _engine.Time.Time + ws.Seconds; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
-                case WaitRealSeconds wr: r.ResumeAtUnscaled = _engine.Time.UnscaledTime + wr.Seconds; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                case WaitSeconds ws: r.ResumeAtScaled = _engine.Time.Seconds + ws.Seconds; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
+                case WaitRealSeconds wr: r.ResumeAtUnscaled = _engine.Time.UnscaledSeconds + wr.Seconds; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
                 case WaitEndOfFrame: r.AtEndOfFrame = true; return;
                 case Routine other: r.WaitFor = other; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
                 case IWait w: r.Wait = w; r.ResumeAfterFrame = _engine.Time.FrameCount; return;
@@ -114,7 +114,7 @@ public sealed class RoutineScheduler
     {
         public required Component Owner;
         public required string Method;
-        public float DueAt;
+        public double DueAt;
         public float Interval;
     }
 
@@ -125,7 +125,7 @@ public sealed class RoutineScheduler
             _engine.Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{method}'.");
             return;
         }
-        _calls.Add(new DelayedCall { Owner = owner, Method = method, DueAt = _engine.Time.Time + Math.Max(0f, delay), Interval = interval });
+        _calls.Add(new DelayedCall { Owner = owner, Method = method, DueAt = _engine.Time.Seconds + Math.Max(0f, delay), Interval = interval });
     }
 
     internal void CancelInvoke(Component owner, string? method) =>
@@ -136,7 +136,7 @@ public sealed class RoutineScheduler
     internal void RunDelayedCalls()
     {
         if (_calls.Count == 0) return;
-        float now = _engine.Time.Time;
+        double now = _engine.Time.Seconds;
         foreach (var call in _calls.ToArray())
         {
             if (call.DueAt > now + TimeTolerance || !_calls.Contains(call)) continue;

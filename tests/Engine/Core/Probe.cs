@@ -41,5 +41,18 @@ internal sealed class Probe : Component
         log.Add("nested-done");
     }
 
-    public void Ping() => Calls.Add("ping");
+    public void Ping()
+    {
+        Calls.Add("ping");
+        OnPing?.Invoke();
+    }
+
+    public Action? OnPing;
+
+    /// <summary>Yields <paramref name="wait"/> once, then calls <paramref name="done"/>.</summary>
+    public static IEnumerator After(object wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
 }

@@ -65,6 +65,34 @@ public class RoutineTests
         static System.Collections.IEnumerator Forever() { while (true) yield return null; }
     }
 
+    // a float clock runs fast near 21 minutes and slow past 34; either way long waits slip
+    [Theory]
+    [InlineData(21, "scaled", 1f / 60f, 1)]
+    [InlineData(21, "scaled", 10f, 600)]
+    [InlineData(21, "real", 10f, 600)]
+    [InlineData(21, "delayed call", 5f, 300)]
+    [InlineData(35, "scaled", 0.5f, 30)]
+    [InlineData(35, "real", 2f, 120)]
+    [InlineData(35, "delayed call", 0.25f, 15)]
+    public void After_long_play_a_wait_still_resumes_on_its_frame(int minutesPlayed, string wait, float seconds, int frames)
+    {
+        using var host = new HeadlessHost();
+        Probe p = null!;
+        Load(host, s => p = s.CreateObject("a").AddComponent<Probe>());
+        host.RunFrames(minutesPlayed * 60 * 60); // 60 frames a second
+        Assert.True(host.Engine.Time.Time > minutesPlayed * 60 - 0.1f, "the clock did not get there");
+        int startFrame = host.Engine.Time.FrameCount, resumedAfter = -1;
+        void Done() => resumedAfter = host.Engine.Time.FrameCount - startFrame;
+        switch (wait)
+        {
+            case "scaled": p.StartRoutine(Probe.After(new WaitSeconds(seconds), Done)); break;
+            case "real": p.StartRoutine(Probe.After(new WaitRealSeconds(seconds), Done)); break;
+            default: p.OnPing = Done; p.Invoke(nameof(Probe.Ping), seconds); break;
+        }
+        host.RunFrames(frames + 5);
+        Assert.True(resumedAfter == frames, $"{wait} wait of {seconds} s: resumed after {resumedAfter} frames, not {frames}");
+    }
+
     [Fact]
     public void Delayed_calls_by_name_run_once_repeat_and_cancel()
     {
