@@ -12,7 +12,7 @@ public static class GameStart
     /// <summary>The program's start; <paramref name="configure"/> may adjust the start-up before it runs (tests script consent with it).</summary>
     public static Action<GameEngine> Start(DesktopOptions options, Action<StartupOptions>? configure = null) => engine =>
     {
-        engine.App.LinkOpener = new DesktopLinkOpener(engine.Log).Open;
+        engine.App.LinkOpener = new DesktopLinkOpener(engine.Log) { CannotOpen = url => LinkCard.Show(engine, url) }.Open;
         GameScene.Register(engine);
         if (options.Level is int level) GameScene.StartLevel(engine, level);
         RateDialogTemplate.Register(engine.Resources);

@@ -44,10 +44,41 @@ public class DesktopLinkOpenerTests
     }
 
     [Fact]
-    public void A_refused_link_is_logged_instead()
+    public void A_refused_link_is_logged_and_handed_on_to_be_shown()
     {
         var log = new Logger();
-        new DesktopLinkOpener(log, DesktopOs.Linux).Open("market://details?id=com.orvane.wordfall");
-        Assert.True(log.Contains("Link not opened (only http and https links are opened here): market://details?id=com.orvane.wordfall"));
+        var shown = new List<string>();
+        new DesktopLinkOpener(log, DesktopOs.Linux, _ => throw new InvalidOperationException("must not run")) { CannotOpen = shown.Add }
+            .Open("file:///etc/passwd");
+        Assert.True(log.Contains("Link not opened (only http and https links are opened here): file:///etc/passwd"));
+        Assert.Equal(["file:///etc/passwd"], shown);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.orvane.wordfall", "https://play.google.com/store/apps/details?id=com.orvane.wordfall")]
+    [InlineData("market://details?id=com.orvane.wordfall&hl=en", "https://play.google.com/store/apps/details?id=com.orvane.wordfall&hl=en")]
+    [InlineData("market://search?q=x", "market://search?q=x")]
+    [InlineData("https://example.com/a", "https://example.com/a")]
+    public void A_store_app_link_opens_the_store_web_page(string link, string opened)
+    {
+        var started = new List<string>();
+        var opener = new DesktopLinkOpener(new Logger(), DesktopOs.Linux, info =>
+        {
+            started.Add(Assert.Single(info.ArgumentList));
+            return null;
+        });
+        opener.Open(link);
+        Assert.Equal(DesktopLinkOpener.IsWebLink(opened) ? [opened] : [], started);
+    }
+
+    [Fact]
+    public void A_machine_without_an_opener_hands_the_web_address_on_to_be_shown()
+    {
+        var log = new Logger();
+        var shown = new List<string>();
+        new DesktopLinkOpener(log, DesktopOs.Linux, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"))
+            { CannotOpen = shown.Add }.Open("market://details?id=com.orvane.wordfall");
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.orvane.wordfall"], shown);
+        Assert.True(log.ContainsFragment("Could not open link 'https://play.google.com/store/apps/details?id=com.orvane.wordfall'"));
     }
 }

@@ -59,7 +59,20 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
             ball.SetPosition(CreatePositionWordBall());
             wordBallObjsInGame.Add(ball);
         }
+        RestoreBallHints(level);
     }
+
+    /// <summary>A hint paid for earlier in this level rings its ball again, without the burst.</summary>
+    private void RestoreBallHints(LevelData level)
+    {
+        var hinted = level.LoadBallHints();
+        if (hinted.Count == 0) return;
+        foreach (var ball in wordBallObjsInGame)
+            if (ball.CanShowHint && hinted.Contains(WordOf(level, ball), StringComparer.Ordinal)) ball.ShowHint(burst: false);
+    }
+
+    private static string WordOf(LevelData level, WordBallObj ball) =>
+        ball.wordPosition >= 0 && ball.wordPosition < level.wordsInLevel.Count ? level.wordsInLevel[ball.wordPosition].word : "";
 
     /// <summary>Empties the board: no ball in play, no pieces, every pooled ball inactive.</summary>
     public void Reset()
@@ -133,6 +146,8 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
         {
             if (!ball.CanShowHint) continue;
             ball.ShowHint();
+            // stored at once: the booster is spent, so the hint must outlive a quit
+            if (GameManager.instance?.currentLevelData is { } level) level.SaveBallHint(WordOf(level, ball));
             return true;
         }
         return false;

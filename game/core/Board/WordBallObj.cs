@@ -127,9 +127,18 @@ public sealed class WordBallObj : Component
             collider.Enabled = true;
             rigidbody.Simulated = true;
         }
-        // a reused ball may have been left mid-tween, faded or hinted by the previous level
-        foreach (var anim in Owner.GetComponents<UIAnimation>()) anim.Stop();
-        if (Owner.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        // a reused ball may have been left mid-tween, faded or hinted by the previous level: a fade's own
+        // group (alpha 0, letting taps through) must go with its tween, or the ball is drawn but untappable
+        foreach (var anim in Owner.GetComponents<UIAnimation>()) anim.DestroyAnimation();
+        foreach (var group in Owner.GetComponents<CanvasGroup>())
+        {
+            group.Alpha = 1f;
+            group.Interactable = true;
+            group.BlocksRaycasts = true;
+        }
+        rectT.LocalRotation = 0f;
+        rigidbody.Velocity = System.Numerics.Vector2.Zero;
+        rigidbody.AngularVelocity = 0f;
         effectCircleHint?.SetActive(false);
         effectShowHint?.Owner.SetActive(false);
         effectDestroyBlock?.Owner.SetActive(false);
@@ -180,9 +189,17 @@ public sealed class WordBallObj : Component
     }
 
     /// <summary>Ball-hint booster: a burst now, the ring a moment later.</summary>
-    public void ShowHint()
+    public void ShowHint() => ShowHint(burst: true);
+
+    /// <summary>Hints the ball; without the burst (a hint restored at set-up) the ring shows at once.</summary>
+    public void ShowHint(bool burst)
     {
         isShowHint = true;
+        if (!burst)
+        {
+            effectCircleHint?.SetActive(true);
+            return;
+        }
         if (effectShowHint is not null)
         {
             effectShowHint.Owner.SetActive(true);
@@ -211,8 +228,14 @@ public sealed class WordBallObj : Component
             isDestroy = true;
 
             var from = rectT.Position;
-            var target = WordHintTileManager.Instance?.GetPositionWordTile(positionWordHintTile, selectWord) ?? from;
-            void Arrived() => WordHintTileManager.Instance?.ShowFoundWord(selectWord);
+            var grid = WordHintTileManager.Instance;
+            var target = grid?.GetPositionWordTile(positionWordHintTile, selectWord) ?? from;
+            // the letters may land after the level was set up again: they only reveal the row they left for
+            int gridSetUp = grid?.SetUpCount ?? 0;
+            void Arrived()
+            {
+                if (grid is not null && grid.SetUpCount == gridSetUp) grid.ShowFoundWord(selectWord);
+            }
             if (EffectManager.Instance is { } effects)
                 effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), Arrived);
             else
@@ -230,8 +253,20 @@ public sealed class WordBallObj : Component
         });
     }
 
-    /// <summary>The screen changed size: drop again from where the ball first appeared.</summary>
-    public void OnScreenChangedStart() => SetPosition(fallPosition);
+    /// <summary>
+    /// The screen changed size: the ball stays where it is on the board, with its speed, only pulled back
+    /// inside the side walls when the board got narrower. Dropping it again would undo a paid shuffle.
+    /// </summary>
+    public void OnScreenChangedStart()
+    {
+        if (rectT?.Parent is not { } board) return;
+        float radius = rectT.Rect.Width / 2f * Math.Abs(rectT.LocalScale.X);
+        float half = board.Rect.Width / 2f - radius;
+        if (half <= 0f) return;
+        var p = rectT.AnchoredPosition;
+        float x = Math.Clamp(p.X, -half, half);
+        if (x != p.X) rectT.AnchoredPosition = p with { X = x };
+    }
 
     protected override void OnPhysicsStep()
     {

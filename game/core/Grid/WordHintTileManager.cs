@@ -36,11 +36,15 @@ public sealed class WordHintTileManager : SingletonComponent<WordHintTileManager
 
     private RectTransform GridRect => rectT ??= Transform;
 
+    /// <summary>Counts the grid's set-ups, so letters sent to one level's grid never reveal a row of the next.</summary>
+    public int SetUpCount { get; private set; }
+
     protected override void OnFirstFrame() => rectT ??= Transform;
 
     /// <summary>Resets the grid and lays out the current level's words.</summary>
     public void SetUp()
     {
+        SetUpCount++;
         Reset();
         RebuildLayout();
         wordsContainerRow.Clear();

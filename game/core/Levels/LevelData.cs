@@ -180,6 +180,7 @@ public sealed partial class LevelData
             w.completed = false;
         }
         SaveFoundWord();
+        ClearBallHints();
     }
 
     /// <summary>Same as <see cref="ClearData"/>; used when a completed level is played again.</summary>

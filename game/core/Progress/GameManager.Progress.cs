@@ -17,6 +17,13 @@ public sealed partial class GameManager
     private bool _skippedSavePending, _skippedSaveWithExtraWords;
 
     /// <summary>
+    /// Preference key of every bonus word ever found, as <see cref="JsonArray"/> text in the order found. It
+    /// only grows by a word per find, so it stays small beside the 35,000-word list, and it keeps a bonus word
+    /// from paying twice across restarts and meter payouts.
+    /// </summary>
+    public const string FoundExtraWordsKey = "ExtraWordFoundAll";
+
+    /// <summary>
     /// Loads the progress record at start, or starts a new player from <see cref="dataDefaultFirstPlayGame"/>
     /// (no record, or one that cannot be read: that text is kept under "Data_unreadable" and logged). Fills
     /// the bonus set, shows the gold count and the background, and opens the daily gift when a new calendar
@@ -43,8 +50,10 @@ public sealed partial class GameManager
         dataInGame = loaded;
         if (!dataInGame.Load())
             Log.Warning("The found extra words of the progress record cannot be read; the stored word list is used instead.");
+        DropRepeatedFoundExtraWords();
 
         LoadRemainingExtraWords();
+        LoadFoundExtraWords();
 
         if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
             dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
@@ -110,8 +119,47 @@ public sealed partial class GameManager
     {
         _skippedSavePending = false;
         _skippedSaveWithExtraWords = false;
-        if (saveExtraWord) dataInGame.Save();
+        if (saveExtraWord)
+        {
+            dataInGame.Save();
+            Prefs.SetString(FoundExtraWordsKey, JsonArray.ToJson(_foundExtraWords));
+        }
         Prefs.SetString(DataKey, JsonRecord.ToJson(dataInGame));
+    }
+
+    /// <summary>Bonus words found so far, for good: never offered again.</summary>
+    public IReadOnlyList<string> FoundExtraWords => _foundExtraWords;
+
+    /// <summary>Records <paramref name="word"/> as found for good and takes it out of the bonus set.</summary>
+    private void RememberFoundExtraWord(string word)
+    {
+        extraWords.Remove(word);
+        if (_foundExtraWordSet.Add(word)) _foundExtraWords.Add(word);
+    }
+
+    /// <summary>The words found for good leave the bonus set; an unreadable list is logged and read as empty.</summary>
+    private void LoadFoundExtraWords()
+    {
+        _foundExtraWords.Clear();
+        _foundExtraWordSet.Clear();
+        string text = Prefs.GetString(FoundExtraWordsKey, "");
+        if (text.Length == 0) return;
+        if (!JsonArray.TryFromJson(text, out string[] found, out string error))
+        {
+            Log.Warning($"The found bonus words under \"{FoundExtraWordsKey}\" cannot be read ({error}); only the words of the meter stay found.");
+            return;
+        }
+        foreach (string word in found) RememberFoundExtraWord(CleanWord(word));
+    }
+
+    /// <summary>A record written before a bonus word could only count once may list one twice: it counts once.</summary>
+    private void DropRepeatedFoundExtraWords()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int before = dataInGame.extraWordFound.Count;
+        dataInGame.extraWordFound.RemoveAll(w => !seen.Add(w));
+        if (dataInGame.extraWordFound.Count != before)
+            Log.Info($"The extra-word meter listed {before - dataInGame.extraWordFound.Count} word(s) twice; each counts once.");
     }
 
     /// <summary>Fills <see cref="extraWords"/> with every distinct cleaned line of the bonus-word list.</summary>
@@ -132,12 +180,13 @@ public sealed partial class GameManager
         LoadDataDefault();
         UpdateGold(0, false);
         LoadExtraWord();
+        LoadFoundExtraWords();
         OpenPopup(GiftPopupId);
     }
 
     /// <summary>
-    /// The bonus set from "ExtraWordList" minus the words already found; the whole list when nothing (or
-    /// nothing readable) is stored there.
+    /// The bonus set from "ExtraWordList", or the whole list when nothing (or nothing readable) is stored
+    /// there, minus the words of the meter.
     /// </summary>
     private void LoadRemainingExtraWords()
     {
@@ -145,16 +194,18 @@ public sealed partial class GameManager
         if (extraWordData.extraWordRemainData.Length == 0)
         {
             LoadExtraWord();
-            return;
         }
-        if (!JsonArray.TryFromJson(extraWordData.extraWordRemainData, out string[] remaining, out string error))
+        else if (!JsonArray.TryFromJson(extraWordData.extraWordRemainData, out string[] remaining, out string error))
         {
             Log.Warning($"The remaining bonus words under \"{ExtraWordData.Key}\" cannot be read ({error}); the full bonus-word list is used.");
             LoadExtraWord();
-            return;
         }
-        extraWords.Clear();
-        foreach (string word in remaining) extraWords.Add(CleanWord(word));
+        else
+        {
+            extraWords.Clear();
+            foreach (string word in remaining) extraWords.Add(CleanWord(word));
+        }
+        // the meter's words are found whichever list the set came from, or they would count twice
         foreach (string word in dataInGame.extraWordFound) extraWords.Remove(CleanWord(word));
     }
 

@@ -115,16 +115,9 @@ public sealed partial class GameManager
         string word = selectedWord;
         PlaySound("word_extra");
 
-        if (EffectManager.Instance is { } effects && extraWordPoint is not null)
-        {
-            foreach (var (ball, text) in wordBallSelected)
-            {
-                var flying = effects.RegisterTextMove();
-                flying.Move(text, extraWordPoint.Position, ball.Transform.Position, () => Pulse(extraWordcontainer));
-            }
-        }
+        if (EffectManager.Instance is { } effects && extraWordPoint is not null) FlyExtraWord(effects, extraWordPoint.Position);
 
-        extraWords.Remove(word);
+        RememberFoundExtraWord(word);
         dataInGame.extraWordFound.Add(word);
         if (dataInGame.extraWordFound.Count >= MAX_EXTRA_WORD_FOUND_EARN_GOLD)
         {
@@ -132,6 +125,34 @@ public sealed partial class GameManager
             dataInGame.extraWordFound.Clear();
         }
         SaveData(true);
+    }
+
+    /// <summary>Canvas units per letter of a flying word, so its pieces sit side by side in spelling order.</summary>
+    public const float FlyingLetterWidth = 34f;
+
+    /// <summary>
+    /// The pieces of the selected balls line up as the word, in selection order, where the balls are, and
+    /// glide together to the extra-word button: every piece keeps its offset, so the word reads right all the way.
+    /// </summary>
+    private void FlyExtraWord(EffectManager effects, System.Numerics.Vector2 target)
+    {
+        var centre = System.Numerics.Vector2.Zero;
+        int letters = 0;
+        foreach (var (ball, text) in wordBallSelected)
+        {
+            centre += ball.Transform.Position;
+            letters += text.Length;
+        }
+        centre /= Math.Max(1, wordBallSelected.Count);
+
+        int before = 0;
+        foreach (var (_, text) in wordBallSelected)
+        {
+            float offset = (before + text.Length / 2f - letters / 2f) * FlyingLetterWidth;
+            var shift = new System.Numerics.Vector2(offset, 0f);
+            effects.RegisterTextMove().Move(text, target + shift, centre + shift, () => Pulse(extraWordcontainer));
+            before += text.Length;
+        }
     }
 
     private void ClearWrongSelection()

@@ -156,6 +156,8 @@ public sealed partial class GameManager : MonoHandler
     /// <summary>The remaining-bonus-word record.</summary>
     public ExtraWordData extraWordData = new();
 
+    private readonly List<string> _foundExtraWords = [];
+    private readonly HashSet<string> _foundExtraWordSet = new(StringComparer.Ordinal);
     private bool _firstFrameDone;
     private readonly List<string> _popupsAfterStart = [];
     // Counts level set-ups, so a delayed step of one level never acts on the next one.

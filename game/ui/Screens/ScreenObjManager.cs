@@ -4,8 +4,8 @@ namespace Wordfall.Game.UI;
 
 /// <summary>
 /// Owns the scene's screens: exactly one is current, the others stay hidden. Keeps a back stack of
-/// screen ids (oldest first, no id twice) and walks it with the platform back key; the back key on the
-/// main menu quits the game.
+/// screen ids (oldest first, no id twice) and walks it with the platform back key, once the newest open
+/// popup and the settings column have been closed; the back key on the main menu quits the game.
 /// </summary>
 public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
 {
@@ -45,6 +45,13 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
     protected override void OnUpdate()
     {
         if (!Engine.Input.BackPressed) return;
+        // what lies over the screen goes first: a popup left open would stay over the next screen
+        if (PopupManager.instance is { } popups && popups.CloseActivePopup()) return;
+        if (currentScreen is { } screen && SettingPopup.Exists() && SettingPopup.Instance is { } settings && settings.IsFoldedOutOn(screen.Owner))
+        {
+            settings.OnEventSettingClicked();
+            return;
+        }
         if (MainScreen)
         {
             Log.Info("Quit Game");
@@ -54,7 +61,6 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
         {
             Back(backStack[^1]);
         }
-        // popups are not consulted: the back key only navigates screens
     }
 
     /// <summary>Shows a screen going forward; nothing when it is already current. The entry point of scene buttons.</summary>

@@ -78,22 +78,27 @@ public class BoardSceneTests
         Assert.True(host.RunUntil(() => !fig.Owner.ActiveSelf, 2f));
     }
 
-    [Fact]
-    public void A_screen_size_change_drops_every_ball_again_from_where_it_first_appeared()
+    [Theory]
+    [InlineData(700, 960)]   // wider: the canvas widens to 1400 units
+    [InlineData(540, 1400)]  // taller: the canvas grows to 2489 units high
+    public void A_screen_size_change_keeps_every_ball_where_it_is_on_the_board(int width, int height)
     {
         using var host = Start();
         CloseOpenPopups(host);
         Assert.True(WaitForRest(host));
         var balls = Balls.wordBallObjsInGame.ToList();
-        Assert.All(balls, b => Assert.True(b.Transform.AnchoredPosition.Y < b.fallPosition.Y - 300));
+        var before = balls.Select(b => b.Transform.AnchoredPosition).ToList();
 
         int updates = 0;
         DeviceScreenChanged.instance!.OnScreenChangedUpdate += () => updates++;
 
-        host.Resize(700, 960);   // a wider window: the canvas widens to 1400 units
+        host.Resize(width, height);
         host.RunFrames(1);
 
-        Assert.All(balls, b => Assert.Equal(new Vector2(b.fallPosition.X, b.fallPosition.Y), b.Transform.AnchoredPosition));
+        // at rest before, so one frame later each ball sits where it sat on the board
+        for (int i = 0; i < balls.Count; i++)
+            Assert.True(Vector2.Distance(before[i], balls[i].Transform.AnchoredPosition) < 2f,
+                $"{balls[i].GetWord} moved from {before[i]} to {balls[i].Transform.AnchoredPosition}");
         Assert.True(WaitForRest(host));
         // the follow-up event runs for three seconds after the change, then stops
         host.Advance(3.2f);
@@ -102,8 +107,37 @@ public class BoardSceneTests
         host.RunFrames(10);
         Assert.Equal(settled, updates);
         var board = BoardRect();
-        Assert.Equal(1360f, board.Width, 1);
-        Assert.All(balls, b => Assert.True(board.Contains(Center(b)), $"{b.GetWord} at {Center(b)}"));
+        Assert.All(balls, b => Assert.True(board.Contains(Center(b)), $"{b.GetWord} at {Center(b)} outside {board}"));
+    }
+
+    [Fact]
+    public void A_resize_right_after_a_shuffle_keeps_the_kick_and_the_gold_it_cost()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Assert.True(WaitForRest(host));
+        Session.dataInGame.boosterShuffle = 0;
+        int gold = Session.dataInGame.gold;
+        var balls = Balls.wordBallObjsInGame.ToList();
+
+        host.Tap(host.Engine.Scenes.Find("BoosterShuffle")!);
+        host.RunFrames(2);
+        Assert.True(Session.dataInGame.gold < gold, "the shuffle was not paid for");
+        var speeds = balls.Select(b => b.rigidbody.Velocity).ToList();
+        var places = balls.Select(b => b.Transform.AnchoredPosition).ToList();
+
+        host.Resize(700, 960);
+        host.RunFrames(1);
+
+        for (int i = 0; i < balls.Count; i++)
+        {
+            // one frame of flight from where it was, still rising: nothing was dropped again
+            Assert.True(Vector2.Distance(places[i], balls[i].Transform.AnchoredPosition) < 40f, $"{balls[i].GetWord} jumped");
+            Assert.True(balls[i].rigidbody.Velocity.Y > 0.5f * speeds[i].Y, $"{balls[i].GetWord} lost its kick: {speeds[i]} -> {balls[i].rigidbody.Velocity}");
+        }
+        Assert.True(Session.dataInGame.gold < gold);
+        Assert.True(WaitForRest(host));
+        Assert.All(balls, b => Assert.True(BoardRect().Contains(Center(b))));
     }
 
     [Fact]

@@ -175,12 +175,33 @@ public sealed class ProgressRecordTests
     }
 
     [Fact]
-    public void Without_a_stored_remaining_list_the_full_bonus_list_is_used()
+    public void Without_a_stored_remaining_list_the_full_bonus_list_is_used_less_the_meter_words()
     {
         using var s = Returning(Record(d => { d.extraWordFound = ["HO"]; d.Save(); }));
 
-        // words already found are not taken out in that case
-        Assert.Equal(["CAT", "DOG", "HO", "SEA", "SUN"], s.Game.extraWords.Order(StringComparer.Ordinal));
+        // a word on the meter is found: offering it again would let it count twice
+        Assert.Equal(["CAT", "DOG", "SEA", "SUN"], s.Game.extraWords.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Bonus_words_found_for_good_stay_found_and_an_older_record_listing_one_twice_counts_it_once()
+    {
+        using var s = Returning(Record(d => { d.extraWordFound = ["SUN", "SUN", "CAT"]; d.Save(); }),
+            more: p => p.SetString(GameManager.FoundExtraWordsKey, "{\"private_ad\":[\"HO\",\"DOG\"]}"));
+
+        Assert.Equal(["SUN", "CAT"], s.Game.dataInGame.extraWordFound);
+        Assert.Equal(["SEA"], s.Game.extraWords);
+        Assert.Equal(["HO", "DOG"], s.Game.FoundExtraWords);
+    }
+
+    [Fact]
+    public void An_unreadable_found_for_good_list_is_logged_and_only_the_meter_words_stay_found()
+    {
+        using var s = Returning(Record(d => { d.extraWordFound = ["SUN"]; d.Save(); }),
+            more: p => p.SetString(GameManager.FoundExtraWordsKey, "[nope"));
+
+        Assert.Equal(["CAT", "DOG", "HO", "SEA"], s.Game.extraWords.Order(StringComparer.Ordinal));
+        Assert.True(s.Host.Log.ContainsFragment("The found bonus words under \"ExtraWordFoundAll\" cannot be read"));
     }
 
     [Fact]

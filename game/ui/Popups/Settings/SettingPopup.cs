@@ -66,6 +66,15 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
         }
     }
 
+    /// <summary>True when the columns are folded out and one of them sits on <paramref name="screen"/>.</summary>
+    public bool IsFoldedOutOn(SceneObject screen)
+    {
+        if (!isOpenSetting) return false;
+        foreach (var column in buttonsSettingContainer)
+            if (column is not null && column.Owner.IsDescendantOf(screen)) return true;
+        return false;
+    }
+
     /// <summary>Switches the music on or off, stores it and applies it at once.</summary>
     public void OnEventMusic()
     {

@@ -1,0 +1,66 @@
+using Wordfall.Engine;
+using static Wordfall.Tests.Game.Meta.MetaFixture;
+using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
+
+namespace Wordfall.Tests.Game.Meta;
+
+/// <summary>The back key (Escape) closes what lies over a screen before it walks the screens.</summary>
+[Collection("Engine")]
+public class BackKeyTests
+{
+    [Fact]
+    public void With_the_extra_word_popup_open_the_back_key_closes_it_and_the_level_stays()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        TapVisible(host, host.Engine.Scenes.Find("ExtraWordButton")!);
+        Assert.True(IsOpen("extra"));
+
+        host.PressBack();
+        Assert.False(IsOpen("extra"));
+        Assert.Equal("game", CurrentScreen);
+        host.Advance(0.5f);
+        Assert.False(Extra.Owner.ActiveSelf);
+
+        host.PressBack();
+        Assert.Equal("menu", CurrentScreen);
+        Assert.Empty(Popups.activePopups);
+    }
+
+    [Theory]
+    [InlineData("game", "menu")]
+    [InlineData("menu", null)]
+    public void With_the_settings_column_open_the_back_key_folds_it_in_first(string screen, string? next)
+    {
+        using var host = screen == "game" ? Start() : Load();
+        CloseOpenPopups(host);
+        TapVisible(host, OnScreen(screen, "Settings/SettingsButton"));
+        host.Advance(0.3f);
+        Assert.True(Settings.isOpenSetting);
+
+        host.PressBack();
+        Assert.False(Settings.isOpenSetting);
+        Assert.Equal(screen, CurrentScreen);
+        Assert.False(host.Engine.App.QuitRequested);
+        host.Advance(0.3f);
+        Assert.All(Settings.buttonsSettingContainer, c => Assert.Equal(Settings.positionHide, c.AnchoredPosition.Y, 0.01f));
+
+        host.PressBack();
+        if (next is null) Assert.True(host.Engine.App.QuitRequested);
+        else Assert.Equal(next, CurrentScreen);
+    }
+
+    [Fact]
+    public void A_popup_the_back_key_may_not_close_keeps_the_screen_where_it_is()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        WinCurrentLevel(host);
+        Assert.False(Win.canAndroidBackClosePopup);
+
+        host.PressBack();
+        host.PressBack();
+        Assert.True(IsOpen("win"));
+        Assert.Equal("game", CurrentScreen);
+    }
+}
