@@ -1,3 +1,4 @@
+using Orvane.Ads;
 using Wordfall.Engine;
 
 namespace Orvane.Core;
@@ -19,14 +20,14 @@ public sealed class PauseMusic : Component
 
     protected override void OnEnable()
     {
-        MessageManager.main.AddObserver(AdvertisementMessages.PauseMusicMessageID, PauseMusicHandleMessageObserver);
-        MessageManager.main.AddObserver(AdvertisementMessages.UnpauseMusicMessageID, UnpauseMusicHandleMessageObserver);
+        MessageManager.main.AddObserver(AdvertisementManager.PauseMusicMessageID, PauseMusicHandleMessageObserver);
+        MessageManager.main.AddObserver(AdvertisementManager.UnpauseMusicMessageID, UnpauseMusicHandleMessageObserver);
     }
 
     protected override void OnDisable()
     {
-        MessageManager.main.RemoveObserver(AdvertisementMessages.PauseMusicMessageID, PauseMusicHandleMessageObserver);
-        MessageManager.main.RemoveObserver(AdvertisementMessages.UnpauseMusicMessageID, UnpauseMusicHandleMessageObserver);
+        MessageManager.main.RemoveObserver(AdvertisementManager.PauseMusicMessageID, PauseMusicHandleMessageObserver);
+        MessageManager.main.RemoveObserver(AdvertisementManager.UnpauseMusicMessageID, UnpauseMusicHandleMessageObserver);
     }
 
     /// <summary>Holds the source where it is.</summary>

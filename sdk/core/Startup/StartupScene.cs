@@ -30,13 +30,15 @@ public static class StartupScene
         engine.Scenes.Register(Name, scene => Build(scene, options));
     }
 
-    /// <summary>The managers template: the dispatcher first, then the tracking-permission, sound and notifications managers, then each builder.</summary>
+    /// <summary>The managers template: the dispatcher first, then the tracking-permission, sound, notifications and ad managers, then each builder.</summary>
     public static Template ManagersTemplate(StartupOptions options) => new("Managers", root =>
     {
         root.CreateChild("Dispatcher").AddComponent<Dispatcher>();
         root.CreateChild("TransparencyManager").AddComponent<TransparencyManager>();
         root.CreateChild("SoundManager").AddComponent<SoundManager>();
         root.CreateChild("NotificationsManager").AddComponent<Orvane.Engagement.NotificationsManager>();
+        // the network adapters are added beside it, from the settings' provider list
+        root.CreateChild("AdvertisementManager").AddComponent<AdvertisementManager>();
         foreach (var build in options.ManagerBuilders) build(root);
     });
 

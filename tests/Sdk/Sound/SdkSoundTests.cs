@@ -1,3 +1,4 @@
+using Orvane.Ads;
 using Orvane.Core;
 using Wordfall.Engine;
 
@@ -90,18 +91,18 @@ public sealed class SdkSoundTests : IDisposable
         source.Play();
         Assert.True(source.IsPlaying);
 
-        MessageManager.main.PostNotification(AdvertisementMessages.PauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.PauseMusicMessageID);
         Assert.True(source.IsPaused);
         Assert.False(source.IsPlaying);
-        MessageManager.main.PostNotification(AdvertisementMessages.PauseMusicMessageID);
-        MessageManager.main.PostNotification(AdvertisementMessages.UnpauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.PauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.UnpauseMusicMessageID);
         Assert.True(source.IsPlaying);
         // resuming a source that is not paused changes nothing
-        MessageManager.main.PostNotification(AdvertisementMessages.UnpauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.UnpauseMusicMessageID);
         Assert.True(source.IsPlaying);
         Assert.Equal(["music"], host.Audio.PlayedNames);
-        Assert.Equal("AdvertisementManager.PauseMusic", AdvertisementMessages.PauseMusicMessageID);
-        Assert.Equal("AdvertisementManager.UnpauseMusic", AdvertisementMessages.UnpauseMusicMessageID);
+        Assert.Equal("AdvertisementManager.PauseMusic", AdvertisementManager.PauseMusicMessageID);
+        Assert.Equal("AdvertisementManager.UnpauseMusic", AdvertisementManager.UnpauseMusicMessageID);
     }
 
     [Fact]
@@ -117,11 +118,11 @@ public sealed class SdkSoundTests : IDisposable
         source.Play();
 
         music.GetComponent<PauseMusic>()!.Enabled = false;
-        MessageManager.main.PostNotification(AdvertisementMessages.PauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.PauseMusicMessageID);
         Assert.True(source.IsPlaying);
 
         music.GetComponent<PauseMusic>()!.Enabled = true;
-        MessageManager.main.PostNotification(AdvertisementMessages.PauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.PauseMusicMessageID);
         Assert.True(source.IsPaused);
     }
 
@@ -135,9 +136,9 @@ public sealed class SdkSoundTests : IDisposable
         });
         var source = host.Engine.Scenes.Find("Music")!.GetComponent<AudioSource>()!;
         source.Play();
-        MessageManager.main.PostNotification(AdvertisementMessages.PauseMusicMessageID);
+        MessageManager.main.PostNotification(AdvertisementManager.PauseMusicMessageID);
 
-        var worker = new Thread(() => MessageManager.main.PostNotification(AdvertisementMessages.UnpauseMusicMessageID));
+        var worker = new Thread(() => MessageManager.main.PostNotification(AdvertisementManager.UnpauseMusicMessageID));
         worker.Start();
         Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
         Assert.True(source.IsPaused);

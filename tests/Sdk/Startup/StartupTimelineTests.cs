@@ -113,7 +113,7 @@ public class StartupTimelineTests
         var managers = run.Managers!;
         Assert.Same(run.Startup, managers.Parent);
         Assert.Same(run.Engine.Scenes.PersistentScene, run.Startup.Scene);
-        Assert.Equal(["Dispatcher", "TransparencyManager", "SoundManager", "NotificationsManager", "Probe"], managers.Children.Select(c => c.Name));
+        Assert.Equal(["Dispatcher", "TransparencyManager", "SoundManager", "NotificationsManager", "AdvertisementManager", "Probe"], managers.Children.Select(c => c.Name));
         var probe = Assert.Single(created);
         Assert.True(probe.DispatcherLive);
         Assert.Same(run.Options.Settings, probe.Settings);
