@@ -20,6 +20,7 @@ public static class GameStart
         {
             LogoSound = GameSounds.CreateLogoSound(),
             SkipLogo = options.Level is not null,
+            FallbackScene = GameScene.Name,
         };
         // each manager on its own object: a manager switched off by its settings deactivates its object
         startup.ManagerBuilders.Add(root => root.CreateChild("AnalyticsManager").AddComponent<AnalyticsManager>());

@@ -10,10 +10,12 @@ public static class LogFile
         log.AddSink(line => Console.Error.WriteLine(Prefix(line.Level) + line.Text));
         try
         {
-            Directory.CreateDirectory(dataPath);
+            AtomicFile.CreateFolder(dataPath);
             var path = Path.Combine(dataPath, "wordfall.log");
             if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            var writer = new StreamWriter(path, new System.Text.UTF8Encoding(false), options) { AutoFlush = true };
             var gate = new Lock();
             log.AddSink(line => { lock (gate) writer.WriteLine(Prefix(line.Level) + line.Text); });
         }

@@ -17,7 +17,7 @@ public sealed class GameEngine : IDisposable
     public GameEngine(EngineOptions options)
     {
         Log = options.Log ?? new Logger();
-        Directory.CreateDirectory(options.DataPath);
+        AtomicFile.CreateFolder(options.DataPath);
         Clock = options.Clock;
         Random = new RandomSource(options.Seed);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();

@@ -32,6 +32,9 @@ public static class JsonRecord
         Indented = false,
     };
 
+    /// <summary>Longest text <see cref="TryFromJson(string, Type, out object?, out string)"/> reads; longer is malformed.</summary>
+    public const int MaxTextLength = 16 * 1024 * 1024;
+
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
     [ThreadStatic] private static Utf8JsonWriter? t_writer;
 
@@ -84,6 +87,11 @@ public static class JsonRecord
             error = "the text is empty";
             return false;
         }
+        if (json.Length > MaxTextLength)
+        {
+            error = $"the text is longer than {MaxTextLength} characters";
+            return false;
+        }
         try
         {
             using var document = JsonDocument.Parse(json);
@@ -96,8 +104,11 @@ public static class JsonRecord
             error = "";
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException
+                                       or FormatException or OverflowException or InsufficientExecutionStackException)
         {
+            // Not only JsonException: a lone surrogate escape ("\ud800") throws InvalidOperationException when
+            // the string is decoded, and a value the field cannot take throws ArgumentException.
             value = null;
             error = ex.Message;
             return false;

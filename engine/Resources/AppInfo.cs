@@ -58,13 +58,14 @@ public sealed class AppInfo
         var file = Path.Combine(dataPath, "device-id");
         try
         {
-            if (File.Exists(file) && File.ReadAllText(file).Trim() is { Length: 32 } id) return id;
-            Directory.CreateDirectory(dataPath);
+            if (RegularFile.TryRead(file, 1024, out byte[] stored, out _) == RegularFileRead.Read
+                && System.Text.Encoding.ASCII.GetString(stored).Trim() is { Length: 32 } id)
+                return id;
             var fresh = Guid.NewGuid().ToString("N");
-            File.WriteAllText(file, fresh);
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(fresh));
             return fresh;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Device id could not be stored: {ex.Message}");
             return "00000000000000000000000000000000";

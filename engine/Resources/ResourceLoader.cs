@@ -25,16 +25,39 @@ public sealed class ResourceLoader(string root, Logger log)
         return full;
     }
 
-    /// <summary>The text of a text resource, or null (logged) when there is none.</summary>
+    /// <summary>Largest text resource read; the bonus list, the biggest shipped, is about a quarter of a megabyte.</summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
+
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The text of a text resource, or null when there is none, or (logged) when it cannot be read: not a
+    /// regular file, larger than <see cref="MaxTextBytes"/>, or not valid UTF-8.
+    /// </summary>
     public string? LoadText(string path)
     {
         if (Get<string>(path) is { } registered) return registered;
         foreach (var ext in TextExtensions)
         {
-            if (FilePath(path + ext) is { } file && File.Exists(file))
+            if (FilePath(path + ext) is not { } file || !Path.Exists(file)) continue;
+            var status = RegularFile.TryRead(file, MaxTextBytes, out byte[] bytes, out string problem);
+            if (status == RegularFileRead.Missing) continue;
+            if (status == RegularFileRead.Refused)
             {
-                try { return File.ReadAllText(file); }
-                catch (IOException ex) { log.Error($"Resource '{path}' could not be read: {ex.Message}"); return null; }
+                log.Error($"Resource '{path}' could not be read: {problem}");
+                return null;
+            }
+            try
+            {
+                var span = bytes.AsSpan();
+                if (span.StartsWith(ByteOrderMark)) span = span[ByteOrderMark.Length..];
+                return StrictUtf8.GetString(span);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                log.Error($"Resource '{path}' could not be read: it is not UTF-8 text");
+                return null;
             }
         }
         return null;

@@ -1,18 +1,37 @@
 namespace Wordfall.Engine;
 
 /// <summary>
-/// Crash-safe whole-file writes and reads. A write goes to <c>path.tmp</c>, is flushed to disk, the previous
-/// main file becomes <c>path.bak</c> and the temporary file is renamed over the main file. Killing the
-/// process at any instant leaves either the new state (main file) or the previous one (main file, or the
-/// backup while the main file is briefly absent), and <see cref="TryRead"/> finds it.
+/// Crash-safe whole-file writes and reads. A write goes to a temporary file of its own beside the main file
+/// and is flushed to disk; the current main file is then linked (or copied) to <c>path.bak</c>, and the
+/// temporary file is renamed over the main file in one step, then the folder is synced. The main file is
+/// never absent: killing the process at any instant leaves the new state or the previous one in the main
+/// file, and <see cref="TryRead"/> finds it. Files are created readable by their owner only (0600),
+/// folders 0700, whatever the umask.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>The temporary file a write goes through.</summary>
-    public static string TempPath(string path) => path + ".tmp";
+    /// <summary>Largest store file read; a bigger one is refused as unreadable (and kept aside).</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    internal const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    internal const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>A temporary file for one write: unique, so two writers never share one.</summary>
+    public static string TempPath(string path) =>
+        $"{path}.{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6))}{TempSuffix}";
 
     /// <summary>The previous version kept by the last write.</summary>
     public static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>Creates a folder (and its parents) readable by the owner only, when it does not exist.</summary>
+    public static void CreateFolder(string directory)
+    {
+        if (Directory.Exists(directory)) return;
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(directory);
+        else Directory.CreateDirectory(directory, OwnerOnlyFolder);
+    }
 
     /// <summary>
     /// Replaces the content of <paramref name="path"/> with <paramref name="data"/>, creating its folder if needed.
@@ -23,21 +42,102 @@ public static class AtomicFile
     {
         string fullPath = Path.GetFullPath(path);
         string directory = Path.GetDirectoryName(fullPath) ?? ".";
-        Directory.CreateDirectory(directory);
+        CreateFolder(directory);
         string tempPath = TempPath(fullPath);
-
-        // FileMode.Create truncates a temporary file left behind by an interrupted write.
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(data);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(tempPath, CreateNewOptions()))
+            {
+                stream.Write(data);
+                stream.Flush(flushToDisk: true);
+            }
+            if (File.Exists(fullPath)) KeepBackup(fullPath);
+            // The one step that makes the new content current: rename() replaces the main file atomically.
+            File.Move(tempPath, fullPath, overwrite: true);
         }
-
-        // Renaming (not copying) keeps both steps atomic. Between them only the backup exists, which
-        // TryRead falls back to; when the main file is absent the backup is already the previous state.
-        if (File.Exists(fullPath)) File.Move(fullPath, BackupPath(fullPath), overwrite: true);
-        File.Move(tempPath, fullPath, overwrite: true);
+        finally
+        {
+            TryDelete(tempPath);
+        }
         DirectorySync.Flush(directory);
+    }
+
+    /// <summary>Options that create a new file, owner-only, failing if one is already there.</summary>
+    internal static FileStreamOptions CreateNewOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnlyFile;
+        return options;
+    }
+
+    /// <summary>
+    /// Removes temporary files of writes that never finished (a crash between creating and renaming them).
+    /// Call it only while no other writer can be at work on the file (the profile is locked).
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? directory = Path.GetDirectoryName(fullPath);
+        if (directory is null || !Directory.Exists(directory)) return;
+        string name = Path.GetFileName(fullPath);
+        TryDelete(fullPath + TempSuffix); // the one fixed name earlier versions wrote through
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(directory, name + ".*" + TempSuffix))
+                TryDelete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is never read; leaving it costs only disk space.
+        }
+    }
+
+    /// <summary>
+    /// The backup is a second name of the current main file (a hard link, else a flushed copy), put in
+    /// place by a rename of its own, so the main file stays where it is until the new one replaces it.
+    /// </summary>
+    private static void KeepBackup(string fullPath)
+    {
+        string backupTemp = TempPath(BackupPath(fullPath));
+        try
+        {
+            if (!(PosixFiles.Available && TryLink(fullPath, backupTemp)))
+            {
+                using var source = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+                using var target = new FileStream(backupTemp, CreateNewOptions());
+                source.CopyTo(target);
+                target.Flush(flushToDisk: true);
+            }
+            File.Move(backupTemp, BackupPath(fullPath), overwrite: true);
+        }
+        finally
+        {
+            TryDelete(backupTemp);
+        }
+    }
+
+    private static bool TryLink(string existing, string newPath)
+    {
+        try
+        {
+            return PosixFiles.TryHardLink(existing, newPath);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only a temporary name; it is never read.
+        }
     }
 
     /// <summary>
@@ -46,19 +146,20 @@ public static class AtomicFile
     /// as <c>path.broken-N</c> so the next write cannot turn it into the backup. When neither file gives
     /// valid data the result is false; if one of them existed an error line is logged and the broken files
     /// are moved aside, never deleted. Missing main and backup (first run) is false without a log line.
-    /// A leftover <c>path.tmp</c> is never read: it is an unfinished write.
+    /// Only regular files of at most <see cref="MaxFileBytes"/> are read. A leftover temporary file is never
+    /// read: it is an unfinished write.
     /// </summary>
     public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data)
     {
         string backupPath = BackupPath(path);
-        var main = ReadCandidate(path, isValid);
+        var main = ReadCandidate(path, isValid, log);
         if (main.State == CandidateState.Valid)
         {
             data = main.Data;
             return true;
         }
 
-        var backup = ReadCandidate(backupPath, isValid);
+        var backup = ReadCandidate(backupPath, isValid, log);
         if (backup.State == CandidateState.Valid)
         {
             if (main.State == CandidateState.Missing)
@@ -96,16 +197,13 @@ public static class AtomicFile
 
     private readonly record struct Candidate(CandidateState State, byte[] Data);
 
-    private static Candidate ReadCandidate(string path, Func<byte[], bool> isValid)
+    private static Candidate ReadCandidate(string path, Func<byte[], bool> isValid, Logger log)
     {
-        if (!File.Exists(path)) return new Candidate(CandidateState.Missing, []);
-        byte[] bytes;
-        try
+        var status = RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem);
+        if (status == RegularFileRead.Missing) return new Candidate(CandidateState.Missing, []);
+        if (status == RegularFileRead.Refused)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+            log.Warning($"Store file '{path}' cannot be read: {problem}");
             return new Candidate(CandidateState.Broken, []);
         }
         return isValid(bytes) ? new Candidate(CandidateState.Valid, bytes) : new Candidate(CandidateState.Broken, []);

@@ -5,10 +5,12 @@ namespace Wordfall.Engine;
 /// <summary>
 /// The SDK layer's persistent store of ints, floats, strings and bools by string key. Changes reach storage
 /// only on <see cref="Flush"/>. With <see cref="EncryptionEnabled"/> the file is AES-256-GCM encrypted (random
-/// nonce per write, tag checked on read); without it the same content is stored as plain JSON. Files of
-/// either mode are read whatever the current mode, and a flush rewrites a file stored in the other mode.
-/// A tampered file, a wrong key or a broken file reads as unreadable: backup, else an empty store, with log
-/// lines. The file is loaded on first use, so the mode can be set right after construction.
+/// nonce per write, tag checked on read); without it the same content is stored as plain JSON. An encrypted
+/// file is read in either mode, a plain one only when encryption is switched off (else it could be forged),
+/// and a flush rewrites a file stored in the other mode. A tampered file, a wrong key or a broken file reads
+/// as unreadable: backup, else an empty store, with log lines. When the key itself is unavailable while
+/// encrypted data exists, the data is not touched: the store runs in memory for the run and says so once.
+/// The file is loaded on first use, so the mode can be set right after construction.
 /// Safe to call from any thread.
 /// </summary>
 public sealed class EncryptedPreferenceStore
@@ -19,6 +21,7 @@ public sealed class EncryptedPreferenceStore
     private bool? _storedEncrypted;
     private bool _encryptionEnabled = true;
     private bool _lastFlushFailed;
+    private bool _inMemory;
 
     public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource)
     {
@@ -36,6 +39,12 @@ public sealed class EncryptedPreferenceStore
     {
         get { lock (_entries.Gate) { return _encryptionEnabled; } }
         set { lock (_entries.Gate) { _encryptionEnabled = value; } }
+    }
+
+    /// <summary>True when the key is unavailable and the store keeps its changes in memory only, this run.</summary>
+    public bool RunsInMemory
+    {
+        get { lock (_entries.Gate) { _entries.EnsureLoaded(); return _inMemory; } }
     }
 
     /// <summary>True when there are changes that <see cref="Flush"/> has not written yet.</summary>
@@ -75,6 +84,7 @@ public sealed class EncryptedPreferenceStore
         {
             // Loading first tells which mode the file is stored in.
             _entries.EnsureLoaded();
+            if (_inMemory) return; // said once at load; the stored data waits for its key
             bool modeChanged = _storedEncrypted is bool stored && stored != _encryptionEnabled;
             if (!_entries.IsDirty && !modeChanged) return;
 
@@ -118,20 +128,37 @@ public sealed class EncryptedPreferenceStore
     /// <summary>Reads the file on first use of the entries (under their lock); null when nothing readable is stored.</summary>
     private Dictionary<string, StoreValue>? Load()
     {
+        AtomicFile.RemoveLeftovers(FilePath);
+        if (HoldsEncryptedData() && !_keySource.TryGetKey(_log, out _, mayCreate: false))
+        {
+            // "key unavailable" is not "data broken": nothing is moved aside and no new key is made
+            _inMemory = true;
+            _log.Error($"Encrypted preference store '{FilePath}': its key is unavailable, so its data is left as it is and the store runs in memory this run (its changes are not saved)");
+            return null;
+        }
+
         Dictionary<string, StoreValue>? loaded = null;
         bool Decode(byte[] content)
         {
-            byte[]? GetKey() => _keySource.TryGetKey(_log, out byte[] key) ? key : null;
+            loaded = null;
+            if (_encryptionEnabled && EncryptedStoreCodec.IsPlain(content))
+            {
+                // anyone can write plain text: with encryption on it would be a forged store
+                _log.Warning($"Encrypted preference store '{FilePath}': a stored copy is plain text, which is accepted only when encryption is switched off");
+                return false;
+            }
+            byte[]? GetKey() => _keySource.TryGetKey(_log, out byte[] key, mayCreate: false) ? key : null;
             if (!EncryptedStoreCodec.TryDecode(content, GetKey, out byte[] json, out string reason))
             {
                 _log.Warning($"Encrypted preference store '{FilePath}': a stored copy is unreadable: {reason}");
                 return false;
             }
-            if (!StoreFormat.TryParse(json, out loaded))
+            if (!StoreFormat.TryParse(json, out var parsed))
             {
                 _log.Warning($"Encrypted preference store '{FilePath}': a stored copy is unreadable: its content is not a store");
                 return false;
             }
+            loaded = parsed;
             return true;
         }
 
@@ -141,6 +168,18 @@ public sealed class EncryptedPreferenceStore
             return loaded!;
         }
         return null;
+    }
+
+    /// <summary>True when the main file or its backup holds encrypted content.</summary>
+    private bool HoldsEncryptedData()
+    {
+        foreach (string path in new[] { FilePath, AtomicFile.BackupPath(FilePath) })
+        {
+            if (RegularFile.TryRead(path, AtomicFile.MaxFileBytes, out byte[] content, out _) == RegularFileRead.Read
+                && EncryptedStoreCodec.IsEncrypted(content))
+                return true;
+        }
+        return false;
     }
 
     private void ReportFlushFailure(string reason)

@@ -39,6 +39,9 @@ internal static class EncryptedStoreCodec
         return result;
     }
 
+    /// <summary>True when <paramref name="content"/> carries the plain-text header.</summary>
+    public static bool IsPlain(ReadOnlySpan<byte> content) => content.StartsWith(PlainHeader);
+
     /// <summary>True when <paramref name="content"/> carries the encrypted header.</summary>
     public static bool IsEncrypted(ReadOnlySpan<byte> content) => content.StartsWith(EncryptedHeader);
 

@@ -18,11 +18,12 @@ public sealed class PreferenceStore
     {
         FilePath = filePath;
         _log = log;
+        AtomicFile.RemoveLeftovers(filePath);
         _entries = new StoreEntries(() =>
         {
             Dictionary<string, StoreValue>? loaded = null;
-            AtomicFile.TryRead(filePath, bytes => StoreFormat.TryParse(bytes, out loaded), log, out _);
-            return loaded;
+            // what a rejected copy held before its fault is never used: only the copy that was read whole
+            return AtomicFile.TryRead(filePath, bytes => StoreFormat.TryParse(bytes, out loaded), log, out _) ? loaded : null;
         });
         _entries.EnsureLoaded();
     }

@@ -40,10 +40,20 @@ internal static class StoreFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a store text; false for anything that is not a well-formed store (nothing is thrown).</summary>
+    /// <summary>
+    /// Parses a store text; false for anything that is not a well-formed store (nothing is thrown), and then
+    /// <paramref name="entries"/> is empty: a store is read whole or not at all.
+    /// </summary>
     public static bool TryParse(ReadOnlySpan<byte> utf8, out Dictionary<string, StoreValue> entries)
     {
         entries = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        if (TryParseInto(utf8, entries)) return true;
+        entries.Clear();
+        return false;
+    }
+
+    private static bool TryParseInto(ReadOnlySpan<byte> utf8, Dictionary<string, StoreValue> entries)
+    {
         try
         {
             using var document = JsonDocument.Parse(utf8.ToArray());
@@ -70,8 +80,7 @@ internal static class StoreFormat
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
-            // Invalid UTF-8 surfaces as InvalidOperationException or ArgumentException from the reader.
-            entries.Clear();
+            // Invalid UTF-8 and lone surrogates surface as InvalidOperationException or ArgumentException.
             return false;
         }
     }

@@ -18,6 +18,7 @@ public sealed class StoreKeySource
     private readonly string? _base64Key;
     private readonly Lock _gate = new();
     private byte[]? _key;
+    private bool _failed;
 
     private StoreKeySource(string? base64Key, string? keyFilePath)
     {
@@ -41,16 +42,29 @@ public sealed class StoreKeySource
     public override string ToString() =>
         KeyFilePath is null ? "store key from a setting" : $"store key file '{KeyFilePath}'";
 
-    /// <summary>The key, or false with an error line (which never contains key material).</summary>
-    internal bool TryGetKey(Logger log, out byte[] key)
+    /// <summary>
+    /// The key, or false with an error line (which never contains key material), written once a run.
+    /// A missing key file is created only when <paramref name="mayCreate"/>: never while encrypted data
+    /// exists, which a new key would strand. A key file that is there but cannot be used (no permission, a
+    /// folder, a link, the wrong length) is left as it is while encrypted data exists.
+    /// </summary>
+    internal bool TryGetKey(Logger log, out byte[] key, bool mayCreate = true)
     {
         lock (_gate)
         {
-            _key ??= KeyFilePath is null ? DecodeSetting(log) : LoadOrCreateKeyFile(KeyFilePath, log);
+            if (_key is null && !_failed)
+            {
+                _key = KeyFilePath is null ? DecodeSetting(log) : LoadOrCreateKeyFile(KeyFilePath, log, mayCreate);
+                // asked again this run, the answer stays the same: one line, not one per caller
+                _failed = _key is null;
+            }
             key = _key ?? [];
             return _key is not null;
         }
     }
+
+    /// <summary>Longest key file read: anything longer is not a key.</summary>
+    private const int MaxKeyFileBytes = 4096;
 
     private byte[]? DecodeSetting(Logger log)
     {
@@ -60,26 +74,30 @@ public sealed class StoreKeySource
         return null;
     }
 
-    private static byte[]? LoadOrCreateKeyFile(string path, Logger log)
+    private static byte[]? LoadOrCreateKeyFile(string path, Logger log, bool mayCreate)
     {
-        if (File.Exists(path))
+        // a link is refused, not followed: the key must be this install's own file
+        var status = RegularFile.TryRead(path, MaxKeyFileBytes, out byte[] bytes, out string problem, followLinks: false);
+        if (status == RegularFileRead.Read && bytes.Length == KeySize)
         {
-            byte[] bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(path);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // Maybe passing: keep the file and make no new key, or the stored data would be orphaned.
-                log.Error($"Could not read the store key file '{path}': {ex.Message}");
-                return null;
-            }
-            if (bytes.Length == KeySize)
-            {
-                TightenMode(path, log);
-                return bytes;
-            }
+            TightenMode(path, log);
+            return bytes;
+        }
+        if (status == RegularFileRead.Read) problem = $"it does not hold a {KeySize * 8}-bit key";
+        if (!mayCreate)
+        {
+            string what = status == RegularFileRead.Missing ? "is missing" : $"cannot be used: {problem}";
+            log.Error($"The store key file '{path}' {what}; the encrypted data it locks is left as it is, and no new key is made");
+            return null;
+        }
+        if (status == RegularFileRead.Refused)
+        {
+            log.Error($"The store key file '{path}' cannot be used: {problem}");
+            return null;
+        }
+        if (status == RegularFileRead.Read)
+        {
+            // nothing is encrypted under it, so a new key strands no data
             string kept = AtomicFile.MoveAside(path);
             log.Error($"Store key file '{path}' does not hold a {KeySize * 8}-bit key ({kept}); making a new key");
         }
@@ -93,7 +111,7 @@ public sealed class StoreKeySource
         try
         {
             string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-            Directory.CreateDirectory(directory);
+            AtomicFile.CreateFolder(directory);
             // A leftover temp file keeps its old mode if reused, so it is removed and created afresh.
             File.Delete(tempPath);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
@@ -121,6 +139,7 @@ public sealed class StoreKeySource
         if (OperatingSystem.IsWindows()) return;
         try
         {
+            if (new FileInfo(path).LinkTarget is not null) return; // never change the mode of a link's target
             if ((File.GetUnixFileMode(path) & ~OwnerOnly) == 0) return;
             File.SetUnixFileMode(path, OwnerOnly);
             log.Warning($"Store key file '{path}' was readable by others; made it readable by its owner only");

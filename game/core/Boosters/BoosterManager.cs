@@ -55,9 +55,9 @@ public sealed class BoosterManager : SingletonComponent<BoosterManager>
         var data = game.dataInGame;
         switch (boosterType)
         {
-            case BoosterType.WORD_HINT_TILE: data.boosterWordHintTile += value; break;
-            case BoosterType.WORD_BALL_SELECTED: data.boosterSelectedWordBall += value; break;
-            case BoosterType.SHUFFLE: data.boosterShuffle += value; break;
+            case BoosterType.WORD_HINT_TILE: data.boosterWordHintTile = Counter.Add(data.boosterWordHintTile, value); break;
+            case BoosterType.WORD_BALL_SELECTED: data.boosterSelectedWordBall = Counter.Add(data.boosterSelectedWordBall, value); break;
+            case BoosterType.SHUFFLE: data.boosterShuffle = Counter.Add(data.boosterShuffle, value); break;
         }
         UpdateBoosterText(boosterType);
         game.SaveData(false);

@@ -212,7 +212,7 @@ public sealed partial class LevelData
             }
             else
             {
-                Log.Error($"Level {ID}: the stored progress is unreadable ({error}); the level starts with every word open. Text was: {text}");
+                Log.Error($"Level {ID}: the stored progress is unreadable ({error}); the level starts with every word open. Text was: {StoredText.Excerpt(text)}");
             }
         }
 
@@ -239,7 +239,8 @@ public sealed partial class LevelData
 
         if (!JsonArray.TryFromJson(text, out WordData[] stored, out string error))
         {
-            Log.Error($"Level {ID}: the stored progress is unreadable ({error}) and is dropped. Text was: {text}");
+            string keptIn = UnreadableRecord.Keep(BoundEngine, DataKey, text);
+            Log.Error($"Level {ID}: the stored progress is unreadable ({error}); it is kept under {keptIn} and the level starts fresh.");
             Prefs.SetString(DataKey, "");
             return;
         }
@@ -262,7 +263,10 @@ public sealed partial class LevelData
         Prefs.SetString(DataKey, "");
     }
 
-    /// <summary>The level file's text, or null (logged) when there is none.</summary>
+    /// <summary>
+    /// The level file's text, or null (logged) when there is none or it is not a level file (see
+    /// <see cref="LevelFileCheck"/>): such a level cannot be played, and its stored record is left alone.
+    /// </summary>
     internal string? ReadFile()
     {
         if (string.IsNullOrEmpty(asset))
@@ -270,8 +274,19 @@ public sealed partial class LevelData
             Log.Error($"Level {ID} has no level file.");
             return null;
         }
-        string? text = BoundEngine.Resources.LoadText(asset);
-        if (text is null) Log.Error($"Level {ID}: the level file '{asset}' was not found.");
+        var resources = BoundEngine.Resources;
+        if (!resources.Exists(asset))
+        {
+            Log.Error($"Level {ID}: the level file '{asset}' was not found.");
+            return null;
+        }
+        string? text = resources.LoadText(asset); // a file that cannot be read is logged there
+        if (text is null) return null;
+        if (LevelFileCheck.Problem(text) is { } problem)
+        {
+            Log.Error($"Level {ID}: the level file '{asset}' is not a level file ({problem}); the level cannot be played and its stored progress is kept.");
+            return null;
+        }
         return text;
     }
 

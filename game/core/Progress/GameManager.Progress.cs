@@ -41,8 +41,8 @@ public sealed partial class GameManager
 
         if (!JsonRecord.TryFromJson(text, out DataInGame? loaded, out string error) || loaded is null)
         {
-            string keptUnder = KeepUnreadableRecord(text);
-            Log.Error($"The progress record under \"{DataKey}\" cannot be read ({error}); it is kept under \"{keptUnder}\" and the game starts from the first-play record.");
+            string keptIn = UnreadableRecord.Keep(Engine, DataKey, text);
+            Log.Error($"The progress record under \"{DataKey}\" cannot be read ({error}); it is kept under {keptIn} and the game starts from the first-play record.");
             StartFirstPlay();
             return;
         }
@@ -221,15 +221,5 @@ public sealed partial class GameManager
         }
         var lastGift = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
         return (Engine.Clock.Now - lastGift).TotalDays >= 1.0;
-    }
-
-    /// <summary>Stores an unreadable record under a key of its own so that it is never overwritten.</summary>
-    private string KeepUnreadableRecord(string text)
-    {
-        string key = UnreadableDataKey;
-        for (int n = 2; Prefs.HasKey(key) && Prefs.GetString(key, "") != text; n++)
-            key = UnreadableDataKey + "_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Prefs.SetString(key, text);
-        return key;
     }
 }

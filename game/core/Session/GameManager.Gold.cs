@@ -16,7 +16,7 @@ public sealed partial class GameManager
     public void UpdateGold(int value, bool useSound)
     {
         if (useSound) PlaySound("gold_earn");
-        dataInGame.gold += value;
+        dataInGame.gold = Counter.Add(dataInGame.gold, value);
         if (goldText is not null) goldText.Text = dataInGame.gold.ToString(CultureInfo.InvariantCulture);
         SaveData(false);
     }

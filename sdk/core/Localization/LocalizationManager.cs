@@ -171,16 +171,28 @@ public sealed class LocalizationManager : Component
         return Path.GetFullPath(path).StartsWith(root, StringComparison.Ordinal);
     }
 
+    /// <summary>Largest localization table read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private string? ReadFile(string path, string file)
     {
-        try
+        var status = RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem);
+        if (status == RegularFileRead.Read)
         {
-            return File.ReadAllText(path);
+            try
+            {
+                return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF');
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                problem = "it is not UTF-8 text";
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else if (status == RegularFileRead.Missing)
         {
-            Log.Error($"ORVANE: Localization file {file} could not be read: {ex.Message}");
-            return null;
+            problem = "it is missing";
         }
+        Log.Error($"ORVANE: Localization file {file} could not be read: {problem}");
+        return null;
     }
 }

@@ -52,8 +52,34 @@ public sealed class LogoSceneManager : Component
         }
     }
 
+    /// <summary>Longest logo wait accepted from the settings; a longer one is taken for a fault in the asset.</summary>
+    public const int MaxAnimationTime = 60;
+
+    /// <summary>The logo wait used when the settings give one out of range.</summary>
+    public const int DefaultAnimationTime = 3;
+
+    /// <summary>Scene loaded when the one the settings name is not known (the game sets its own); empty: none.</summary>
+    public string fallbackScene = "";
+
+    private bool _animationTimeReported;
+
     public string sceneToLoad => settings?.sceneToLoad ?? "";
-    public int animationTime => settings?.animationTime ?? 0;
+
+    /// <summary>Seconds the logo shows: the settings' value, or (logged once) the default when it is out of range.</summary>
+    public int animationTime
+    {
+        get
+        {
+            int seconds = settings?.animationTime ?? 0;
+            if (seconds is >= 0 and <= MaxAnimationTime) return seconds;
+            if (!_animationTimeReported)
+            {
+                _animationTimeReported = true;
+                Log.Warning($"ORVANE: animationTime {seconds} is outside 0 to {MaxAnimationTime} seconds; the logo shows for {DefaultAnimationTime}");
+            }
+            return DefaultAnimationTime;
+        }
+    }
     public bool encryptedPlayerPrefs => settings?.encryptedPlayerPrefs ?? true;
 
     /// <summary>Shows the splash panel; its button, if any, leads on to consent, else the timed wait does.</summary>
@@ -96,10 +122,28 @@ public sealed class LogoSceneManager : Component
         Invoke(nameof(LoadScene), 1f);
     }
 
-    /// <summary>Replaces the start-up scene with <see cref="sceneToLoad"/>, when one is named.</summary>
+    /// <summary>
+    /// Replaces the start-up scene with <see cref="sceneToLoad"/>, when one is named. A name no scene is
+    /// registered under loads <see cref="fallbackScene"/> instead, or without one ends the program
+    /// (exit code -1): the logo must not stay forever.
+    /// </summary>
     public void LoadScene()
     {
-        if (sceneToLoad.Length > 0) Engine.Scenes.Load(sceneToLoad);
+        string name = sceneToLoad;
+        if (name.Length == 0) return;
+        if (Engine.Scenes.IsRegistered(name))
+        {
+            Engine.Scenes.Load(name);
+            return;
+        }
+        if (fallbackScene.Length > 0 && Engine.Scenes.IsRegistered(fallbackScene))
+        {
+            Log.Error($"ORVANE: sceneToLoad '{name}' is not a scene of this game; loading '{fallbackScene}'");
+            Engine.Scenes.Load(fallbackScene);
+            return;
+        }
+        Log.Error($"ORVANE: sceneToLoad '{name}' is not a scene of this game; the program ends");
+        Engine.App.Quit(-1);
     }
 
     protected override void OnCreate()

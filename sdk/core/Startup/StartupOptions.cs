@@ -15,6 +15,9 @@ public sealed class StartupOptions
     /// <summary>Go straight to the consent step, without the logo's wait or the splash (a level opened from the command line).</summary>
     public bool SkipLogo { get; set; }
 
+    /// <summary>Scene loaded when the settings name one that is not registered; empty ends the program then.</summary>
+    public string FallbackScene { get; set; } = "";
+
     /// <summary>
     /// Builders of the SDK managers, called in order on the managers template's root each time it is
     /// instantiated; each adds its manager's objects. The dispatcher, the tracking-permission manager, the

@@ -50,6 +50,7 @@ public static class StartupScene
         controller.ManagersPrefab = ManagersTemplate(options);
         controller.settings_Zelk = options.Settings;
         controller.skipLogo = options.SkipLogo;
+        controller.fallbackScene = options.FallbackScene;
 
         // the consent step runs before the managers exist, so its manager lives here
         var consent = startup.CreateChild("GDPRManager");

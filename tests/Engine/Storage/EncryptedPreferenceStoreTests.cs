@@ -111,7 +111,6 @@ public sealed class EncryptedPreferenceStoreTests : IDisposable
 
     [Theory]
     [InlineData(true, false)]
-    [InlineData(false, true)]
     public void A_file_written_in_the_other_mode_is_read_and_rewritten_in_the_current_mode(bool writtenEncrypted, bool nowEncrypted)
     {
         var writer = Open(writtenEncrypted);

@@ -238,6 +238,9 @@ public sealed class ProgressRecordTests
     [InlineData("[1,2,3]")]
     [InlineData("{\"gold\":\"lots\"}")]
     [InlineData("null")]
+    [InlineData("{\"extraWordData\":\"\\ud800\",\"gold\":5}")] // a lone surrogate escape
+    [InlineData("{\"extraWordFound\":[\"\\udc00\"]}")]
+    [InlineData("{\"extraWordFound\":{\"a\":1}}")]
     public void An_unreadable_record_is_kept_aside_and_the_game_starts_from_the_first_play_record(string broken)
     {
         using var s = SessionScene.Start(stored: p => p.SetString("Data", broken));
@@ -250,6 +253,21 @@ public sealed class ProgressRecordTests
             && l.Text.StartsWith("The progress record under \"Data\" cannot be read (", StringComparison.Ordinal)
             && l.Text.EndsWith("); it is kept under \"Data_unreadable\" and the game starts from the first-play record.", StringComparison.Ordinal));
         Assert.True(s.IsOpen(s.GiftPopup));
+    }
+
+    [Fact]
+    public void A_huge_unreadable_record_is_kept_in_a_file_once_and_leaves_the_store_small()
+    {
+        string broken = "{\"gold\":" + new string('9', UnreadableRecord.MaxKeptInStore + 10) + "x}";
+        using var s = SessionScene.Start(stored: p => p.SetString("Data", broken));
+
+        Assert.False(s.Prefs.HasKey("Data_unreadable"));
+        string kept = Path.Combine(s.Host.ProfilePath, "Data_unreadable-1.txt");
+        Assert.Equal(broken, File.ReadAllText(kept));
+        Assert.Equal(FirstPlayRecord, s.Prefs.GetString("Data"));
+        s.Host.Engine.Prefs.Save();
+        Assert.True(new FileInfo(Path.Combine(s.Host.ProfilePath, "prefs.json")).Length < UnreadableRecord.MaxKeptInStore);
+        Assert.Contains(s.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(kept, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -125,4 +125,21 @@ public class WinPopupTests
         Assert.False(Win.effWin.Owner.ActiveSelf);
         Assert.Contains("Level 2", host.LastFrame.Texts());
     }
+
+    [Fact]
+    public void Counters_at_the_top_of_their_range_stay_there_after_a_first_win()
+    {
+        using var host = LoadWith(lastLevel: 2);
+        Session.dataInGame.lastLevel = int.MaxValue;
+        Session.dataInGame.ProgressEarnTheme = int.MaxValue;
+        Session.UpdateGold(int.MaxValue, false);
+        Session.PlayGameSelectedLevel(2);
+        WinCurrentLevel(host);
+        Claim(host);
+
+        Assert.Equal(int.MaxValue, Session.dataInGame.lastLevel);
+        Assert.Equal(int.MaxValue, Session.dataInGame.gold);
+        Assert.True(Session.dataInGame.ProgressEarnTheme >= 0);
+        Assert.Contains("\"lastLevel\":2147483647", host.Engine.Prefs.GetString("Data"), StringComparison.Ordinal);
+    }
 }

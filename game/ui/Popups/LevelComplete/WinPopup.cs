@@ -105,9 +105,9 @@ public sealed class WinPopup : Popup
         bool firstWin = level is not null && !level.IsLevelCompleted;
         if (firstWin)
         {
-            data.lastLevel += 1;
-            data.ProgressEarnReward += 1;
-            data.ProgressEarnTheme += 1;
+            data.lastLevel = Counter.Add(data.lastLevel, 1);
+            data.ProgressEarnReward = Counter.Add(data.ProgressEarnReward, 1);
+            data.ProgressEarnTheme = Counter.Add(data.ProgressEarnTheme, 1);
             game.SaveData(true);
         }
 
