@@ -1,15 +1,18 @@
 using Wordfall.Tools;
+using Wordfall.Tools.Checks;
 
 // Authoring and maintenance commands.
 return args switch
 {
     ["check-levels"] => LevelCheck.Run(),
+    ["check-content"] => ContentCheck.Run(null),
+    ["check-content", "--levels", var dir] => ContentCheck.Run(dir),
     ["store-stress", var dir] => StoreStress.Run(dir),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: wordfall-tools check-levels | store-stress DIR");
+    Console.Error.WriteLine("usage: wordfall-tools check-levels | check-content [--levels DIR] | store-stress DIR");
     return 2;
 }

@@ -10,7 +10,11 @@ public static class LevelCatalog
     public const string Folder = "Levels";
 
     /// <summary>Pack names, in order; packs past the list are numbered.</summary>
-    public static readonly string[] PackNames = ["First Steps", "Warming Up", "Word Wizard", "Grand Master"];
+    public static readonly string[] PackNames =
+    [
+        "First Steps", "Warming Up", "Word Wizard", "Bright Sparks", "Puzzle Path",
+        "Clever Clogs", "Brain Waves", "Deep Thinker", "Sharp Minds", "Grand Master",
+    ];
 
     /// <summary>
     /// One level per numbered file, the level with ID k at position k − 1. Numbering must run on without a

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Wordfall.Game.Scenes;
 
 namespace Wordfall.Tests.Content;
 
@@ -98,12 +99,23 @@ public sealed partial class LevelFilesTests
         Assert.Empty(blocked);
     }
 
-    // Pack 1 teaches with short words, pack 2 stretches to seven letters, later packs to eight.
+    [Fact]
+    public void Every_pack_of_the_shipped_levels_has_a_name_of_its_own()
+    {
+        var names = LevelCatalog.Packs(FileIds().Count).Select(p => p.packName).ToList();
+
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(names, n => Assert.Matches(TitleCaseName(), n)); // no numbered fallback "Pack 11"
+    }
+
+    // Pack 1 teaches with short words, pack 2 stretches to seven letters, pack 3 to eight; then more words a level.
     private static (int MinWords, int MaxWords, int MaxLength) PackLimits(int id) => ((id - 1) / LevelsInPack) switch
     {
         0 => (3, 4, 5),
         1 => (4, 5, 7),
-        _ => (5, 7, 8),
+        2 => (5, 7, 8),
+        3 or 4 or 5 => (6, 7, 8),
+        _ => (7, 8, 8),
     };
 
     private static List<int> FileIds() =>

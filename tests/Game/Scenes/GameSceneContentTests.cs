@@ -1,6 +1,7 @@
 using Wordfall.Game.Core;
 using Wordfall.Game.Scenes;
 using Wordfall.Game.UI;
+using Wordfall.Tools.Checks;
 using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Scenes;
@@ -24,9 +25,10 @@ public class GameSceneContentTests
         Assert.Equal((200, 1, 0, 2, 2, 2), (data.gold, data.lastLevel, data.currentTheme, data.boosterShuffle, data.boosterWordHintTile, data.boosterSelectedWordBall));
         Assert.Contains("\"gold\":200,\"lastLevel\":1", host.Engine.Prefs.GetString("Data", ""));
 
-        Assert.Equal(Enumerable.Range(1, 45), game.allLevel.Select(l => l.ID));
+        int levelFiles = LevelFileRules.LevelFiles(Path.Combine(AppContext.BaseDirectory, "resources", LevelCatalog.Folder)).Count;
+        Assert.Equal(Enumerable.Range(1, levelFiles), game.allLevel.Select(l => l.ID));
         Assert.All(game.allLevel, l => Assert.Equal($"Levels/{l.ID}", l.asset));
-        Assert.Equal([0, 1, 2], game.packsData.Select(p => p.index));
+        Assert.Equal(Enumerable.Range(0, levelFiles / GameManager.MAX_LEVEL_IN_PACK), game.packsData.Select(p => p.index));
         Assert.Equal(ThemeArt.Count, game.themesSprite.Count);
         Assert.Same(game.themesSprite[0], game.backGround!.Sprite);
 
