@@ -109,6 +109,7 @@ public sealed class DesktopHost : IDisposable
         // the key queue also sees a press and release that fell in one frame
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key == (int)KeyboardKey.Escape) Engine.Input.PressBack();
+            else Engine.Input.PressKey();
     }
 
     public void Dispose()

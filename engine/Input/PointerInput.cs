@@ -12,10 +12,16 @@ public sealed class PointerInput
     internal readonly record struct RawEvent(Kind Kind, Vector2 Position, float Wheel);
 
     internal readonly Queue<RawEvent> Events = new();
-    private bool _backQueued;
+    private bool _backQueued, _keyQueued;
 
     /// <summary>The Escape key / platform back key went down this frame.</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>Some key (the back key included) went down this frame.</summary>
+    public bool KeyPressed { get; private set; }
+
+    /// <summary>A pointer press is delivered this frame.</summary>
+    public bool PointerPressed { get; private set; }
     public Vector2 Position { get; private set; }
     public bool IsDown { get; internal set; }
 
@@ -24,12 +30,19 @@ public sealed class PointerInput
     public void Move(Vector2 canvasPoint) => Events.Enqueue(new RawEvent(Kind.Move, canvasPoint, 0));
     /// <summary>Positive scrolls content up (wheel notch away from the user).</summary>
     public void Wheel(Vector2 canvasPoint, float notches) => Events.Enqueue(new RawEvent(Kind.Wheel, canvasPoint, notches));
-    public void PressBack() => _backQueued = true;
+    public void PressBack() => _backQueued = _keyQueued = true;
+
+    /// <summary>A key other than the back key went down.</summary>
+    public void PressKey() => _keyQueued = true;
 
     internal void BeginFrame()
     {
         BackPressed = _backQueued;
-        _backQueued = false;
+        KeyPressed = _keyQueued;
+        _backQueued = _keyQueued = false;
+        bool pressed = false;
+        foreach (var e in Events) pressed |= e.Kind == Kind.Press;
+        PointerPressed = pressed;
     }
 
     internal void SetPosition(Vector2 p) => Position = p;

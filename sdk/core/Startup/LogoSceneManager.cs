@@ -25,6 +25,8 @@ public sealed class LogoSceneManager : Component
     private bool _settingsMissing;
     private bool _consentStarted;
     private bool _managersCreated;
+    // the step the logo's wait leads to, while that wait runs
+    private string? _afterLogo;
 
     /// <summary>The settings asset: cached, else the scene's, else the resource; null (after the fatal stop) when none.</summary>
     public OrvaneSettings? settings
@@ -85,6 +87,7 @@ public sealed class LogoSceneManager : Component
     /// <summary>Shows the splash panel; its button, if any, leads on to consent, else the timed wait does.</summary>
     public void LoadSplash()
     {
+        _afterLogo = null;
         if (settings?.splashPanel is not { } template)
         {
             LoadGDPR();
@@ -103,6 +106,7 @@ public sealed class LogoSceneManager : Component
         // a second tap on the splash, or a late timer, must not start a second consent step
         if (_consentStarted) return;
         _consentStarted = true;
+        _afterLogo = null;
         if (GDPRManager.Instance is not { } consent)
         {
             Log.Error("ORVANE: the start-up scene has no GDPRManager; the consent step is skipped");
@@ -171,6 +175,22 @@ public sealed class LogoSceneManager : Component
         if (s.AttributionConfigurationTemplate is { } attribution) attribution.Instantiate(Engine, Owner);
         if (sceneToLoad.Length == 0) return;
         if (skipLogo) Invoke(nameof(LoadGDPR), 0f);
-        else Invoke(s.splashPanel is not null ? nameof(LoadSplash) : nameof(LoadGDPR), animationTime);
+        else
+        {
+            _afterLogo = s.splashPanel is not null ? nameof(LoadSplash) : nameof(LoadGDPR);
+            Invoke(_afterLogo, animationTime);
+        }
+    }
+
+    /// <summary>A click or a key press during the logo's wait goes on to the next step at once.</summary>
+    protected override void OnUpdate()
+    {
+        if (_afterLogo is not { } next) return;
+        var input = Engine.Input;
+        if (!input.PointerPressed && !input.KeyPressed) return;
+        _afterLogo = null;
+        CancelInvoke(next);
+        if (next == nameof(LoadSplash)) LoadSplash();
+        else LoadGDPR();
     }
 }
