@@ -25,6 +25,8 @@ public static class GameStart
         // each manager on its own object: a manager switched off by its settings deactivates its object
         startup.ManagerBuilders.Add(root => root.CreateChild("AnalyticsManager").AddComponent<AnalyticsManager>());
         startup.ManagerBuilders.Add(root => root.CreateChild("RateManager").AddComponent<RateManager>());
+        // the score server is not chosen yet: with no address the client sends nothing and says so
+        startup.ManagerBuilders.Add(root => root.CreateChild("BackEndManager").AddComponent<BackEndManager>().serverURL = "");
         configure?.Invoke(startup);
         // the backgrounds take a while to paint: do it while the logo shows, not when the menu first draws
         ThreadPool.QueueUserWorkItem(_ => PaintBackgrounds(engine.Log));

@@ -54,6 +54,8 @@ public sealed class GameEngine : IDisposable
     public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; }
     public DrawList DrawList { get; } = new();
+    /// <summary>Web requests for routines; its one HTTP client is disposed with the engine.</summary>
+    public WebRequests Web { get; } = new();
     /// <summary>Lays out the layout groups that changes marked, once a frame before drawing.</summary>
     public LayoutPass Layout { get; } = new();
     /// <summary>Per-run services set by the host or a test (see <see cref="EngineServices"/>).</summary>
@@ -127,6 +129,7 @@ public sealed class GameEngine : IDisposable
     {
         Shutdown();
         Audio.Backend.Dispose();
+        Web.Dispose();
         Services.Dispose();
     }
 }

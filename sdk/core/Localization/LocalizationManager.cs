@@ -116,7 +116,7 @@ public sealed class LocalizationManager : Component
         if (path.Contains("://", StringComparison.Ordinal))
         {
             // the raw-assets folder is only reachable as an address on this platform
-            var request = WebRequest.Get(path).Send();
+            var request = Engine.Web.Get(path).Send();
             yield return request;
             if (request.Error is { } error)
             {
