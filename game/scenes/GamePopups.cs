@@ -5,13 +5,12 @@ using static Wordfall.Game.Scenes.SceneBuild;
 namespace Wordfall.Game.Scenes;
 
 /// <summary>
-/// The popups the game opens by id: "win" when a level is won and "extra" from the extra-word button. The
-/// daily gift ("gift") comes with its own feature; until then the session's request for it only logs that
-/// no such popup exists.
+/// The popups the game opens by id: "win" when a level is won, "extra" from the extra-word button and
+/// "gift" at the first start of each calendar day.
 /// </summary>
 public static class GamePopups
 {
-    public const string WinId = WinPopupLayout.Id, ExtraId = ExtraWordPopupLayout.Id;
+    public const string WinId = WinPopupLayout.Id, ExtraId = ExtraWordPopupLayout.Id, GiftId = DailyGiftPopupLayout.Id;
 
     /// <summary>Builds the popup layer and its manager; returns the level-complete background image and the claim button's label.</summary>
     public static (Image WinBackground, Label ClaimLabel) Build(SceneObject canvas, GameLook look)
@@ -24,6 +23,10 @@ public static class GamePopups
 
         var extra = ExtraWordPopupLayout.Build(layer, look);
         manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = ExtraId, popup = extra });
+
+        // last: the gift opens over whatever the start shows
+        var gift = DailyGiftPopupLayout.Build(layer, look);
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = GiftId, popup = gift });
 
         return (background, claimLabel);
     }

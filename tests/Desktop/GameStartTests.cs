@@ -41,6 +41,8 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(LocalizationManager.GetLocalizedValue("play"), play.GetComponent<Label>()!.Text);
         Assert.NotNull(_host.Engine.Scenes.Find("AnalyticsManager")?.GetComponent<AnalyticsManager>());
 
+        Assert.True(_host.RunUntil(() => IsOpen("gift"), 1f), "a first start offers the daily gift");
+        CollectGift(_host);
         TapVisible(_host, _host.Engine.Scenes.Find("PlayButton")!);
         Assert.True(_host.RunUntil(() => CurrentScreen == "game", 2f));
         WinCurrentLevel(_host);

@@ -60,6 +60,7 @@ public class NavigationTests
     public void The_claim_disables_the_reward_button_and_a_second_tap_pays_nothing_more()
     {
         using var host = Start();
+        int gold = Session.dataInGame.gold, earnSounds = host.Audio.PlayedNames.Count(n => n == "gold_earn");
         WinCurrentLevel(host);
         LetMetersFinish(host);
         var claim = Win.Owner.Find("Panel/ClaimButton")!;
@@ -67,7 +68,7 @@ public class NavigationTests
         Assert.False(Win.btn_noTks!.Interactable);
         host.Tap(claim);
         Assert.True(host.RunUntil(() => CurrentScreen == "menu" && CoinsLanded(), 3f));
-        Assert.Equal(250, Session.dataInGame.gold);
-        Assert.Equal(1, host.Audio.PlayedNames.Count(n => n == "gold_earn"));
+        Assert.Equal(gold + 50, Session.dataInGame.gold);
+        Assert.Equal(earnSounds + 1, host.Audio.PlayedNames.Count(n => n == "gold_earn"));
     }
 }

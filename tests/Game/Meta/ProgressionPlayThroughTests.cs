@@ -82,7 +82,7 @@ public class ProgressionPlayThroughTests
 
         // every extra word met on the way (pieces that spell one) counts too: ten of them pay 30
         int extraPayouts = host.Audio.PlayedNames.Count(n => n == "word_extra") / 10;
-        Assert.Equal(200 + 50 * claims + 60 * bonusCoins + 30 * extraPayouts, data.gold);
+        Assert.Equal(200 + Gift.goldEarn + 50 * claims + 60 * bonusCoins + 30 * extraPayouts, data.gold);
         Assert.Equal((22, 1, 1), (data.lastLevel, data.ProgressEarnReward, data.ProgressEarnTheme));
         Assert.Contains("\"lastLevel\":22", host.Engine.Prefs.GetString("Data", ""));
         Assert.Equal([1, 1, 0, 0, 0, 0, 0], Enumerable.Range(1, 7).Select(i => host.Engine.Prefs.GetInt($"Theme_{i}", 0)));
@@ -114,8 +114,6 @@ public class ProgressionPlayThroughTests
         Assert.Equal("menu", CurrentScreen);
         TapVisible(host, OnScreen("menu", "ThemesButton"));
         Assert.Equal([false, false, false, true, true, true, true, true], ThemesScreen.themeItems.Select(t => t.isLocked));
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level != LogLevel.Info && l.Text != MissingGift);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level != LogLevel.Info);
     }
-
-    private const string MissingGift = "[PopupController] Popup with id gift does not exist";
 }

@@ -115,13 +115,14 @@ public class WinPopupTests
     public void Next_level_starts_the_level_after_the_one_won_and_pays_nothing()
     {
         using var host = Start();
+        int gold = Session.dataInGame.gold;
         WinCurrentLevel(host);
         LetMetersFinish(host);
         Assert.True(Win.effWin!.Owner.ActiveSelf);
         NextLevel(host);
         Assert.Equal("game", CurrentScreen);
         Assert.Equal(2, Session.GetCurrentLevelData.ID);
-        Assert.Equal(200, Session.dataInGame.gold);
+        Assert.Equal(gold, Session.dataInGame.gold);
         Assert.False(Win.effWin.Owner.ActiveSelf);
         Assert.Contains("Level 2", host.LastFrame.Texts());
     }

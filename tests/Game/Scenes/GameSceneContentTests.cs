@@ -12,18 +12,24 @@ public class GameSceneContentTests
     [Fact]
     public void A_first_start_shows_the_menu_and_play_opens_level_1_with_the_first_play_record_and_the_scene_settings()
     {
-        using var host = Load();
+        using var host = Load(collectGift: false);
         Assert.Equal("menu", ScreenObjManager.Instance!.CurrentScreenId);
-        host.Advance(0.3f);
-        host.Tap(host.Engine.Scenes.Find("PlayButton")!);
-        Assert.Equal("game", ScreenObjManager.Instance!.CurrentScreenId);
         var game = Session;
-        Assert.Equal((20, 10, 10, 60, 50, 30, 30), (game.COMPLETED_STAGES_EARN_GOLD, game.COMPLETED_STAGES_EARN_BACKGROUND,
-            game.MAX_EXTRA_WORD_FOUND_EARN_GOLD, game.GOLD_REWARD_COMPLETED_WORD, game.GOLD_REWARD_DAILY, game.GOLD_REWARD_EXTRA_WORD,
-            game.GOLD_REWARD_FREE_COIN));
         var data = game.dataInGame;
         Assert.Equal((200, 1, 0, 2, 2, 2), (data.gold, data.lastLevel, data.currentTheme, data.boosterShuffle, data.boosterWordHintTile, data.boosterSelectedWordBall));
         Assert.Contains("\"gold\":200,\"lastLevel\":1", host.Engine.Prefs.GetString("Data", ""));
+        Assert.Equal("200", game.goldText!.Text);
+
+        // the first start offers the daily gift over the menu; once it is collected, play opens level 1
+        Assert.True(IsOpen("gift"));
+        CollectGift(host);
+        host.Advance(0.3f);
+        host.Tap(host.Engine.Scenes.Find("PlayButton")!);
+        Assert.Equal("game", ScreenObjManager.Instance!.CurrentScreenId);
+        Assert.Equal((20, 10, 10, 60, 50, 30, 30), (game.COMPLETED_STAGES_EARN_GOLD, game.COMPLETED_STAGES_EARN_BACKGROUND,
+            game.MAX_EXTRA_WORD_FOUND_EARN_GOLD, game.GOLD_REWARD_COMPLETED_WORD, game.GOLD_REWARD_DAILY, game.GOLD_REWARD_EXTRA_WORD,
+            game.GOLD_REWARD_FREE_COIN));
+        Assert.Equal(200 + Gift.goldEarn, data.gold);
 
         int levelFiles = LevelFileRules.LevelFiles(Path.Combine(AppContext.BaseDirectory, "resources", LevelCatalog.Folder)).Count;
         Assert.Equal(Enumerable.Range(1, levelFiles), game.allLevel.Select(l => l.ID));
@@ -32,7 +38,7 @@ public class GameSceneContentTests
         Assert.Equal(ThemeArt.Count, game.themesSprite.Count);
         Assert.Same(game.themesSprite[0], game.backGround!.Sprite);
 
-        Assert.Equal("200", game.goldText!.Text);
+        Assert.Equal(data.gold.ToString(System.Globalization.CultureInfo.InvariantCulture), game.goldText!.Text);
         var badge = host.Engine.Scenes.Find("DailyChallengeBadge");
         Assert.NotNull(badge);
         Assert.False(badge.ActiveSelf);
@@ -73,13 +79,14 @@ public class GameSceneContentTests
         Session.dataInGame.boosterWordHintTile = 0;
         boosters.UpdateBoosterText(BoosterType.WORD_HINT_TILE);
         var reveal = boosters.hintDatas[0];
+        int gold = Session.dataInGame.gold;
         Assert.Equal("50", reveal.boosterText!.Text);
         Assert.True(reveal.goldObj!.ActiveSelf);
 
         host.Tap(host.Engine.Scenes.Find("BoosterReveal")!);
 
-        Assert.Equal(150, Session.dataInGame.gold);
-        Assert.Equal("150", Session.goldText!.Text);
+        Assert.Equal(gold - 50, Session.dataInGame.gold);
+        Assert.Equal((gold - 50).ToString(System.Globalization.CultureInfo.InvariantCulture), Session.goldText!.Text);
         Assert.Equal(0, Session.dataInGame.boosterWordHintTile);
         Assert.True(AnswerGrid.wordHintContainersInGame[0].wordHintTilesInGame[0].Show);
         Assert.Contains("hint_used", host.Audio.PlayedNames);
@@ -91,14 +98,15 @@ public class GameSceneContentTests
         using var host = Start();
         CloseOpenPopups(host);
         var coins = EffectManager.Instance!;
+        int gold = Session.dataInGame.gold;
 
         Session.StartRoutine(Session.EarnFreeCoin(Session.freeGoldPoint!.Position));
         var coin = coins.goldMoveEffects.Single();
         Assert.True(coin.Owner.ActiveSelf);
-        Assert.Equal(200, Session.dataInGame.gold);
+        Assert.Equal(gold, Session.dataInGame.gold);
 
         Assert.True(host.RunUntil(() => !coin.Owner.ActiveSelf, 1f));
-        Assert.Equal(230, Session.dataInGame.gold);
+        Assert.Equal(gold + 30, Session.dataInGame.gold);
         Assert.Contains("gold_earn", host.Audio.PlayedNames);
         Assert.Equal(Session.goldIconPoint!.Position, coin.Transform.Position);
     }

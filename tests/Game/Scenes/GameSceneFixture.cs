@@ -12,17 +12,25 @@ internal static class GameSceneFixture
     /// <summary>Speed below which a ball counts as at rest, world units per second.</summary>
     public const float RestSpeed = 0.05f;
 
-    /// <summary>Loads the game scene and lets its first frames run: the game opens on the menu.</summary>
-    public static HeadlessHost Load(string? profilePath = null, int seed = 12345)
+    /// <summary>
+    /// Loads the game scene and lets its first frames run: the game opens on the menu. The daily gift that a
+    /// first start (or a new day) opens over it is opened and collected, as a player must before going on,
+    /// unless <paramref name="collectGift"/> is false.
+    /// </summary>
+    public static HeadlessHost Load(string? profilePath = null, int seed = 12345, bool collectGift = true)
     {
         var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profilePath, Seed = seed });
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
         host.RunFrames(3);
+        if (collectGift && IsOpen("gift")) CollectGift(host);
         return host;
     }
 
-    /// <summary>Loads the game scene and taps the menu's play button: the furthest unlocked level is set up.</summary>
+    /// <summary>
+    /// Loads the game scene and taps the menu's play button: the furthest unlocked level is set up. The daily
+    /// gift a first start (or a new day) opens over the menu is opened and collected first, as a player must.
+    /// </summary>
     public static HeadlessHost Start(string? profilePath = null, int seed = 12345)
     {
         var host = Load(profilePath, seed);
@@ -30,6 +38,30 @@ internal static class GameSceneFixture
         host.Tap(host.Engine.Scenes.Find("PlayButton")!);
         host.RunFrames(3);
         return host;
+    }
+
+    public static DailyGiftPopup Gift => (DailyGiftPopup)Popups.GetPopupById("gift")!;
+
+    /// <summary>Opens the daily gift's box, waits for the amount and collects it; the popup is closed and the coin has landed.</summary>
+    public static void CollectGift(HeadlessHost host)
+    {
+        OpenGiftBox(host);
+        TapWhenTappable(host, Gift.Owner.Find("Panel/GiftInfo/CollectButton")!);
+        Assert.True(host.RunUntil(() => !IsOpen("gift") && !Gift.Owner.ActiveSelf
+            && EffectManager.Instance!.goldMoveEffects.TrueForAll(c => !c.Owner.ActiveSelf), 2f), "the gift did not close");
+    }
+
+    /// <summary>Taps the closed gift box once it has zoomed in, and waits until the amount and its buttons show.</summary>
+    public static void OpenGiftBox(HeadlessHost host)
+    {
+        TapWhenTappable(host, Gift.Owner.Find("Panel/GiftBox/Box")!);
+        Assert.True(host.RunUntil(() => Gift.giftInforGroup!.Interactable, 1f), "the gift's amount did not show");
+    }
+
+    private static void TapWhenTappable(HeadlessHost host, SceneObject target)
+    {
+        Assert.True(host.RunUntil(() => host.IsTappable(target), 1f), $"{target.Name} cannot be tapped");
+        host.Tap(target);
     }
 
     public static GameManager Session => GameManager.instance;
@@ -42,6 +74,11 @@ internal static class GameSceneFixture
     {
         foreach (var popup in Popups.activePopups.ToList())
         {
+            if (popup is DailyGiftPopup)
+            {
+                CollectGift(host);
+                continue;
+            }
             host.Advance(0.4f); // let it finish opening
             host.Tap(popup.Owner.Find(popup is WinPopup ? "Panel/Normal/NextButton" : "Panel/OkButton")!);
         }

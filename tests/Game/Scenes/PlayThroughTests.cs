@@ -15,8 +15,8 @@ public class PlayThroughTests
     public void A_new_player_wins_level_1_by_tapping_the_balls_and_the_win_is_stored()
     {
         using var host = Start();
-        // a first start asks for the daily gift, which is not in the game yet
-        Assert.True(host.Log.Contains(MissingGift), "a first start asks for the daily gift");
+        // a first start offers the daily gift, collected before play
+        Assert.True(Session.dataInGame.gold > 200, "a first start offers the daily gift");
         CloseOpenPopups(host);
 
         Assert.Equal(1, Session.GetCurrentLevelData.ID);
@@ -56,7 +56,7 @@ public class PlayThroughTests
         Assert.Equal(2, Session.GetCurrentLevelData.ID);
         Assert.Equal(["CAT", "DOG", "FISH"], OpenWords());
         Assert.Contains("ball_drop", host.Audio.PlayedNames);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level != LogLevel.Info && l.Text != MissingGift);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]
@@ -102,8 +102,9 @@ public class PlayThroughTests
     [InlineData(40)]  // three-piece cutting allowed: the most balls
     public void Every_level_files_balls_come_to_rest_inside_the_board(int lastLevel)
     {
-        using var host = Start();
-        CloseOpenPopups(host);
+        // a player who took today's gift already: the drops follow from the seed alone
+        using var host = Wordfall.Tests.Game.Meta.MetaFixture.LoadWith(lastLevel: 1);
+        Wordfall.Tests.Game.Meta.MetaFixture.TapVisible(host, host.Engine.Scenes.Find("PlayButton")!);
         Session.dataInGame.lastLevel = lastLevel;
         var problems = new List<string>();
         foreach (var level in Session.allLevel)
@@ -125,8 +126,6 @@ public class PlayThroughTests
             }
         }
         Assert.Empty(problems);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text != MissingGift);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
-
-    private const string MissingGift = "[PopupController] Popup with id gift does not exist";
 }

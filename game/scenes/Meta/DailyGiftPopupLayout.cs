@@ -1,0 +1,95 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using static Wordfall.Game.Scenes.SceneBuild;
+using EngineColor = Wordfall.Engine.Color;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// The daily gift popup on a dark veil: a panel with its title, the closed box that bobs until tapped, and
+/// in its place, once opened, the amount on a glowing coin with the double and the collect buttons.
+/// </summary>
+internal static class DailyGiftPopupLayout
+{
+    public const string Id = "gift";
+
+    /// <summary>How much the closed box swells and how long one swell takes, seconds.</summary>
+    private const float BoxPulseScale = 1.06f, BoxPulseSeconds = 1.4f;
+
+    public static DailyGiftPopup Build(SceneObject layer, GameLook look)
+    {
+        var root = Fill(layer, "DailyGiftPopup");
+        var popup = root.AddComponent<DailyGiftPopup>();
+        root.AddComponent<CanvasGroup>();
+
+        // the veil takes every tap around the panel: the gift is opened or taken, not tapped away
+        var veil = Fill(root, "Veil").AddComponent<Image>();
+        veil.Color = EngineColor.Black.WithAlpha(0.5f);
+
+        var panel = Rect(root, "Panel", Center, new Vector2(0, 0), new Vector2(880, 1120));
+        var panelImage = GameLook.Picture(panel, look.PanelSprite(GameLook.Paper), sliced: true);
+        panelImage.RaycastTarget = true;
+        GameLook.Picture(Rect(panel, "Glow", Top, new Vector2(0, 20), new Vector2(300, 300)), look.Glow);
+        GameLook.Picture(Rect(panel, "Star", Top, new Vector2(0, 10), new Vector2(160, 160)), look.Star(GameLook.Gold));
+        look.Caption(Rect(panel, "Title", Top, new Vector2(0, -180), new Vector2(760, 100)), "daily_gift", "Daily Gift", 76f, GameLook.Ink);
+
+        var (box, boxGroup) = ClosedBox(panel, look, popup);
+        var (info, infoGroup, amount, x2, collect) = Revealed(panel, look, popup);
+
+        popup.giftContainer = box;
+        popup.giftContainerGroup = boxGroup;
+        popup.giftInfor = info;
+        popup.giftInforGroup = infoGroup;
+        popup.rewardText = amount;
+        popup.btn_x2Reward = x2;
+        popup.btn_noTks = collect;
+
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animDuration = 0.3f;
+        popup.animCurve = AnimationCurve.Overshoot();
+        popup.animContainer = panel.Transform;
+        root.SetActive(false);
+        return popup;
+    }
+
+    private static (SceneObject Box, CanvasGroup Group) ClosedBox(SceneObject panel, GameLook look, DailyGiftPopup popup)
+    {
+        var group = Fill(panel, "GiftBox", 0, 0, 0, 260);
+        var canvasGroup = group.AddComponent<CanvasGroup>();
+
+        GameLook.Picture(Rect(group, "Rays", Center, new Vector2(0, 90), new Vector2(700, 700)), look.Glow, GameLook.Gold.WithAlpha(0.55f));
+        var boxObj = Rect(group, "Box", Center, new Vector2(0, 90), new Vector2(520, 520));
+        SceneBuild.Button(boxObj, GiftArt.Box, EngineColor.White, popup.OnEventGiftClicked);
+        var bob = boxObj.AddComponent<Animation>();
+        bob.AddClip("bob", AnimationClip.Pulse(BoxPulseScale, BoxPulseSeconds, loop: true));
+        bob.PlayOnEnable = true;
+
+        var hint = look.Caption(Rect(group, "Hint", Bottom, new Vector2(0, 150), new Vector2(720, 110)), "gift_tap",
+            "Tap the box to open today's gift!", 42f, GameLook.InkSoft);
+        hint.Wrap = true;
+        return (group, canvasGroup);
+    }
+
+    private static (SceneObject Info, CanvasGroup Group, Label Amount, Button? X2, Button Collect) Revealed(SceneObject panel, GameLook look, DailyGiftPopup popup)
+    {
+        var info = Fill(panel, "GiftInfo", 0, 0, 0, 260);
+        var group = info.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+
+        GameLook.Picture(Rect(info, "Glow", Center, new Vector2(0, 250), new Vector2(560, 560)), look.Glow);
+        GameLook.Picture(Rect(info, "Coin", Center, new Vector2(0, 250), new Vector2(260, 260)), look.Coin);
+        var badge = Rect(info, "AmountBadge", Center, new Vector2(0, 40), new Vector2(360, 130));
+        GameLook.Picture(badge, look.Pill(GameLook.Backdrop), sliced: true);
+        var amount = look.Text(Fill(badge, "Amount", 20, 6, 20, 6), "0", 84f, GameLook.Ink);
+        look.Caption(Rect(info, "Caption", Center, new Vector2(0, -80), new Vector2(720, 70)), "gift_gold", "gold for you today", 40f, GameLook.InkSoft);
+
+        Button? x2 = null;
+        var (collect, collectLabel) = MetaBuild.PillButton(info, look, "CollectButton", Bottom, new Vector2(0, 120), new Vector2(600, 140), GameLook.Accent,
+            "Collect", 52f, popup.OnEarnReward, iconSprite: look.Coin);
+        GameLook.Localize(collectLabel, "collect");
+        return (info, group, amount, x2, collect);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using Wordfall.Game.Scenes;
+using static Wordfall.Tests.Game.Meta.MetaFixture;
+using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
+
+namespace Wordfall.Tests.Game.Meta;
+
+/// <summary>The daily gift as a player meets it: offered at the first start of a calendar day, opened, collected.</summary>
+[Collection("Engine")]
+public sealed class DailyGiftTests
+{
+    private static SceneObject Box => Gift.Owner.Find("Panel/GiftBox/Box")!;
+    private static SceneObject CollectButton => Gift.Owner.Find("Panel/GiftInfo/CollectButton")!;
+
+    private static DateTime Local(string text) =>
+        DateTime.SpecifyKind(DateTime.Parse(text, CultureInfo.InvariantCulture), DateTimeKind.Local);
+
+    /// <summary>Starts the game scene at <paramref name="start"/> local time, over a returning player's record with the gift date given.</summary>
+    private static HeadlessHost Run(DateTime start, (int Year, int Month, int Day)? giftDate = null, string? profile = null)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { StartTime = start, ProfilePath = profile });
+        if (giftDate is { } date)
+        {
+            var record = new DataInGame { gold = 200, lastLevel = 3, dayGift = date.Day, monthGift = date.Month, yearGift = date.Year };
+            host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record));
+        }
+        GameScene.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(GameScene.Name);
+        host.RunFrames(3);
+        return host;
+    }
+
+    [Fact]
+    public void The_box_reveals_an_amount_and_collect_flies_it_to_the_gold_once()
+    {
+        using var host = Load(collectGift: false);
+        Assert.True(IsOpen("gift"));
+        Assert.Equal(0f, Gift.giftInforGroup!.Alpha);
+        Assert.False(host.IsTappable(CollectButton));
+        var amounts = Session.goldsRewardDailyGift;
+
+        TapVisible(host, Box);
+        Assert.Contains(Gift.goldEarn, amounts.Take(amounts.Count - 1));
+        Assert.Equal(Gift.goldEarn.ToString(CultureInfo.InvariantCulture), Gift.rewardText!.Text);
+        Assert.False(Gift.giftContainerGroup!.BlocksRaycasts);
+        Assert.False(host.IsTappable(Box));   // a second tap on the box does nothing
+
+        host.Advance(0.3f);   // the box has faded out; the amount fades in, its buttons not live yet
+        Assert.Equal(0f, Gift.giftContainer!.GetComponent<CanvasGroup>()!.Alpha, 0.01f);
+        Assert.False(Gift.giftInforGroup.Interactable);
+        host.Advance(0.2f);
+        Assert.Equal(1f, Gift.giftInforGroup.Alpha, 0.01f);
+        Assert.True(Gift.giftInforGroup.Interactable);
+        Assert.True(host.IsTappable(CollectButton));
+
+        int gold = Session.dataInGame.gold;
+        host.Tap(CollectButton);
+        host.Tap(CollectButton);   // a second tap before the popup closes pays nothing more
+        Assert.Equal(gold, Session.dataInGame.gold);   // the coin is in the air
+        Assert.True(host.RunUntil(() => !IsOpen("gift") && CoinsLanded(), 1f));
+        Assert.Equal(gold + Gift.goldEarn, Session.dataInGame.gold);
+        Assert.Equal(1, host.Audio.PlayedNames.Count(n => n == "gold_earn"));
+        host.Advance(0.4f);
+        Assert.False(Gift.Owner.ActiveSelf);
+        Assert.True(host.IsTappable(OnScreen("menu", "PlayButton")));
+    }
+
+    [Theory]
+    [InlineData(new[] { 10, 20, 30 }, new[] { 10, 20 })]
+    [InlineData(new[] { 20, 30, 40, 50, 80, 100 }, new[] { 20, 30, 40, 50, 80 })]
+    [InlineData(new[] { 70 }, new[] { 70 })]   // one entry: always that one
+    public void The_draw_never_gives_the_lists_last_amount(int[] list, int[] drawn)
+    {
+        using var host = Load(collectGift: false);
+        Session.goldsRewardDailyGift = [.. list];
+        var seen = new SortedSet<int>();
+        for (int i = 0; i < 300; i++)
+        {
+            Gift.OnEventGiftClicked();
+            seen.Add(Gift.goldEarn);
+        }
+        Assert.Equal(drawn, seen);
+    }
+
+    [Theory]
+    [InlineData("2026-03-01", "2026-03-01T23:59:59", false)]  // opened on the 1st: not again that day
+    [InlineData("2026-03-01", "2026-03-02T00:00:00", true)]
+    [InlineData("2026-04-30", "2026-04-30T18:00:00", false)]  // a month's last day
+    [InlineData("2026-04-30", "2026-05-01T00:00:00", true)]
+    [InlineData("2026-02-28", "2026-03-01T08:00:00", true)]
+    [InlineData("2026-01-15", "2026-01-15T21:00:00", false)]  // January
+    [InlineData("2026-01-31", "2026-02-01T00:00:01", true)]
+    [InlineData("2025-12-31", "2026-01-01T00:00:00", true)]   // the new year
+    [InlineData("2026-03-14", "2026-03-13T09:00:00", false)]  // the clock set back before the gift date
+    public void The_gift_is_offered_at_the_first_start_of_each_calendar_day(string lastOpened, string start, bool offered)
+    {
+        var date = DateTime.Parse(lastOpened, CultureInfo.InvariantCulture);
+        using var host = Run(Local(start), (date.Year, date.Month, date.Day));
+        Assert.Equal(offered, IsOpen("gift"));
+    }
+
+    [Theory]
+    [InlineData("2026-03-01T07:30:00")]  // the 1st
+    [InlineData("2026-03-31T07:30:00")]  // a month's last day
+    [InlineData("2026-01-20T07:30:00")]  // January
+    public void A_gift_opened_today_is_not_offered_again_until_the_next_day(string firstStart)
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "wordfall-gift-" + Guid.NewGuid().ToString("N"));
+        var start = Local(firstStart);
+        var yesterday = start.AddDays(-1);
+        try
+        {
+            using (var host = Run(start, (yesterday.Year, yesterday.Month, yesterday.Day), profile))
+            {
+                Assert.True(IsOpen("gift"));
+                CollectGift(host);
+                var stored = JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _) ? data! : null;
+                Assert.Equal((start.Year, start.Month, start.Day), (stored!.yearGift, stored.monthGift, stored.dayGift));
+            }
+            using (var host = Run(start.Date.AddHours(23).AddMinutes(59), profile: profile))
+                Assert.False(IsOpen("gift"), "offered twice on one day");
+            using (var host = Run(start.Date.AddDays(1), profile: profile))
+                Assert.True(IsOpen("gift"), "not offered on the next day");
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    public void A_stored_month_that_is_no_month_offers_the_gift_and_opening_it_stores_a_real_date(int month)
+    {
+        using var host = Run(Local("2026-03-14T10:00:00"), (2026, month, 5));
+        Assert.True(IsOpen("gift"));
+        Assert.True(host.Log.Contains($"The stored gift date 2026-{month}-5 is not a date; the gift is offered."));
+
+        CollectGift(host);
+        Assert.Equal((2026, 3, 14), (Session.dataInGame.yearGift, Session.dataInGame.monthGift, Session.dataInGame.dayGift));
+        Assert.Contains("\"dayGift\":14,\"monthGift\":3,\"yearGift\":2026", host.Engine.Prefs.GetString("Data"));
+    }
+}
