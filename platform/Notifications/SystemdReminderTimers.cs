@@ -13,6 +13,8 @@ namespace Wordfall.Platform;
 public sealed class SystemdReminderTimers : IReminderTimers, IDisposable
 {
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(5);
+    // the probe runs on the main thread at the first frame of the managers: it must stay short
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(10);
     private const int UnitNotLoadedExitCode = 5;
 
@@ -103,7 +105,7 @@ public sealed class SystemdReminderTimers : IReminderTimers, IDisposable
                    || (runtime.Length > 0 && File.Exists(Path.Combine(runtime, "bus")));
         if (!bus) return Missing(out reason, "no session bus");
 
-        var state = _runner.Run(ctl, ["--user", "is-system-running"], CommandTimeout);
+        var state = _runner.Run(ctl, ["--user", "is-system-running"], ProbeTimeout);
         string manager = state.Output.Trim();
         if (!state.Started || manager is not ("running" or "degraded" or "starting"))
             return Missing(out reason, "no user service manager" + (manager.Length > 0 ? $" ({manager})" : ""));
@@ -111,7 +113,7 @@ public sealed class SystemdReminderTimers : IReminderTimers, IDisposable
         // busctl lists running and activatable names alike; without busctl the daemon is taken on trust
         if (_findProgram("busctl") is { } busctl)
         {
-            var names = _runner.Run(busctl, ["--user", "--no-pager", "--no-legend", "list"], CommandTimeout);
+            var names = _runner.Run(busctl, ["--user", "--no-pager", "--no-legend", "list"], ProbeTimeout);
             if (names.Succeeded && !names.Output.Contains("org.freedesktop.Notifications", StringComparison.Ordinal))
                 return Missing(out reason, "no notification daemon on the session bus");
         }
