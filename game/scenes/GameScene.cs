@@ -88,6 +88,7 @@ public static class GameScene
         game.extraWordPoint = parts.ExtraWordPoint;
         game.freeGoldPoint = parts.FreeGoldPoint;
         game.ShowDailyChallengeBadge = parts.DailyChallengeBadge;
+        game.toast = parts.Toast;
         game.backGround = background;
         game.backGroundWin = winBackground;
         game.levelItemPrefab = LevelsScreenLayout.LevelButton(look);

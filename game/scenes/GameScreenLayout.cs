@@ -34,13 +34,14 @@ public static class GameScreenLayout
         Board(screen, look);
         var (extraButton, extraPoint) = BottomBar(screen, look);
         Praise(screen, look);
+        var toast = FeedbackLayout.Build(screen, look);
         var freeGold = Rect(screen, "FreeGoldPoint", Center, new Vector2(0, 200), new Vector2(10, 10));
 
         return new GameScreenParts
         {
             LevelNumber = levelNumber, LevelName = levelName, GoldText = goldText, GoldContainer = gold, GoldIcon = coin,
             ExtraWordButton = extraButton, ExtraWordPoint = extraPoint, FreeGoldPoint = freeGold.Transform,
-            DailyChallengeBadge = badge,
+            DailyChallengeBadge = badge, Toast = toast,
         };
     }
 

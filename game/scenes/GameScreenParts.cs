@@ -14,4 +14,5 @@ public sealed class GameScreenParts
     public required RectTransform ExtraWordPoint { get; init; }
     public required RectTransform FreeGoldPoint { get; init; }
     public required SceneObject DailyChallengeBadge { get; init; }
+    public required Wordfall.Game.UI.ToastMessage Toast { get; init; }
 }

@@ -112,6 +112,7 @@ public sealed class WordBallObj : Component
         selected = false;
         positionWordHintTile = wordContainer.startPosition;
         ballImage.Sprite = ballNormal;
+        ballImage.Color = Color.White;
         isDestroy = false;
         _leaving = false;
         jump = false;
@@ -130,6 +131,7 @@ public sealed class WordBallObj : Component
         // a reused ball may have been left mid-tween, faded or hinted by the previous level: a fade's own
         // group (alpha 0, letting taps through) must go with its tween, or the ball is drawn but untappable
         foreach (var anim in Owner.GetComponents<UIAnimation>()) anim.DestroyAnimation();
+        foreach (var anim in ballImage.Owner.GetComponents<UIAnimation>()) anim.DestroyAnimation();
         foreach (var group in Owner.GetComponents<CanvasGroup>())
         {
             group.Alpha = 1f;
@@ -181,10 +183,18 @@ public sealed class WordBallObj : Component
         UIAnimation.ScaleY(rectT, target, 0.1f).Play();
     }
 
-    /// <summary>Part of a wrong selection: shake, then deselect.</summary>
+    /// <summary>Tint of a ball flashing after a wrong selection.</summary>
+    public static readonly Color WrongFlash = Color.Hex("#FF6B6B");
+
+    /// <summary>Seconds the wrong flash lasts.</summary>
+    public const float WrongFlashSeconds = 0.35f;
+
+    /// <summary>Part of a wrong selection: shake and flash red, then deselect.</summary>
     public void WrongSelected()
     {
         shake?.Play();
+        ballImage.Color = WrongFlash;
+        UIAnimation.Color(ballImage, WrongFlash, Color.White, WrongFlashSeconds).Play();
         OnEventClicked();
     }
 

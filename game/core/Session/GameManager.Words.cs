@@ -21,14 +21,33 @@ public sealed partial class GameManager
 
         if (IsWordInLevel()) FoundTargetWord();
         else if (IsExtraWord(selectedWord)) FoundExtraWord();
-        else if (wordBallSelected.Count > MaxSelectedWord)
+        else if (IsAlreadyFound(selectedWord))
         {
-            int setUp = _setUpCount;
-            Timer.Schedule(this, 0.1f, () =>
-            {
-                if (setUp == _setUpCount) ClearWrongSelection();
-            });
+            toast?.Show(ToastMessage.AlreadyFound);
+            ClearAsWrongSoon();
         }
+        else if (wordBallSelected.Count > MaxSelectedWord) ClearAsWrongSoon();
+    }
+
+    /// <summary>
+    /// True when <paramref name="word"/> was found before (a target of this level, or a bonus word) and the
+    /// selection cannot grow into an open target any more: a found bonus piece such as HO in HOUSE stays.
+    /// </summary>
+    public bool IsAlreadyFound(string word)
+    {
+        if (word.Length == 0 || currentLevelData is not { } level) return false;
+        bool found = level.FindWordData(word) is { completed: true }
+            || _foundExtraWordSet.Contains(word) || dataInGame.extraWordFound.Contains(word);
+        return found && !level.wordsInLevel.Exists(w => !w.completed && w.word.StartsWith(word, StringComparison.Ordinal));
+    }
+
+    private void ClearAsWrongSoon()
+    {
+        int setUp = _setUpCount;
+        Timer.Schedule(this, 0.1f, () =>
+        {
+            if (setUp == _setUpCount) ClearWrongSelection();
+        });
     }
 
     /// <summary>A ball was deselected: drops it and rebuilds the word from the rest, in selection order. No check.</summary>
@@ -114,6 +133,7 @@ public sealed partial class GameManager
     {
         string word = selectedWord;
         PlaySound("word_extra");
+        toast?.Show(ToastMessage.BonusWord);
 
         if (EffectManager.Instance is { } effects && extraWordPoint is not null) FlyExtraWord(effects, extraWordPoint.Position);
 

@@ -130,6 +130,9 @@ public sealed partial class GameManager : MonoHandler
     /// <summary>Template of a level button.</summary>
     public Template? levelItemPrefab;
 
+    /// <summary>The short line over the board ("Bonus word!", "Already found"); optional.</summary>
+    public ToastMessage? toast;
+
     // ---- run-time state ----
 
     /// <summary>Concatenated texts of the selected balls, in selection order.</summary>
@@ -226,6 +229,7 @@ public sealed partial class GameManager : MonoHandler
         _setUpCount++;
 
         wordBallSelected.Clear();
+        toast?.Clear();
         dataInGame.wordHintTileShowPosition = 0;
         selectedWord = "";
 

@@ -37,6 +37,7 @@ public static class IconArt
         ["palette"] = Palette,
         ["close"] = Close,
         ["star"] = Star,
+        ["hand"] = Hand,
     };
 
     public static IReadOnlyCollection<string> Names => Shapes.Keys;
@@ -105,6 +106,16 @@ public static class IconArt
     }
 
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
+
+    /// <summary>A hand pointing up: the index finger raised over a closed fist with the thumb at its side.</summary>
+    private static float Hand(Vector2 p)
+    {
+        float finger = Segment(p, new(0.46f, 0.5f), new(0.46f, 0.1f), 0.075f);
+        float fist = Box(p, new(0.54f, 0.68f), new(0.2f, 0.17f), 0.09f);
+        float thumb = Segment(p, new(0.36f, 0.7f), new(0.24f, 0.52f), 0.065f);
+        float cuff = Box(p, new(0.56f, 0.9f), new(0.15f, 0.05f), 0.02f);
+        return MathF.Min(MathF.Min(finger, fist), MathF.Min(thumb, cuff));
+    }
 
     private static float Gear(Vector2 p)
     {

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+
+namespace Wordfall.Game.UI;
+
+/// <summary>
+/// Teaches the first level of a new profile: a pointing hand over the first ball of the first open word and
+/// one line of text, until the player finds a word. Once a word is found the lesson is stored as given
+/// ("FirstWordTaught") and never shows again, also after a restart of the level.
+/// </summary>
+public sealed class FirstWordTutorial : Component
+{
+    /// <summary>Preference key (int 1) of a lesson already given.</summary>
+    public const string TaughtKey = "FirstWordTaught";
+
+    public const string Line = "Tap the balls in order to spell a fruit";
+
+    /// <summary>Level that teaches.</summary>
+    public const int TeachingLevel = 1;
+
+    /// <summary>How far the hand bobs, canvas units, and how fast, cycles per second.</summary>
+    public const float BobHeight = 18f, BobRate = 1.4f;
+
+    /// <summary>The line of text and the hand (children of this object, shown together).</summary>
+    public SceneObject? lesson;
+    public RectTransform? hand;
+
+    /// <summary>The screen the lesson belongs to.</summary>
+    public string screenId = GameManager.GameScreenId;
+
+    /// <summary>True while the hand and the line are showing.</summary>
+    public bool IsShowing => lesson is { ActiveSelf: true };
+
+    protected override void OnCreate() => lesson?.SetActive(false);
+
+    protected override void OnUpdate()
+    {
+        var target = Wanted();
+        lesson?.SetActive(target is not null);
+        if (target is null || hand is null) return;
+        // the fingertip (the hand's top edge) rests on the ball's top
+        var ball = target.Transform;
+        float radius = ball.Rect.Height / 2f * ball.LossyScale.Y;
+        float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(Engine.Time.Time * BobRate * 2f * MathF.PI));
+        hand.Position = ball.Position + new Vector2(0f, -radius * 0.4f - hand.Rect.Height / 2f - bob);
+    }
+
+    /// <summary>The ball the hand points at, or null when no lesson is due now.</summary>
+    private WordBallObj? Wanted()
+    {
+        var prefs = Engine.Prefs;
+        if (prefs.GetInt(TaughtKey, 0) != 0) return null;
+        if (GameManager.instance is not { } game || game.currentLevelData is not { } level) return null;
+        if (game.dataInGame.lastLevel > TeachingLevel)
+        {
+            // a player past the first level has found words before: nothing to teach
+            prefs.SetInt(TaughtKey, 1);
+            return null;
+        }
+        if (level.ID != TeachingLevel || game.DailyChallengeMode) return null;
+        if (ScreenObjManager.Exists() && ScreenObjManager.Instance!.CurrentScreenId != screenId) return null;
+        if (level.wordsInLevel.Exists(w => w.completed))
+        {
+            prefs.SetInt(TaughtKey, 1);
+            return null;
+        }
+        if (WordBallManager.Exists() is false) return null;
+        var balls = WordBallManager.Instance!.wordBallObjsInGame;
+        // the first piece of the first open word: the ball a player would tap first
+        foreach (var w in level.wordsInLevel)
+        {
+            if (w.completed) continue;
+            int index = level.wordsInLevel.IndexOf(w);
+            foreach (var ball in balls)
+                if (ball.wordPosition == index && !ball.IsLeaving && w.word.StartsWith(ball.GetWord, StringComparison.Ordinal)) return ball;
+        }
+        return null;
+    }
+}
