@@ -16,8 +16,8 @@ public sealed partial class AdvertisementManager
             if (i >= _adManagers.Count) i = 0;
             if (!_adManagers[i].isInterstitialReady()) continue;
             Log.Info("ORVANE: Interstitial from provider " + Number(i));
-            show(_adManagers[i], handler);
             PostPauseMusic();
+            show(_adManagers[i], handler);
             shown = true;
             break;
         }
@@ -26,8 +26,8 @@ public sealed partial class AdvertisementManager
             if (fallbackManager is { } fallback && fallback.isInterstitialReady())
             {
                 Log.Info("ORVANE: Interstitial from fallback provider");
-                show(fallback, handler);
                 PostPauseMusic();
+                show(fallback, handler);
                 shown = true;
             }
             else Log.Info("ORVANE: NO Interstitial ready");
@@ -48,16 +48,16 @@ public sealed partial class AdvertisementManager
             if (i >= _adManagers.Count) i = 0;
             if (!_adManagers[i].IsRewardedVideoReady()) continue;
             Log.Info("ORVANE: Rewarded Video from provider " + Number(i));
-            _adManagers[i].ShowRewardedVideo(handler);
             PostPauseMusic();
+            _adManagers[i].ShowRewardedVideo(handler);
             shown = true;
             break;
         }
         if (!shown && fallbackManager is { } fallback && fallback.IsRewardedVideoReady())
         {
             Log.Info("ORVANE: Rewarded Video from fallback provider ");
-            fallback.ShowRewardedVideo(handler);
             PostPauseMusic();
+            fallback.ShowRewardedVideo(handler);
             shown = true;
         }
         nextIndexForRewarded = NextStart(nextIndexForRewarded, wrap: true);
@@ -107,5 +107,9 @@ public sealed partial class AdvertisementManager
 
     private static string Number(int i) => i.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Posted just before the hand-over rather than after it: a network that reports at once (a failed show,
+    /// a scripted one) would otherwise resume the music before it was paused, and leave it paused.
+    /// </summary>
     private static void PostPauseMusic() => MessageManager.main.PostNotification(PauseMusicMessageID, null, null, false);
 }
