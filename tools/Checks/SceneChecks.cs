@@ -15,7 +15,8 @@ public static class SceneChecks
 {
     /// <summary>Speed below which a ball counts as at rest, world units per second.</summary>
     private const float RestSpeed = 0.05f;
-    private const float SettleSeconds = 6f;
+    // a lone ball can roll along the floor for a long while before it stops
+    private const float SettleSeconds = 15f;
     private const int QuietFrames = 10;
     /// <summary>Canvas units a ball may overlap the board's edge (its outline and the wall thickness).</summary>
     private const float EdgeSlack = 3f;
