@@ -13,8 +13,7 @@ namespace Wordfall.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopOptions _options;
-    private readonly List<PosixSignalRegistration> _signals = [];
-    private volatile bool _signalled;
+    private QuitSignals? _signals;
     private RaylibRenderer? _renderer;
     private PicturePreparer? _pictures;
     private RaylibAudioBackend? _audio;
@@ -56,11 +55,7 @@ public sealed class DesktopHost : IDisposable
             Log = Log,
         });
         Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
-        {
-            try { _signals.Add(PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _signalled = true; })); }
-            catch (PlatformNotSupportedException) { }
-        }
+        _signals = new QuitSignals();
         _pictures = new PicturePreparer(Engine);
         // reminders become desktop notifications where the session offers user timers
         Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
@@ -74,7 +69,7 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             bool last = _options.Frames is { } limit && frame + 1 >= limit;
-            if (Raylib.WindowShouldClose() || _signalled || Engine.App.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || _signals!.Received || Engine.App.QuitRequested) break;
             if (Raylib.IsWindowResized()) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput();
             Engine.Frame(Raylib.GetFrameTime());
@@ -84,9 +79,9 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (last) break;
         }
-        if (_signalled) Log.Info("Signal received: quitting");
+        if (_signals!.Received) Log.Info("Signal received: quitting");
         Engine.Shutdown();
-        return Engine.App.ExitCode;
+        return _signals.Received ? _signals.ExitCode : Engine.App.ExitCode;
     }
 
     private void ReadInput()
@@ -114,7 +109,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in _signals) s.Dispose();
+        _signals?.Dispose();
         Engine?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -21,6 +21,10 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Level to open straight away.</summary>
     public int? Level { get; init; }
+    /// <summary>Run without a window, frames as fast as they go (tests, soak).</summary>
+    public bool Headless { get; init; }
+    /// <summary>A built-in player solves the levels (with --headless); each stored progress record is printed.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the pending reminders and quit, without opening the window.</summary>
     public bool Reminders { get; init; }
@@ -38,6 +42,8 @@ public sealed record DesktopOptions
         "  --frames N         run N frames, then quit",
         "  --screenshot PATH  save the last frame as a PNG at PATH",
         "  --level N          open level N",
+        "  --headless         run without a window (tests, soak)",
+        "  --autoplay         with --headless: a built-in player plays; prints each saved record",
         "  --reminders        print the pending reminders with their due times, then quit",
         "  --help             show this text");
 
@@ -73,6 +79,14 @@ public sealed record DesktopOptions
                 case "--dev":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
                     parsed = parsed with { Dev = true };
+                    break;
+                case "--headless":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Headless = true };
+                    break;
+                case "--autoplay":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Autoplay = true };
                     break;
                 case "--reminders":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
@@ -125,6 +139,7 @@ public sealed record DesktopOptions
                     return Fail(out error, $"Unknown option '{arg}' (try --help)");
             }
         }
+        if (parsed.Autoplay && !parsed.Headless) return Fail(out error, "Option --autoplay needs --headless");
         options = parsed;
         return true;
     }

@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = Audio,
             Platform = options.Platform,
             SecureStoreKey = options.SecureStoreKey,
+            Log = options.Log,
         });
         Engine.App.LinkOpener = _ => { };
         Engine.Screen.SetWindowSize(options.WindowWidth, options.WindowHeight);

@@ -14,4 +14,6 @@ public sealed class HeadlessOptions
     public int WindowHeight { get; init; } = 960;
     public bool StrictErrors { get; init; } = true;
     public string? SecureStoreKey { get; init; }
+    /// <summary>The log to write to; null makes a fresh one.</summary>
+    public Logger? Log { get; init; }
 }

@@ -20,10 +20,13 @@ public static class LevelCatalog
     /// One level per numbered file, the level with ID k at position k − 1. Numbering must run on without a
     /// gap: files after a missing number are left out (logged), since positions and IDs must agree.
     /// </summary>
-    public static List<LevelData> Levels(GameEngine engine)
+    public static List<LevelData> Levels(GameEngine engine) => Levels(engine.Resources, engine.Log);
+
+    /// <inheritdoc cref="Levels(GameEngine)"/>
+    public static List<LevelData> Levels(ResourceLoader resources, Logger log)
     {
         var numbers = new SortedSet<int>();
-        foreach (var path in engine.Resources.List(Folder))
+        foreach (var path in resources.List(Folder))
         {
             string name = path[(path.LastIndexOf('/') + 1)..];
             if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) numbers.Add(n);
@@ -33,12 +36,12 @@ public static class LevelCatalog
         {
             if (n != levels.Count + 1)
             {
-                engine.Log.Error($"Level file {n} follows level {levels.Count}: level {levels.Count + 1} is missing, so levels from {n} on are left out.");
+                log.Error($"Level file {n} follows level {levels.Count}: level {levels.Count + 1} is missing, so levels from {n} on are left out.");
                 break;
             }
             levels.Add(new LevelData { ID = n, asset = Folder + "/" + n.ToString(CultureInfo.InvariantCulture) });
         }
-        if (levels.Count == 0) engine.Log.Error("No level file was found under Levels/.");
+        if (levels.Count == 0) log.Error("No level file was found under Levels/.");
         return levels;
     }
 

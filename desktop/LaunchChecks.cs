@@ -1,0 +1,42 @@
+using Wordfall.Engine;
+using Wordfall.Game.Scenes;
+
+namespace Wordfall.Desktop;
+
+/// <summary>
+/// What is checked before the program opens anything: the level asked for exists, and the profile folder
+/// is a folder the program can write in and no other copy of the game is using. Each refusal is one line
+/// on stderr and an exit code: 2 for a bad value, 1 for a profile in use.
+/// </summary>
+public static class LaunchChecks
+{
+    public const int BadValueExitCode = 2;
+    public const int ProfileInUseExitCode = 1;
+
+    /// <summary>The locked profile, or null after printing why not (<paramref name="exitCode"/> says how to exit).</summary>
+    public static ProfileLock? Run(DesktopOptions options, TextWriter error, out int exitCode, string? resourcesPath = null)
+    {
+        exitCode = 0;
+        if (options.Level is int level)
+        {
+            var quiet = new Logger();
+            var resources = new ResourceLoader(resourcesPath ?? Path.Combine(AppContext.BaseDirectory, "resources"), quiet);
+            int count = LevelCatalog.Levels(resources, quiet).Count;
+            if (level > count)
+            {
+                error.WriteLine($"Option --level: there is no level {level} (the game has {count} levels)");
+                exitCode = BadValueExitCode;
+                return null;
+            }
+        }
+
+        string dataPath = DataFolder.Resolve(options.ProfileDir);
+        var profile = ProfileLock.TryTake(dataPath, out var refusal, out string problem);
+        if (profile is null)
+        {
+            error.WriteLine(refusal == ProfileLock.Refusal.InUse ? problem + "; close it first" : problem);
+            exitCode = refusal == ProfileLock.Refusal.InUse ? ProfileInUseExitCode : BadValueExitCode;
+        }
+        return profile;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+using Wordfall.Game.UI;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>
+/// A player made of code, for unattended runs (crash tests, soak): taps the menu's play button, spells the
+/// open words by tapping their balls once the board is at rest, and takes the next level from the
+/// level-complete popup, closing any other popup with its OK button. Every action is a press and release at
+/// an object's on-screen centre, going through the real ray-cast as a player's tap does. Call
+/// <see cref="BeforeFrame"/> once before each frame; it makes at most one tap every few frames.
+/// </summary>
+public sealed class AutoPlayer(GameEngine engine)
+{
+    /// <summary>Frames between two taps, so each tap's effects run before the next.</summary>
+    public const int FramesBetweenTaps = 4;
+
+    private const float RestSpeed = 0.05f;
+    private const int QuietFrames = 10;
+
+    private readonly List<WordBallObj> _plan = [];
+    private int _wait;
+    private int _quiet;
+    private bool _winWasOpen;
+
+    /// <summary>Level-complete popups seen so far.</summary>
+    public int LevelsWon { get; private set; }
+
+    public void BeforeFrame()
+    {
+        var popups = PopupManager.instance;
+        bool winOpen = popups is not null && popups.activePopups.Exists(p => p is WinPopup);
+        if (winOpen && !_winWasOpen) LevelsWon++;
+        _winWasOpen = winOpen;
+        _quiet = BallsAtRest() ? _quiet + 1 : 0;
+
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        _wait = FramesBetweenTaps;
+
+        if (popups is { activePopups.Count: > 0 })
+        {
+            var top = popups.activePopups[^1];
+            _plan.Clear();
+            Tap(top.Owner.Find(top is WinPopup ? "Panel/Normal/NextButton" : "Panel/OkButton"));
+            return;
+        }
+        string screen = ScreenObjManager.Exists() ? ScreenObjManager.Instance?.CurrentScreenId ?? "" : "";
+        if (screen == "menu")
+        {
+            Tap(engine.Scenes.Find("PlayButton"));
+            return;
+        }
+        if (screen == "game") SpellNext();
+    }
+
+    private void SpellNext()
+    {
+        if (!WordBallManager.Exists() || WordBallManager.Instance is not { } board) return;
+        _plan.RemoveAll(b => !board.wordBallObjsInGame.Contains(b) || b.IsLeaving);
+        if (_plan.Count == 0)
+        {
+            if (_quiet < QuietFrames || GameManager.instance?.GetCurrentLevelData is not { } level) return;
+            var inPlay = board.wordBallObjsInGame.Where(b => !b.IsLeaving).ToList();
+            // a selection left over from an interrupted word is undone first
+            if (inPlay.Find(b => b.selected) is { } stray)
+            {
+                Tap(stray.Owner);
+                return;
+            }
+            foreach (var word in level.wordsInLevel)
+            {
+                if (word.completed || BallsSpelling(word.word, inPlay) is not { } balls) continue;
+                _plan.AddRange(balls);
+                break;
+            }
+            if (_plan.Count == 0) return;
+        }
+        var next = _plan[0];
+        _plan.RemoveAt(0);
+        Tap(next.Owner);
+    }
+
+    private bool BallsAtRest() =>
+        !WordBallManager.Exists() || WordBallManager.Instance is not { } board
+        || board.wordBallObjsInGame.TrueForAll(b => b.rigidbody.Velocity.Length() < RestSpeed);
+
+    private void Tap(SceneObject? target)
+    {
+        if (target is null || !target.ActiveInHierarchy) return;
+        Vector2 at = target.Transform.WorldCenter;
+        engine.Input.Press(at);
+        engine.Input.Release(at);
+    }
+
+    /// <summary>The balls whose pieces spell <paramref name="word"/>, in order; null when the balls cannot.</summary>
+    public static List<WordBallObj>? BallsSpelling(string word, IReadOnlyList<WordBallObj> balls)
+    {
+        var used = new HashSet<WordBallObj>();
+        var path = new List<WordBallObj>();
+        return Search(0) ? path : null;
+
+        bool Search(int at)
+        {
+            if (at == word.Length) return true;
+            foreach (var ball in balls)
+            {
+                string piece = ball.GetWord;
+                if (piece.Length == 0 || used.Contains(ball) || string.CompareOrdinal(word, at, piece, 0, piece.Length) != 0) continue;
+                used.Add(ball);
+                path.Add(ball);
+                if (Search(at + piece.Length)) return true;
+                used.Remove(ball);
+                path.RemoveAt(path.Count - 1);
+            }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Wordfall.Tests.EngineCrash;
+
+namespace Wordfall.Tests.Desktop;
+
+/// <summary>The real program refuses what it cannot use with one line on stderr and an exit code, before it opens anything.</summary>
+public sealed class LaunchCheckTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("wordfall-launch-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static (int Code, List<string> Errors) Run(params string[] args)
+    {
+        using var game = new GameProcess(args);
+        int code = game.WaitForExit();
+        Thread.Sleep(50); // the last stderr line
+        return (code, game.ErrorLines);
+    }
+
+    public static TheoryData<string, string[], string> Refusals => new()
+    {
+        { "a level past the list", ["--level", "9999", "--headless"], "Option --level: there is no level 9999 (the game has " },
+        { "a profile that is a file", ["--profile", "{file}", "--headless"], "The profile '{file}' is a file, not a folder" },
+        { "a profile under a file", ["--profile", "{file}/sub", "--headless"], "The profile folder '{file}/sub' cannot be created: " },
+        { "a profile on a read-only file system", ["--profile", "/proc/wordfall-profile", "--headless"], "The profile folder '/proc/wordfall-profile' cannot be created: " },
+        { "a bad number", ["--seed", "x"], "Option --seed: 'x' is not a whole number" },
+        { "autoplay with a window", ["--autoplay"], "Option --autoplay needs --headless" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_bad_value_prints_one_line_and_exits_2(string what, string[] args, string line)
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        var (code, errors) = Run([.. args.Select(a => a.Replace("{file}", file, StringComparison.Ordinal))]);
+
+        Assert.True(code == 2, what);
+        Assert.StartsWith(line.Replace("{file}", file, StringComparison.Ordinal), errors[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_profile_says_so_in_one_line_and_exits_1()
+    {
+        using var first = new GameProcess("--headless", "--autoplay", "--profile", _dir, "--seed", "1");
+        Assert.True(first.WaitForLines(1), string.Join(" | ", first.ErrorLines));
+
+        var (code, errors) = Run("--headless", "--profile", _dir, "--frames", "5");
+
+        Assert.Equal(1, code);
+        Assert.Equal([$"The profile '{_dir}' is in use by another copy of the game; close it first"], errors);
+        first.Signal("TERM");
+        Assert.Equal(143, first.WaitForExit());
+        Assert.Equal(0, Run("--headless", "--profile", _dir, "--frames", "5").Code);
+    }
+}
