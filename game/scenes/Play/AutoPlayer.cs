@@ -8,7 +8,7 @@ namespace Wordfall.Game.Scenes;
 /// <summary>
 /// A player made of code, for unattended runs (crash tests, soak): taps the menu's play button, spells the
 /// open words by tapping their balls once the board is at rest, and takes the next level from the
-/// level-complete popup, closing any other popup with its OK button. Every action is a press and release at
+/// level-complete popup, opening and collecting the daily gift and closing any other popup with its OK button. Every action is a press and release at
 /// an object's on-screen centre, going through the real ray-cast as a player's tap does. Call
 /// <see cref="BeforeFrame"/> once before each frame; it makes at most one tap every few frames.
 /// </summary>
@@ -19,6 +19,10 @@ public sealed class AutoPlayer(GameEngine engine)
 
     private const float RestSpeed = 0.05f;
     private const int QuietFrames = 10;
+
+    /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK.</summary>
+    private static readonly string[] PopupButtons =
+        ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton"];
 
     private readonly List<WordBallObj> _plan = [];
     private int _wait;
@@ -47,7 +51,13 @@ public sealed class AutoPlayer(GameEngine engine)
         {
             var top = popups.activePopups[^1];
             _plan.Clear();
-            Tap(top.Owner.Find(top is WinPopup ? "Panel/Normal/NextButton" : "Panel/OkButton"));
+            // the first of the popup's ways on that a tap would reach now (a popup still opening takes none)
+            foreach (string path in PopupButtons)
+            {
+                if (top.Owner.Find(path) is not { } button || !IsTappable(button)) continue;
+                Tap(button);
+                break;
+            }
             return;
         }
         string screen = ScreenObjManager.Exists() ? ScreenObjManager.Instance?.CurrentScreenId ?? "" : "";
@@ -89,6 +99,13 @@ public sealed class AutoPlayer(GameEngine engine)
     private bool BallsAtRest() =>
         !WordBallManager.Exists() || WordBallManager.Instance is not { } board
         || board.wordBallObjsInGame.TrueForAll(b => b.rigidbody.Velocity.Length() < RestSpeed);
+
+    private bool IsTappable(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy) return false;
+        var hit = engine.Raycast(target.Transform.WorldCenter);
+        return hit is not null && (hit.Owner == target || hit.Owner.IsDescendantOf(target));
+    }
 
     private void Tap(SceneObject? target)
     {
