@@ -59,6 +59,10 @@ public sealed partial class BonusWordsTests
     [InlineData("SHITTY")]
     [InlineData("SEXY")]
     [InlineData("COCAINE")]
+    [InlineData("FELLATIO")]  // from the offensive-word list
+    [InlineData("MILFS")]     // a plural the list builder adds
+    [InlineData("SWASTIKA")]
+    [InlineData("VIBRATOR")]
     public void Blocklist_catches_offensive_words_and_their_forms(string word)
     {
         Assert.True(Blocklist.Load().Blocks(word));
@@ -70,6 +74,14 @@ public sealed partial class BonusWordsTests
     [InlineData("SCRAPE")]
     [InlineData("SEXTANT")]
     [InlineData("HELLO")]
+    [InlineData("BALLS")]     // the allow-list: an innocent everyday sense
+    [InlineData("PAWN")]
+    [InlineData("KNOB")]
+    [InlineData("GOD")]
+    [InlineData("ESCORT")]
+    [InlineData("SNATCH")]
+    [InlineData("SPICED")]    // only plurals are made of listed words, so spic+ed is left alone
+    [InlineData("BUTTER")]
     public void Blocklist_keeps_innocent_words_that_share_letters(string word)
     {
         Assert.False(Blocklist.Load().Blocks(word));
@@ -84,5 +96,15 @@ public sealed partial class BonusWordsTests
         Assert.Contains("SCOWL", notice);
         Assert.Contains("Kevin Atkinson", notice);
         Assert.Contains("Permission to use, copy, modify, distribute and sell", notice);
+    }
+
+    [Fact]
+    public void Licence_notice_of_the_offensive_word_list_is_kept_beside_it()
+    {
+        string notice = ContentFiles.ReadText(Path.Combine(Blocklist.Folder, "offensive_words.LICENSE.txt"));
+
+        Assert.Contains("naughty-words", notice);
+        Assert.Contains("Attribution 4.0 International", notice);
+        Assert.Contains("Changes made", notice);
     }
 }
