@@ -14,8 +14,13 @@ public sealed class GameEngine : IDisposable
     private double _physicsAccumulator;
     private bool _shutDown;
 
+    // The engine built on this thread: the thread that builds an engine is its main thread. Only the static
+    // accessors the game's design names (a single-instance lookup with no instance yet) read it.
+    [ThreadStatic] private static GameEngine? _onThisThread;
+
     public GameEngine(EngineOptions options)
     {
+        _onThisThread = this;
         Log = options.Log ?? new Logger();
         AtomicFile.CreateFolder(options.DataPath);
         Clock = options.Clock;
@@ -125,9 +130,27 @@ public sealed class GameEngine : IDisposable
         Log.Error($"{c.GetType().Name}.{hook} on '{c.Owner?.Name}' failed: {ex}");
     }
 
+    /// <summary>Raised once when the run has ended and its objects are gone: a class whose static the game's
+    /// design makes last a run (a choice made once per run) forgets it here.</summary>
+    public event Action? Ended;
+
+    /// <summary>The running engine built on the calling thread, or null (worker threads, or after it ended).</summary>
+    public static GameEngine? OnThisThread => _onThisThread is { HasEnded: false } e ? e : null;
+
+    /// <summary>True once the run is over: its objects are gone and single-instance statics naming them no longer count.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>Ends the run and tears it down: quit callbacks, stores written, then every object destroyed
+    /// (their destroy callbacks release what they registered), devices and services disposed.</summary>
     public void Dispose()
     {
+        if (HasEnded) return;
         Shutdown();
+        HasEnded = true;
+        Scenes.DestroyAll();
+        Ended?.Invoke();
+        Ended = null;
+        if (ReferenceEquals(_onThisThread, this)) _onThisThread = null;
         Audio.Backend.Dispose();
         Web.Dispose();
         Services.Dispose();

@@ -56,7 +56,28 @@ internal sealed class Lifecycle(GameEngine engine)
     {
         if (c.Created) return;
         c.Created = true;
+        if (c is ISingleInstance single && !ClaimOrRefuse(c, single)) return;
         Call(c, static x => x.OnCreate(), nameof(Component.OnCreate));
+    }
+
+    /// <summary>Claims the static of a single-instance component; false when the newcomer was refused and must not start.</summary>
+    private bool ClaimOrRefuse(Component c, ISingleInstance single)
+    {
+        bool claimed = false;
+        Call(c, x => claimed = single.ClaimInstance(), nameof(ISingleInstance.ClaimInstance));
+        if (claimed) return true;
+        switch (single.OnDuplicate)
+        {
+            case DuplicateRule.RemoveComponent: DestroyComponentNow(c); return false;
+            case DuplicateRule.RemoveObjectNow: DestroyObjectNow(c.Owner); return false;
+            case DuplicateRule.RemoveObject: DestroyObject(c.Owner); return false;
+            default: return true;
+        }
+    }
+
+    private void Release(Component c)
+    {
+        if (c is ISingleInstance single) Call(c, _ => single.ReleaseInstance(), nameof(ISingleInstance.ReleaseInstance));
     }
 
     private void Enable(Component c)
@@ -159,6 +180,7 @@ internal sealed class Lifecycle(GameEngine engine)
         engine.Routines.CancelInvoke(c, null);
         if (c.Created) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
         c.IsDestroyed = true;
+        Release(c);
         c.Owner.RemoveComponentInternal(c);
     }
 
@@ -178,6 +200,7 @@ internal sealed class Lifecycle(GameEngine engine)
             engine.Routines.CancelInvoke(c, null);
             if (c.Created && !c.IsDestroyed) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
             c.IsDestroyed = true;
+            Release(c);
             if (c.InUpdateList) { _behaviours.Remove(c); c.InUpdateList = false; }
         }
         o.IsDestroyed = true;

@@ -50,6 +50,15 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>Destroys every object of every scene, kept ones included: the end of a run.</summary>
+    internal void DestroyAll()
+    {
+        _pendingLoad = null;
+        foreach (var scene in LoadedScenes.ToArray())
+            foreach (var root in scene.Roots.ToArray()) _engine.Lifecycle.DestroyObjectNow(root);
+        _engine.Lifecycle.FlushDestroyed();
+    }
+
     internal void RunPendingLoad()
     {
         if (_pendingLoad is { } name) LoadNow(name);

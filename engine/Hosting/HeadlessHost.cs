@@ -13,7 +13,6 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        StaticState.ResetAll();
         _ownsProfile = options.ProfilePath is null;
         ProfilePath = options.ProfilePath ?? Path.Combine(Path.GetTempPath(), "wordfall-test-" + Guid.NewGuid().ToString("N"));
         FrameSeconds = options.FrameSeconds;
@@ -121,7 +120,6 @@ public sealed class HeadlessHost : IDisposable
         try { Engine.Dispose(); }
         finally
         {
-            StaticState.ResetAll();
             if (_ownsProfile)
             {
                 try { Directory.Delete(ProfilePath, recursive: true); }

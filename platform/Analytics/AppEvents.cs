@@ -3,21 +3,14 @@ using Wordfall.Engine;
 namespace Wordfall.Platform;
 
 /// <summary>
-/// Where the SDK gets its app-events service: the one set with <see cref="Use"/> (a test's recording double,
-/// another backend), else the desktop writer for the running engine. Cleared when a run starts.
+/// Where the SDK finds the app-events service of a run: the one the host or a test set in the engine's
+/// services, else the desktop writer over the events file, made the first time it is asked for.
 /// </summary>
 public static class AppEvents
 {
     /// <summary>The file, in the player's data folder, the desktop writer appends to.</summary>
     public const string FileName = "analytics-events.jsonl";
 
-    private static IAppEvents? _service;
-
-    static AppEvents() => StaticState.RegisterReset(() => _service = null);
-
-    /// <summary>Replaces the service for the rest of this run.</summary>
-    public static void Use(IAppEvents? service) => _service = service;
-
     public static IAppEvents For(GameEngine engine) =>
-        _service ??= new DesktopAppEvents(Path.Combine(engine.App.DataPath, FileName), engine.Clock, engine.Log);
+        engine.Services.GetOrAdd<IAppEvents>(() => new DesktopAppEvents(Path.Combine(engine.App.DataPath, FileName), engine.Clock, engine.Log));
 }

@@ -2,16 +2,12 @@ using Wordfall.Engine;
 
 namespace Wordfall.Platform;
 
-/// <summary>The Android system answers the SDK reads; a configured desktop stand-in unless replaced. Reset when a run starts.</summary>
+/// <summary>
+/// The Android system answers the SDK reads: the ones the host or a test set in the engine's services,
+/// else a configured desktop stand-in, made the first time they are asked for.
+/// </summary>
 public static class AndroidSystem
 {
-    private static IAndroidSystemInfo? _current;
-
-    static AndroidSystem() => StaticState.RegisterReset(() => _current = null);
-
-    public static IAndroidSystemInfo Current
-    {
-        get => _current ??= new DesktopAndroidSystemInfo();
-        set => _current = value;
-    }
+    public static IAndroidSystemInfo For(GameEngine engine) =>
+        engine.Services.GetOrAdd<IAndroidSystemInfo>(() => new DesktopAndroidSystemInfo());
 }

@@ -16,7 +16,7 @@ public sealed class GameStartTests : IDisposable
     private readonly RecordingAppEvents _events = new();
     private readonly List<string> _opened = [];
 
-    public GameStartTests() => AppEvents.Use(_events);
+    public GameStartTests() => _host.Engine.Services.Set<IAppEvents>(_events);
 
     public void Dispose() => _host.Dispose();
 

@@ -7,12 +7,10 @@ namespace Wordfall.Game.Core;
 /// re-laid-out board: <see cref="OnScreenChangedStart"/> once per change, then
 /// <see cref="OnScreenChangedUpdate"/> every frame for <see cref="durationUpdate"/> seconds.
 /// </summary>
-public sealed class DeviceScreenChanged : Component
+public sealed class DeviceScreenChanged : Component, ISingleInstance
 {
     /// <summary>The one watcher of the scene (the last one created).</summary>
     public static DeviceScreenChanged? instance;
-
-    static DeviceScreenChanged() => StaticState.RegisterReset(() => instance = null);
 
     /// <summary>Seconds after a change during which <see cref="OnScreenChangedUpdate"/> keeps being raised.</summary>
     public float durationUpdate = 3.0f;
@@ -28,17 +26,18 @@ public sealed class DeviceScreenChanged : Component
     /// <summary>Raised every frame until <see cref="durationUpdate"/> seconds after the last change.</summary>
     public event Action? OnScreenChangedUpdate;
 
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.Replace;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Replace(ref instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref instance, this);
+
     protected override void OnCreate()
     {
-        instance = this;
         _width = Engine.Screen.Width;
         _height = Engine.Screen.Height;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnUpdate()
     {

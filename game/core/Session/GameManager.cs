@@ -13,7 +13,7 @@ namespace Wordfall.Game.Core;
 /// <para>The scene fills the public fields before the object takes part; the grid, board, banner, sound
 /// and effect managers are optional, so the controller also runs in a scene without them.</para>
 /// </summary>
-public sealed partial class GameManager : MonoHandler
+public sealed partial class GameManager : MonoHandler, ISingleInstance
 {
     /// <summary>Levels per pack.</summary>
     public const int MAX_LEVEL_IN_PACK = 15;
@@ -47,7 +47,6 @@ public sealed partial class GameManager : MonoHandler
     /// </summary>
     public static GameManager instance = null!;
 
-    static GameManager() => StaticState.RegisterReset(() => instance = null!);
 
     // ---- reward settings (scene data; each must be positive) ----
 
@@ -189,9 +188,15 @@ public sealed partial class GameManager : MonoHandler
 
     private PreferenceStore Prefs => Engine.Prefs;
 
+    // the newest session controller is the one
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.Replace;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Replace(ref instance!, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref instance!, this);
+
     protected override void OnCreate()
     {
-        instance = this;
         foreach (var level in allLevel) level.Bind(Engine);
         LoadData();
         if (dailyClaimGoldText is not null)
@@ -204,11 +209,6 @@ public sealed partial class GameManager : MonoHandler
         _firstFrameDone = true;
         foreach (string id in _popupsAfterStart) OpenPopup(id);
         _popupsAfterStart.Clear();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null!;
     }
 
     /// <summary>Same cleaning rule as <see cref="LevelData.CleanWord"/>.</summary>

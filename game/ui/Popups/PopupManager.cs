@@ -6,7 +6,7 @@ namespace Wordfall.Game.UI;
 /// Opens the scene's popups by id and records the ones open, oldest first. Every successful show
 /// request is recorded, so a popup shown twice is listed twice; each hide removes one entry.
 /// </summary>
-public sealed partial class PopupManager : Component
+public sealed partial class PopupManager : Component, ISingleInstance
 {
     /// <summary>The scene's popup manager, set when it is created.</summary>
     public static PopupManager? instance;
@@ -16,11 +16,15 @@ public sealed partial class PopupManager : Component
     /// <summary>Popups opened and not yet hidden, oldest first.</summary>
     public List<Popup> activePopups = [];
 
-    static PopupManager() => StaticState.RegisterReset(() => instance = null);
+    // the newest popup manager is the one
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.Replace;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Replace(ref instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref instance, this);
 
     protected override void OnCreate()
     {
-        instance = this;
         activePopups = [];
         foreach (var info in popupInfos) info.popup?.Initialize();
     }

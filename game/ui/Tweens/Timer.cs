@@ -20,7 +20,6 @@ public sealed class Timer
     /// <summary>Seconds accumulated since the last alarm.</summary>
     public float currentTime;
 
-    static Timer() => StaticState.RegisterReset(() => behaviour = null);
 
     public Timer(float alarmTime) => this.alarmTime = alarmTime;
 

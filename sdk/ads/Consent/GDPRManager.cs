@@ -11,15 +11,13 @@ namespace Orvane.Ads;
 /// by that component. Texts come from the localization table when it has them. One per run: a second
 /// manager removes its object.
 /// </summary>
-public sealed class GDPRManager : Component
+public sealed class GDPRManager : Component, ISingleInstance
 {
     /// <summary>Identifier of the ads-personalisation section.</summary>
     public const string ADS_PERSONALIZATION_CONSENT = "Ads";
 
     private static GDPRManager? _instance;
     private bool _warnedMissing;
-
-    static GDPRManager() => StaticState.RegisterReset(() => _instance = null);
 
     public static GDPRManager? Instance => _instance;
 
@@ -91,22 +89,14 @@ public sealed class GDPRManager : Component
         if (IsGDPRApplicable()) StartRoutine(ConsentDialogRoutine());
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (_instance is { IsDestroyed: false } other && other != this)
-        {
-            Owner.Destroy();
-            return;
-        }
-        _instance = this;
-        consentDialogs ??= GetComponent<IConsentDialogService>();
-    }
+    // a second manager removes its object
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObject;
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
+
+    protected override void OnCreate() => consentDialogs ??= GetComponent<IConsentDialogService>();
 
     private IEnumerator ConsentDialogRoutine()
     {

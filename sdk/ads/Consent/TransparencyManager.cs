@@ -7,11 +7,9 @@ namespace Orvane.Ads;
 /// Hook for the operating system's app-tracking permission request, which only iOS has; this build asks
 /// nothing. One per run: a second manager removes its object.
 /// </summary>
-public sealed class TransparencyManager : Component
+public sealed class TransparencyManager : Component, ISingleInstance
 {
     private static TransparencyManager? _instance;
-
-    static TransparencyManager() => StaticState.RegisterReset(() => _instance = null);
 
     public static TransparencyManager? Instance => _instance;
 
@@ -20,19 +18,9 @@ public sealed class TransparencyManager : Component
     {
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (_instance is { IsDestroyed: false } other && other != this)
-        {
-            Owner.Destroy();
-            return;
-        }
-        _instance = this;
-    }
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObject;
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
 }

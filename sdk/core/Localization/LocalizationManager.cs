@@ -8,17 +8,18 @@ namespace Orvane.Core;
 /// in the system's language when the table has it, else in the settings' language. The settings come from
 /// the field, else from the start-up controller above it. One per run: a second manager removes its object.
 /// </summary>
-public sealed class LocalizationManager : Component
+public sealed class LocalizationManager : Component, ISingleInstance
 {
     public const string missingTextString = "Localized text not found";
 
-    private bool _duplicate;
+    private bool _duplicate => !ReferenceEquals(_instance, this);
     private Routine? _loading;
 
-    static LocalizationManager() => StaticState.RegisterReset(() => instance = null);
 
     /// <summary>The live manager, or null.</summary>
-    public static LocalizationManager? instance { get; private set; }
+    public static LocalizationManager? instance => _instance;
+
+    private static LocalizationManager? _instance;
 
     /// <summary>The loaded table: key to text in <see cref="currentLanguage"/>.</summary>
     public Dictionary<string, string> localizedText { get; private set; } = new(StringComparer.Ordinal);
@@ -66,17 +67,12 @@ public sealed class LocalizationManager : Component
     /// <summary>Starts loading <paramref name="fileName"/> (no extension) from the raw-assets folder for <paramref name="language"/>.</summary>
     public void LoadLocalizedText(string fileName, string language) => StartLoad(fileName, _ => language);
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (instance is { IsDestroyed: false } other && other != this)
-        {
-            _duplicate = true;
-            Owner.Destroy();
-            return;
-        }
-        instance = this;
-    }
+    // a second manager removes its object
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObject;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
 
     protected override void OnFirstFrame()
     {
@@ -93,10 +89,6 @@ public sealed class LocalizationManager : Component
         StartLoad(localizationFile, data => data.HasLanguage(system) ? system : fallback);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     private void StartLoad(string fileName, Func<LocalizationData, string> pickLanguage)
     {

@@ -3,21 +3,15 @@ using Wordfall.Engine;
 namespace Orvane.Core;
 
 /// <summary>
-/// The log that the SDK's plain classes (the message center, futures) write to: the running engine's,
-/// attached by the first SDK component that starts, or a private one until then.
+/// The log that the SDK's plain classes (the message center, the static sound switches) write to: the log of
+/// the engine running on the calling thread, which is the main thread all SDK logic runs on; elsewhere a
+/// private one.
 /// </summary>
 public static class SdkLog
 {
     private static readonly Logger Fallback = new();
 
-    static SdkLog() => StaticState.RegisterReset(() => Current = null);
-
-    public static Logger? Current { get; set; }
-
-    public static Logger Log => Current ?? Fallback;
-
-    /// <summary>Attaches the engine's log when none is attached yet.</summary>
-    public static void AttachIfMissing(Logger log) => Current ??= log;
+    public static Logger Log => GameEngine.OnThisThread?.Log ?? Fallback;
 
     public static void Info(string text) => Log.Info(text);
     public static void Warning(string text) => Log.Warning(text);

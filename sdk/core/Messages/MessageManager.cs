@@ -8,9 +8,10 @@ namespace Orvane.Core;
 /// </summary>
 public sealed class MessageManager
 {
-    private static MessageManager _main = new();
+    private static readonly MessageManager _main = new();
 
-    static MessageManager() => StaticState.RegisterReset(() => _main = new MessageManager());
+    // the run whose components observe here; its end empties the center, so the next run starts clean
+    private GameEngine? _run;
 
     public static MessageManager main => _main;
 
@@ -18,8 +19,22 @@ public sealed class MessageManager
 
     public void AddObserver(string messageID, MessageObserver messageObserver)
     {
+        FollowRun();
         observers.TryGetValue(messageID, out var existing);
         observers[messageID] = existing + messageObserver;
+    }
+
+    private void FollowRun()
+    {
+        var engine = GameEngine.OnThisThread;
+        if (engine is null || ReferenceEquals(engine, _run)) return;
+        _run = engine;
+        engine.Ended += () =>
+        {
+            if (!ReferenceEquals(_run, engine)) return;
+            observers.Clear();
+            _run = null;
+        };
     }
 
     /// <summary>Removes the last occurrence; the entry stays even when it empties.</summary>

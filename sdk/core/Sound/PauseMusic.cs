@@ -14,7 +14,6 @@ public sealed class PauseMusic : Component
 
     protected override void OnCreate()
     {
-        SdkLog.AttachIfMissing(Log);
         audioSource = GetComponent<AudioSource>();
     }
 

@@ -16,12 +16,6 @@ public sealed class SoundManager : Component
     /// <summary>Kept for the record's sake; no operation reads it.</summary>
     public static float _soundVolume = 1f;
 
-    static SoundManager() => StaticState.RegisterReset(() =>
-    {
-        Store = null;
-        _soundVolume = 1f;
-    });
-
     /// <summary>The store the switches live in; without one they read as on and writes are dropped (logged).</summary>
     public static EncryptedPreferenceStore? Store { get; set; }
 
@@ -48,8 +42,13 @@ public sealed class SoundManager : Component
 
     protected override void OnCreate()
     {
-        SdkLog.AttachIfMissing(Log);
         Store ??= Engine.SecurePrefs;
+    }
+
+    // the store belongs to this run; the next run attaches its own
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Store, Engine.SecurePrefs)) Store = null;
     }
 
     protected override void OnPause(bool paused)

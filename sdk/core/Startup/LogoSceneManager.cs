@@ -152,7 +152,6 @@ public sealed class LogoSceneManager : Component
 
     protected override void OnCreate()
     {
-        SdkLog.AttachIfMissing(Log);
         if (settings is not { } s) return;
         // before any SDK manager touches the store
         Engine.SecurePrefs.EncryptionEnabled = s.encryptedPlayerPrefs;

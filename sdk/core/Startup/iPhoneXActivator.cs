@@ -13,19 +13,23 @@ public sealed class iPhoneXActivator : Component
 
     public bool test = true;
 
-    static iPhoneXActivator() => StaticState.RegisterReset(() =>
-    {
-        topMarginInPixels = 60f;
-        iphoneXTest = null;
-    });
-
     /// <summary>This build runs on no iPhone: always false.</summary>
     public static bool deviceIsIphoneX => false;
 
     protected override void OnCreate()
     {
         if (iphoneXTest is { } stored) test = stored;
-        else iphoneXTest = test;
+        else
+        {
+            iphoneXTest = test;
+            Engine.Ended += ForgetTheRunsChoice; // the next run decides afresh
+        }
         Owner.Destroy();
+    }
+
+    private static void ForgetTheRunsChoice()
+    {
+        topMarginInPixels = 60f;
+        iphoneXTest = null;
     }
 }

@@ -6,15 +6,13 @@ namespace Orvane.Core;
 /// Hands actions from any thread to the main thread: at once when already there, otherwise in the
 /// dispatcher's next frame. The only lock of the system guards its queue.
 /// </summary>
-public sealed class Dispatcher : Component
+public sealed class Dispatcher : Component, ISingleInstance
 {
     private static Dispatcher? _instance;
     private static bool _instanceExists;
     private static int? _mainThread;
     private static readonly Lock _lockObject = new();
     private static readonly Queue<Action> _actions = new();
-
-    static Dispatcher() => StaticState.RegisterReset(ResetStatics);
 
     public static bool isMainThread => _mainThread is { } id && id == Environment.CurrentManagedThreadId && _instanceExists;
 
@@ -39,17 +37,25 @@ public sealed class Dispatcher : Component
         while (!Volatile.Read(ref hasRun)) Thread.Sleep(5);
     }
 
-    protected override void OnCreate()
+    // a second dispatcher is removed at once and the first keeps serving
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveComponent;
+
+    bool ISingleInstance.ClaimInstance()
     {
-        SdkLog.AttachIfMissing(Log);
-        if (_instanceExists && _instance is { IsDestroyed: false } && _instance != this)
-        {
-            DestroyImmediate();
-            return;
-        }
-        _instance = this;
+        if (_instanceExists && !SingleInstance.Claim(ref _instance, this)) return false;
+        SingleInstance.Replace(ref _instance, this);
         _instanceExists = true;
         _mainThread = Environment.CurrentManagedThreadId;
+        return true;
+    }
+
+    void ISingleInstance.ReleaseInstance()
+    {
+        if (_instance != this) return;
+        SingleInstance.Release(ref _instance, this);
+        _instanceExists = false;
+        // work queued for a run that is over has nobody left to run for
+        if (Engine.HasEnded) lock (_lockObject) _actions.Clear();
     }
 
     protected override void OnUpdate()
@@ -61,20 +67,5 @@ public sealed class Dispatcher : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance != this) return;
-        _instance = null;
-        _instanceExists = false;
-    }
-
     internal static int QueuedCount { get { lock (_lockObject) return _actions.Count; } }
-
-    private static void ResetStatics()
-    {
-        _instance = null;
-        _instanceExists = false;
-        _mainThread = null;
-        lock (_lockObject) _actions.Clear();
-    }
 }

@@ -8,8 +8,6 @@ public sealed class AnalyticBehaviour : Component
 {
     public string screenName = "";
 
-    protected override void OnCreate() => SdkLog.AttachIfMissing(Log);
-
     protected override void OnFirstFrame() =>
         MessageManager.main.PostNotification(AnalyticsManager.TrackScreenMessageID, this,
             new Dictionary<string, object?> { ["screenName"] = screenName });

@@ -10,7 +10,7 @@ namespace Orvane.Engagement;
 /// and rewarded videos across launches (milestone events) and sends retention-day events.
 /// Lives on the SDK managers object under the start-up controller for the whole run.
 /// </summary>
-public sealed partial class AnalyticsManager : Component
+public sealed partial class AnalyticsManager : Component, ISingleInstance
 {
     public const string TrackBaseMessageID = "AnalyticsManager.TrackBase";
     public const string TrackScreenMessageID = "AnalyticsManager.TrackScreen";
@@ -28,12 +28,11 @@ public sealed partial class AnalyticsManager : Component
     private static AnalyticsManager? _instance;
 
     private readonly List<IAnalyticsController> _analyticsControllers = [];
-    private bool _isDuplicate;
+    private bool _isDuplicate => !ReferenceEquals(_instance, this);
 
     /// <summary>The SDK settings; taken from the start-up controller above when left empty.</summary>
     public OrvaneSettings? settings;
 
-    static AnalyticsManager() => StaticState.RegisterReset(() => _instance = null);
 
     /// <summary>The live manager, or null.</summary>
     public static AnalyticsManager? Instance => _instance;
@@ -74,17 +73,12 @@ public sealed partial class AnalyticsManager : Component
         FanOut(c => c.TrackEvent(name, null));
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (_instance is { IsDestroyed: false } live && live != this)
-        {
-            _isDuplicate = true;
-            Owner.Destroy();
-            return;
-        }
-        _instance = this;
-    }
+    // a second manager removes its object
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObject;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
 
     protected override void OnFirstFrame()
     {
@@ -126,7 +120,6 @@ public sealed partial class AnalyticsManager : Component
     protected override void OnDestroy()
     {
         RemoveObservers();
-        if (_instance == this) _instance = null;
     }
 
     /// <summary>Calls every registered controller in registration order (a snapshot: one may register meanwhile).</summary>

@@ -14,7 +14,6 @@ public partial class BaseAnalyticsController : Component, IAnalyticsController
 {
     protected override void OnCreate()
     {
-        SdkLog.AttachIfMissing(Log);
         GetComponent<AnalyticsManager>()?.RegisterAnalyticsController(this);
     }
 

@@ -8,7 +8,7 @@ namespace Orvane.Engagement;
 /// no login: nothing fills the profile, <see cref="IsInitialized"/> and <see cref="IsLoggedIn"/> answer false.
 /// A second instance destroys its own scene object when created.
 /// </summary>
-public sealed class FacebookManager : Component
+public sealed class FacebookManager : Component, ISingleInstance
 {
     public const string LoginMessageID = "FacebookManager.LoginMessage";
     public const string ShareMessageID = "FacebookManager.ShareMessage";
@@ -29,15 +29,6 @@ public sealed class FacebookManager : Component
     public string shareURL = "";
     public int pictureSize = 256;
 
-    static FacebookManager() => StaticState.RegisterReset(() =>
-    {
-        _instance = null;
-        userID = "";
-        userName = "";
-        friends = [];
-        profilePicture = null;
-    });
-
     public static FacebookManager? Instance => _instance;
 
     public static bool IsInitialized() => false;
@@ -47,19 +38,10 @@ public sealed class FacebookManager : Component
     /// <summary>No login is performed in this game.</summary>
     public void Login() { }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (_instance is { IsDestroyed: false } live && live != this)
-        {
-            Owner.DestroyImmediate();
-            return;
-        }
-        _instance = this;
-    }
+    // a second manager removes its object at once
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObjectNow;
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
 }

@@ -13,7 +13,6 @@ public sealed class CrosspromoButton : Component
 
     protected override void OnCreate()
     {
-        SdkLog.AttachIfMissing(Log);
         _button = GetComponent<Button>();
         _button?.OnClick.AddListener(buttonAction);
     }

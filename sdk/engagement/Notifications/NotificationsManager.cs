@@ -11,7 +11,7 @@ namespace Orvane.Engagement;
 /// position i of the settings' array always uses the notification id i + 1. Lives on the SDK managers
 /// object under the start-up controller for the whole run; nothing is cancelled on pause or quit.
 /// </summary>
-public sealed class NotificationsManager : Component
+public sealed class NotificationsManager : Component, ISingleInstance
 {
     private const int SecondsPerHour = 3600;
     /// <summary>In a development build a configured hour lasts this long, so the reminders can be watched.</summary>
@@ -19,12 +19,11 @@ public sealed class NotificationsManager : Component
 
     private static NotificationsManager? _instance;
 
-    private bool _isDuplicate;
+    private bool _isDuplicate => !ReferenceEquals(_instance, this);
 
     /// <summary>The SDK settings; taken from the start-up controller above when left empty.</summary>
     public OrvaneSettings? settings;
 
-    static NotificationsManager() => StaticState.RegisterReset(() => _instance = null);
 
     /// <summary>The live manager, or null.</summary>
     public static NotificationsManager? Instance => _instance;
@@ -44,17 +43,12 @@ public sealed class NotificationsManager : Component
         manager.Schedule(service, reminders[index], index + 1);
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (_instance is { IsDestroyed: false } live && live != this)
-        {
-            _isDuplicate = true;
-            Owner.Destroy();
-            return;
-        }
-        _instance = this;
-    }
+    // a second manager removes its object
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObject;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
 
     protected override void OnFirstFrame()
     {
@@ -69,10 +63,6 @@ public sealed class NotificationsManager : Component
         for (int i = 0; i < reminders.Length; i++) Schedule(service, reminders[i], i + 1);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 
     private void Schedule(ILocalNotificationService service, Notification? reminder, int id)
     {

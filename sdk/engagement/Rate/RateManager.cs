@@ -10,7 +10,7 @@ namespace Orvane.Engagement;
 /// level-up interstitial (<see cref="TryToShowRate"/>); it also starts the cross-promotion package.
 /// Lives on the SDK managers object under the start-up controller for the whole run.
 /// </summary>
-public sealed partial class RateManager : Component
+public sealed partial class RateManager : Component, ISingleInstance
 {
     internal const string GameTimeKey = "RateManager::gameTime";
     internal const string ShowTimeKey = "RateManager::showTime";
@@ -19,7 +19,7 @@ public sealed partial class RateManager : Component
 
     private static RateManager? instance;
 
-    private bool _isDuplicate;
+    private bool _isDuplicate => !ReferenceEquals(instance, this);
     private bool _started;
     private float _gameTime;
     private float _showTime;
@@ -35,7 +35,6 @@ public sealed partial class RateManager : Component
     /// <summary>Set when the player chose to rate during this run.</summary>
     public bool rated;
 
-    static RateManager() => StaticState.RegisterReset(() => instance = null);
 
     /// <summary>The live manager, or null.</summary>
     public static RateManager? Instance => instance;
@@ -84,17 +83,12 @@ public sealed partial class RateManager : Component
         callback?.Invoke(true);
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (instance is { IsDestroyed: false } live && live != this)
-        {
-            _isDuplicate = true;
-            Owner.DestroyImmediate();
-            return;
-        }
-        instance = this;
-    }
+    // a second manager removes its object at once
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObjectNow;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref instance, this);
 
     protected override void OnFirstFrame()
     {
@@ -140,8 +134,4 @@ public sealed partial class RateManager : Component
         });
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

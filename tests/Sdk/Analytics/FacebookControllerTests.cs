@@ -15,7 +15,7 @@ public class FacebookControllerTests
         var host = new HeadlessHost();
         var events = new RecordingAppEvents();
         prepare?.Invoke(events);
-        AppEvents.Use(events);
+        host.Engine.Services.Set<IAppEvents>(events);
         var manager = Start(host, Settings(null, AnalyticsProviders.Firebase, AnalyticsProviders.Facebook));
         host.RunFrames(1);
         return (host, events, manager.Owner.GetComponent<FacebookAnalyticsController>()!);
@@ -109,7 +109,7 @@ public class FacebookControllerTests
         }
 
         using var other = new HeadlessHost();
-        AppEvents.Use(new RecordingAppEvents());
+        other.Engine.Services.Set<IAppEvents>(new RecordingAppEvents());
         var manager = Start(other, Settings(), o => o.AddComponent<FacebookAnalyticsController>());
         other.RunFrames(1);
         Assert.Equal(-1, manager.Owner.GetComponent<FacebookAnalyticsController>()!.Order);
@@ -146,7 +146,7 @@ public class FacebookControllerTests
     {
         using var host = new HeadlessHost();
         var events = new RecordingAppEvents();
-        AppEvents.Use(events);
+        host.Engine.Services.Set<IAppEvents>(events);
         var manager = Start(host, Settings(), o => o.AddComponent<FirebaseAnalyticsController>());
         Assert.IsType<FirebaseAnalyticsController>(Assert.Single(manager.AnalyticsControllers));
         AnalyticsManager.TrackScreen("Home");

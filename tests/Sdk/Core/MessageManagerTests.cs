@@ -5,15 +5,12 @@ namespace Wordfall.Tests.Sdk.Core;
 
 public class MessageManagerTests : IDisposable
 {
-    private readonly Logger _log = new();
+    // the center logs to the engine running on this thread, and empties when that run ends
+    private readonly HeadlessHost _host = new();
 
-    public MessageManagerTests()
-    {
-        StaticState.ResetAll();
-        SdkLog.Current = _log;
-    }
+    private Logger _log => _host.Log;
 
-    public void Dispose() => StaticState.ResetAll();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Observers_are_called_in_order_added_and_duplicates_count_twice()

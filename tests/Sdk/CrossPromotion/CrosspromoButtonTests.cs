@@ -39,7 +39,7 @@ public class CrosspromoButtonTests
     {
         using var host = new HeadlessHost();
         var package = new ScriptedCrossPromotionPackage { IsInitialized = true };
-        global::Wordfall.Platform.CrossPromotion.Use(package);
+        host.Engine.Services.Set<ICrossPromotionPackage>(package);
         var button = AddButton(host);
         host.Tap(button);
         Assert.Equal(0, package.ShowRequests);

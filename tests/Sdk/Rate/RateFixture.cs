@@ -11,8 +11,8 @@ internal sealed class RateFixture : IDisposable
     public RateFixture(HeadlessOptions? options = null)
     {
         Host = new HeadlessHost(options);
-        InAppReview.UseFactory(_ => Review);
-        global::Wordfall.Platform.CrossPromotion.Use(CrossPromo);
+        Host.Engine.Services.Set<IInAppReviewService>(Review);
+        Host.Engine.Services.Set<ICrossPromotionPackage>(CrossPromo);
     }
 
     public HeadlessHost Host { get; }

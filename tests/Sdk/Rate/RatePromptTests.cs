@@ -25,7 +25,7 @@ public class RatePromptTests
     private static RateFixture WithSdkLevel(int sdkInt, AppPlatform platform = AppPlatform.Android)
     {
         var f = new RateFixture(new HeadlessOptions { Platform = platform });
-        AndroidSystem.Current = new DesktopAndroidSystemInfo { SdkInt = sdkInt };
+        f.Host.Engine.Services.Set<IAndroidSystemInfo>(new DesktopAndroidSystemInfo { SdkInt = sdkInt });
         return f;
     }
 

@@ -1,0 +1,84 @@
+using Orvane.Ads;
+using Orvane.Core;
+using Orvane.Engagement;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using Wordfall.Tests.Engine.Core;
+
+namespace Wordfall.Tests.Sdk.Core;
+
+/// <summary>The one-instance statics: claimed by the engine before start-up, the newcomer handled by its class's rule,
+/// released when the component goes and when the run ends.</summary>
+[Collection("Engine")]
+public class SingleInstanceTests
+{
+    public static TheoryData<string> Managers => ["gdpr", "transparency", "facebook", "rate", "analytics", "localization", "notifications", "dispatcher", "popups"];
+
+    private static Component Add(SceneObject o, string manager) => manager switch
+    {
+        "gdpr" => o.AddComponent<GDPRManager>(),
+        "transparency" => o.AddComponent<TransparencyManager>(),
+        "facebook" => o.AddComponent<FacebookManager>(),
+        "rate" => o.AddComponent<RateManager>(),
+        "analytics" => o.AddComponent<AnalyticsManager>(),
+        "localization" => o.AddComponent<LocalizationManager>(),
+        "notifications" => o.AddComponent<NotificationsManager>(),
+        "dispatcher" => o.AddComponent<Dispatcher>(),
+        _ => o.AddComponent<PopupManager>(),
+    };
+
+    private static Component? Registered(string manager) => manager switch
+    {
+        "gdpr" => GDPRManager.Instance,
+        "transparency" => TransparencyManager.Instance,
+        "facebook" => FacebookManager.Instance,
+        "rate" => RateManager.Instance,
+        "analytics" => AnalyticsManager.Instance,
+        "localization" => LocalizationManager.instance,
+        "notifications" => NotificationsManager.Instance,
+        "dispatcher" => Dispatcher.HasLiveInstance ? Dispatcher.isMainThread ? Marker : null : null,
+        _ => PopupManager.instance,
+    };
+
+    // the dispatcher names no instance publicly: a live one on this thread is all a caller can see
+    private static readonly Component Marker = new Probe();
+
+    [Theory]
+    [MemberData(nameof(Managers))]
+    public void A_second_manager_leaves_the_first_registered_and_the_next_run_registers_its_own(string manager)
+    {
+        Component first, second;
+        using (var host = new HeadlessHost())
+        {
+            var scene = SceneFixture.Load(host, _ => { });
+            first = Add(scene.CreateObject("First"), manager);
+            second = Add(scene.CreateObject("Second"), manager);
+            host.RunFrames(1);
+
+            var expected = manager == "dispatcher" ? Marker : manager == "popups" ? second : first;
+            Assert.Same(expected, Registered(manager));
+            bool secondGone = second.IsDestroyed || second.Owner.IsDestroyed;
+            Assert.Equal(manager != "popups", secondGone); // the popup manager is the newest one
+            Assert.False(first.IsDestroyed);
+        }
+        Assert.Null(Registered(manager)); // the run's end released it
+
+        using var next = new HeadlessHost();
+        var nextScene = SceneFixture.Load(next, _ => { });
+        var fresh = Add(nextScene.CreateObject("Fresh"), manager);
+        Assert.Same(manager == "dispatcher" ? Marker : fresh, Registered(manager));
+    }
+
+    [Fact]
+    public void A_manager_destroyed_during_the_run_frees_its_static_for_the_next_one()
+    {
+        using var host = new HeadlessHost();
+        var scene = SceneFixture.Load(host, _ => { });
+        var first = scene.CreateObject("First").AddComponent<RateManager>();
+        first.Owner.Destroy();
+        host.RunFrames(1);
+        Assert.Null(RateManager.Instance);
+        var second = scene.CreateObject("Second").AddComponent<RateManager>();
+        Assert.Same(second, RateManager.Instance);
+    }
+}
