@@ -11,7 +11,7 @@ public sealed class ShippedEngagementTests : IDisposable
     private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
     private readonly RecordingAppEvents _events = new();
 
-    public ShippedEngagementTests() => AppEvents.Use(_events);
+    public ShippedEngagementTests() => _host.Engine.Services.Set<IAppEvents>(_events);
 
     public void Dispose() => _host.Dispose();
 

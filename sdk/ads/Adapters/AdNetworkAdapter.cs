@@ -29,7 +29,6 @@ public abstract class AdNetworkAdapter : Component, IAdManager
 
     protected sealed override void OnFirstFrame()
     {
-        SdkLog.AttachIfMissing(Log);
         if (Order < 0)
         {
             // not listed: a stray adapter must not take the manager's object down with it

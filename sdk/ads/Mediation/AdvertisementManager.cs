@@ -11,7 +11,7 @@ namespace Orvane.Ads;
 /// finished adverts, and hands every result to the caller on the main thread. Lives on the SDK managers
 /// object under the start-up controller for the whole run; game code uses the static operations.
 /// </summary>
-public sealed partial class AdvertisementManager : Component
+public sealed partial class AdvertisementManager : Component, ISingleInstance
 {
     public const string ShowInterstitialMessageID = "AdvertisementManager.ShowInterstitial";
     public const string ShowRewardedMessageID = "AdvertisementManager.ShowRewarded";
@@ -46,9 +46,7 @@ public sealed partial class AdvertisementManager : Component
     public bool isDebugBuild;
     private readonly MessageObserver showInterstitialMessageObserver;
     private readonly MessageObserver showRewardedMessageObserver;
-    private bool _isDuplicate;
-
-    static AdvertisementManager() => StaticState.RegisterReset(() => _instance = null);
+    private bool _isDuplicate => !ReferenceEquals(_instance, this);
 
     public AdvertisementManager()
     {
@@ -86,18 +84,14 @@ public sealed partial class AdvertisementManager : Component
         else _adManagers.Insert(index, adManager);
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (Instance is { } live && live != this)
-        {
-            _isDuplicate = true;
-            Owner.DestroyImmediate();
-            return;
-        }
-        _instance = this;
-        isDebugBuild = Engine.App.IsDevelopmentBuild;
-    }
+    // a second manager removes its object at once
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.RemoveObjectNow;
+
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
+
+    protected override void OnCreate() => isDebugBuild = Engine.App.IsDevelopmentBuild;
 
     protected override void OnEnable()
     {
@@ -150,11 +144,6 @@ public sealed partial class AdvertisementManager : Component
     protected override void OnQuit()
     {
         if (!_isDuplicate) MainThreadWork.Run(Engine.SecurePrefs.Flush);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     private void OnShowInterstitialMessage(Message message)

@@ -19,10 +19,8 @@ public sealed class AdvertisementChecker : IAdPermission
     /// <summary>The placement of interstitials after a lost level.</summary>
     public const string LoseZoneName = "PERDER";
 
-    /// <summary>The one checker, made on first use.</summary>
+    /// <summary>The one checker, made on first use; it holds nothing of a run.</summary>
     public static AdvertisementChecker? checker;
-
-    static AdvertisementChecker() => StaticState.RegisterReset(() => checker = null);
 
     public bool CanShow(string zone) => true;
 

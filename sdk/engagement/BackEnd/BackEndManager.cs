@@ -12,7 +12,7 @@ namespace Orvane.Engagement;
 /// and several requests may be in flight; none is retried. Nothing in the game calls it yet, and its first
 /// frame sets nothing up.
 /// </summary>
-public sealed partial class BackEndManager : Component
+public sealed partial class BackEndManager : Component, ISingleInstance
 {
     public const string AddPlayerMessageID = "BackEndManager.AddPlayer";
     public const string AddScoreMessageID = "BackEndManager.AddScore";
@@ -37,8 +37,6 @@ public sealed partial class BackEndManager : Component
     /// <summary>The player's server id; empty until the server returned one.</summary>
     public string playerID = "";
     public string playerName = "";
-
-    static BackEndManager() => StaticState.RegisterReset(() => _instance = null);
 
     public static BackEndManager? Instance => _instance;
 
@@ -72,17 +70,14 @@ public sealed partial class BackEndManager : Component
         return Engine.Web.Post(url, form);
     }
 
-    protected override void OnCreate()
-    {
-        SdkLog.AttachIfMissing(Log);
-        if (_instance is not { IsDestroyed: false }) _instance = this;
-    }
+    // the first client serves; a second one stays, unregistered
+    DuplicateRule ISingleInstance.OnDuplicate => DuplicateRule.Keep;
 
-    protected override void OnDestroy()
-    {
-        RemoveObservers();
-        if (_instance == this) _instance = null;
-    }
+    bool ISingleInstance.ClaimInstance() => SingleInstance.Claim(ref _instance, this);
+
+    void ISingleInstance.ReleaseInstance() => SingleInstance.Release(ref _instance, this);
+
+    protected override void OnDestroy() => RemoveObservers();
 
     private void Send(string path, List<KeyValuePair<string, object?>> fields, Action<string>? onSuccess)
     {

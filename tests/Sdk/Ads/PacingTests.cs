@@ -54,7 +54,7 @@ public sealed class PacingTests
     {
         var (host, network, manager) = AdsKit.Start();
         using var _ = host;
-        InAppReview.UseFactory(_ => new ScriptedInAppReviewService());
+        host.Engine.Services.Set<IInAppReviewService>(new ScriptedInAppReviewService());
         network.InterstitialReady = true;
         var rate = manager.Owner.Parent!.CreateChild("RateManager").AddComponent<RateManager>();
         rate.settings = new OrvaneSettings

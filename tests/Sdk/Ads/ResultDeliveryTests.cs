@@ -133,7 +133,7 @@ public sealed class ResultDeliveryTests : IDisposable
     {
         var network = Start();
         var promo = new ScriptedCrossPromotionPackage { IsInitialized = true };
-        global::Wordfall.Platform.CrossPromotion.Use(promo);
+        _host!.Engine.Services.Set<ICrossPromotionPackage>(promo);
         network.InterstitialReady = true;
         var results = new List<AdResult>();
 
