@@ -102,9 +102,15 @@ public sealed class DesktopHost : IDisposable
         if (wheel != 0) Engine.Input.Wheel(p, wheel);
         _lastMouse = p;
         // the key queue also sees a press and release that fell in one frame
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) Engine.Input.PressBack();
-            else Engine.Input.PressKey();
+        {
+            if (key == (int)KeyboardKey.Escape) { Engine.Input.PressBack(); continue; }
+            Engine.Input.PressKey();
+            Engine.Keys.Press(KeyMap.From((KeyboardKey)key), shift);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            Engine.Keys.Type(char.ConvertFromUtf32(c));
     }
 
     public void Dispose()

@@ -39,6 +39,7 @@ public sealed class GameEngine : IDisposable
         _renderer = new UiRenderer(this);
         _raycaster = new UiRaycaster(this, _renderer);
         _events = new UiEventSystem(this, _raycaster);
+        Focus = new KeyboardFocus(this, _renderer);
         _gui = new GuiPass(DrawList);
         _guiHook = c => c.OnGui(_gui); // made once: a fresh closure every frame would be garbage
     }
@@ -49,6 +50,10 @@ public sealed class GameEngine : IDisposable
     public RandomSource Random { get; }
     public Screen Screen { get; } = new();
     public PointerInput Input { get; } = new();
+    /// <summary>Keys and typed text of this frame.</summary>
+    public KeyboardInput Keys { get; } = new();
+    /// <summary>The keyboard focus ring over the buttons (Tab, arrows, Enter).</summary>
+    public KeyboardFocus Focus { get; }
     public ITextMeasurer TextMeasurer { get; }
     public AudioSystem Audio { get; }
     public ResourceLoader Resources { get; }
@@ -75,7 +80,9 @@ public sealed class GameEngine : IDisposable
     {
         Time.Advance(seconds);
         Input.BeginFrame();
+        Keys.BeginFrame();
         _events.Process();
+        Focus.Process();
         Lifecycle.RunFirstFrames();
 
         _physicsAccumulator += Time.DeltaSeconds;
@@ -96,6 +103,7 @@ public sealed class GameEngine : IDisposable
 
         Layout.Run();
         _renderer.Build(DrawList);
+        Focus.Draw(DrawList);
         Lifecycle.ForEachBehaviour(_guiHook, nameof(Component.OnGui));
 
         if (Prefs.IsDirty) Prefs.Save();

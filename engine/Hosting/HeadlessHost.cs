@@ -106,6 +106,25 @@ public sealed class HeadlessHost : IDisposable
         RunFrames(1);
     }
 
+    /// <summary>Presses a key (as the desktop host reports it) and runs one frame.</summary>
+    public void PressKey(Key key, bool shift = false)
+    {
+        Engine.Input.PressKey();
+        Engine.Keys.Press(key, shift);
+        RunFrames(1);
+    }
+
+    /// <summary>Types <paramref name="text"/>, one character a frame, as a player at the keyboard would.</summary>
+    public void TypeText(string text)
+    {
+        foreach (char c in text)
+        {
+            Engine.Input.PressKey();
+            Engine.Keys.Type(c.ToString());
+            RunFrames(1);
+        }
+    }
+
     public void Resize(int windowWidth, int windowHeight) => Engine.Screen.SetWindowSize(windowWidth, windowHeight);
 
     /// <summary>True when a press at the object's centre would reach it (or one of its children).</summary>

@@ -69,6 +69,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         OnClick.Invoke();
     }
 
+    /// <summary>A keyboard press (Enter or Space on the focused button): the same as a click, when interactable.</summary>
+    public void Press()
+    {
+        if (!IsInteractable()) return;
+        OnPress.Invoke();
+        OnClick.Invoke();
+    }
+
     private void ApplyTint()
     {
         if (TargetGraphic is null) return;

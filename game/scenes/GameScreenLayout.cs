@@ -31,8 +31,8 @@ public static class GameScreenLayout
         var (levelNumber, levelName, goldText, gold, coin, badge) = Header(screen, look);
         Grid(screen, gridLine, wordRow);
         Banner(screen, look);
-        Board(screen, look);
-        var (extraButton, extraPoint) = BottomBar(screen, look);
+        var keyboard = Board(screen, look);
+        var (extraButton, extraPoint) = BottomBar(screen, look, keyboard);
         Praise(screen, look);
         var toast = FeedbackLayout.Build(screen, look);
         var freeGold = Rect(screen, "FreeGoldPoint", Center, new Vector2(0, 200), new Vector2(10, 10));
@@ -98,7 +98,7 @@ public static class GameScreenLayout
         look.Text(Fill(clearObj, "Cross", 0, 4, 0, 0), "×", 64f, GameLook.Paper);
     }
 
-    private static void Board(SceneObject screen, GameLook look)
+    private static BoardKeyboard Board(SceneObject screen, GameLook look)
     {
         var board = Fill(screen, "Board", BoardMargin, BoardBottom, BoardMargin, BoardTop);
         GameLook.Picture(Fill(board, "Panel"), look.PanelSprite(GameLook.BoardTint), sliced: true);
@@ -134,6 +134,9 @@ public static class GameScreenLayout
         var manager = board.AddComponent<WordBallManager>();
         manager.wordBallContainer = balls.Transform;
         board.AddComponent<DeviceScreenChanged>();
+        // the arrow keys keep to the balls, and start there
+        balls.AddComponent<FocusScope>().PreferredStart = true;
+        return board.AddComponent<BoardKeyboard>();
     }
 
     private static void Wall(SceneObject board, string name, Vector2 anchor, Vector2 pivot)
@@ -142,18 +145,19 @@ public static class GameScreenLayout
         wall.AddComponent<BoxCollider>().Friction = 0.2f;
     }
 
-    private static (RectTransform ExtraButton, RectTransform ExtraPoint) BottomBar(SceneObject screen, GameLook look)
+    private static (RectTransform ExtraButton, RectTransform ExtraPoint) BottomBar(SceneObject screen, GameLook look, BoardKeyboard keyboard)
     {
         var bar = BottomBand(screen, "BoosterBar", 24, 210, 24);
         var manager = bar.AddComponent<BoosterManager>();
 
         manager.hintDatas.Add(Booster(bar, look, "Reveal", -376, GameLook.Sky, BoosterType.WORD_HINT_TILE, PriceLetterReveal,
-            () => manager.OnEventBoosterWordHintTile(), icon => RevealIcon(icon, look), out _));
+            () => manager.OnEventBoosterWordHintTile(), icon => RevealIcon(icon, look), out var reveal));
         manager.hintDatas.Add(Booster(bar, look, "Hint", -190, GameLook.Grape, BoosterType.WORD_BALL_SELECTED, PriceBallHint,
-            () => manager.OnEventBoosterWordBallSelected(), icon => HintIcon(icon, look), out _));
+            () => manager.OnEventBoosterWordBallSelected(), icon => HintIcon(icon, look), out var hint));
         manager.hintDatas.Add(Booster(bar, look, "Shuffle", -4, GameLook.Mint, BoosterType.SHUFFLE, PriceShuffle,
             () => manager.OnEventBoosterShuffle(), icon => ShuffleIcon(icon, look), out var shuffle));
         manager.buttonShuffle = shuffle;
+        keyboard.boosterButtons = [reveal, hint, shuffle];
 
         var extra = Rect(bar, "ExtraWordButton", Center, new Vector2(300, 10), new Vector2(300, 150));
         SceneBuild.Button(extra, look.Pill(GameLook.Paper), EngineColor.White,
