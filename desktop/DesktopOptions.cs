@@ -25,6 +25,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     /// <summary>A built-in player solves the levels (with --headless); each stored progress record is printed.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>An advert to show as soon as the network has one ("interstitial", "rewarded" or "banner"), to look at it.</summary>
+    public string? Advert { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the pending reminders and quit, without opening the window.</summary>
     public bool Reminders { get; init; }
@@ -44,6 +46,7 @@ public sealed record DesktopOptions
         "  --level N          open level N",
         "  --headless         run without a window (tests, soak)",
         "  --autoplay         with --headless: a built-in player plays; prints each saved record",
+        "  --advert KIND      show an advert (interstitial, rewarded, banner) as soon as one is ready",
         "  --reminders        print the pending reminders with their due times, then quit",
         "  --help             show this text");
 
@@ -133,6 +136,14 @@ public sealed record DesktopOptions
                     if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
                     if (!TryParseInt(v, out int n) || n < 1) return Fail(out error, $"Option --level: '{v}' is not a level number (1 or more)");
                     parsed = parsed with { Level = n };
+                    break;
+                }
+                case "--advert":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (v is not ("interstitial" or "rewarded" or "banner"))
+                        return Fail(out error, $"Option --advert: '{v}' is not interstitial, rewarded or banner");
+                    parsed = parsed with { Advert = v };
                     break;
                 }
                 default:

@@ -15,6 +15,7 @@ public static class GameStart
         engine.App.LinkOpener = new DesktopLinkOpener(engine.Log) { CannotOpen = url => LinkCard.Show(engine, url) }.Open;
         GameScene.Register(engine);
         if (options.Level is int level) GameScene.StartLevel(engine, level);
+        if (options.Advert is { } advert) AdvertOnStart.Ask(engine, advert);
         RateDialogTemplate.Register(engine.Resources);
         var startup = new StartupOptions
         {

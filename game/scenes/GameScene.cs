@@ -53,11 +53,13 @@ public static class GameScene
         var levelsScreen = LevelsScreenLayout.Build(screens, look);
         var themesScreen = ThemesScreenLayout.Build(screens, look);
 
-        var screenObj = Fill(screens, "GameScreen");
+        var (bannerBottom, bannerTop) = AdvertHooks.BannerInsets();
+        var screenObj = Fill(screens, "GameScreen", 0, bannerBottom, 0, bannerTop);
         screenObj.AddComponent<CanvasGroup>();
         var gameScreen = screenObj.AddComponent<GameScreenObj>();
         gameScreen.id = GameManager.GameScreenId;
         MetaBuild.Transitions(gameScreen);
+        AdvertHooks.Wire(scene, gameScreen);
         var parts = GameScreenLayout.Build(screenObj, look, TileTemplates.GridLine(), TileTemplates.WordRow(look));
         var gameSettings = SettingsControl.Build(screenObj, look, levelButtons: true);
 

@@ -18,9 +18,10 @@ internal static class AdLook
     public static readonly Color Edge = Color.Hex("#D9D3F0");
     public static readonly Color Night = Color.Hex("#1E1A33");
 
-    /// <summary>Overlays of the network sit above the game, its popups and its effects.</summary>
+    /// <summary>Adverts sit above the game, its popups and its effects.</summary>
     public const int AdvertSortOrder = 950;
-    public const int BannerSortOrder = 700;
+    /// <summary>The banner sits above the game's screens (order 0) but below its popups (10 and up), so it never covers a popup's buttons.</summary>
+    public const int BannerSortOrder = 5;
 
     public static Image Round(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color)
     {

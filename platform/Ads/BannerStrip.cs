@@ -53,13 +53,14 @@ public sealed class BannerStrip : Component
         var icon = PlatformUi.Panel(content, "Icon", left, new Vector2(85, 0), new Vector2(110, 110), Color.Hex(_ad.Color), 28);
         icon.RaycastTarget = false;
         PlatformUi.Text(icon.Owner, "Initial", _ad.Title[..1], 70, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), font);
-        var title = PlatformUi.Text(content, "Title", _ad.Title, 44, AdLook.Ink, left, new Vector2(405, 22), new Vector2(600, 56), font);
+        // text from the icon's right to the tag's left: 170 .. 680
+        var title = PlatformUi.Text(content, "Title", _ad.Title, 44, AdLook.Ink, left, new Vector2(425, 24), new Vector2(510, 56), font);
         title.Alignment = TextAnchor.MiddleLeft;
-        var line2 = PlatformUi.Text(content, "Tagline", _ad.Tagline, 30, AdLook.InkSoft, left, new Vector2(405, -28), new Vector2(600, 44), font);
+        var line2 = PlatformUi.Text(content, "Tagline", _ad.Tagline, 30, AdLook.InkSoft, left, new Vector2(425, -28), new Vector2(510, 44), font);
         line2.Alignment = TextAnchor.MiddleLeft;
-        PlatformUi.TextButton(content, "Play", "Play", new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 96), AdLook.Accent, Color.White, font, 44)
+        AdLook.AdTag(content, new Vector2(1f, 0.5f), new Vector2(-300, 0), font);
+        PlatformUi.TextButton(content, "Play", "Play", new Vector2(1f, 0.5f), new Vector2(-130, 0), new Vector2(200, 96), AdLook.Accent, Color.White, font, 44)
             .OnClick.AddListener(() => Engine.App.OpenUrl(_ad.Url));
-        AdLook.AdTag(content, new Vector2(1f, 1f), new Vector2(-260, -34), font);
     }
 
     public void SetVisible(bool visible) => Owner.SetActive(visible);

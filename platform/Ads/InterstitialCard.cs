@@ -44,13 +44,22 @@ public sealed class InterstitialCard : Component
         var color = Color.Hex(_ad.Color);
         var deep = Color.Hex(_ad.DeepColor);
 
-        var card = PlatformUi.Panel(root, "Card", mid, Vector2.Zero, new Vector2(900, 1380), AdLook.Paper, 56).Owner;
+        var card = PlatformUi.Panel(root, "Card", mid, Vector2.Zero, new Vector2(900, 1440), AdLook.Paper, 56).Owner;
 
-        var art = PlatformUi.Panel(card, "Art", top, new Vector2(0, -390), new Vector2(820, 680), color, 48).Owner;
+        // the top row: the advert tag and the countdown that becomes the close button
+        AdLook.AdTag(card, new Vector2(0f, 1f), new Vector2(96, -66), font);
+        var corner = new Vector2(1f, 1f);
+        var countdownDisc = AdLook.Round(card, "Countdown", corner, new Vector2(-86, -66), 88, AdLook.Ink.WithAlpha(0.8f));
+        _countdown = countdownDisc.Owner;
+        _count = PlatformUi.Text(_countdown, "Seconds", "", 44, Color.White, mid, Vector2.Zero, new Vector2(84, 84), font);
+        _close = AdLook.CloseButton(card, "CloseButton", corner, new Vector2(-86, -66), 88, AdLook.Ink.WithAlpha(0.85f), Color.White);
+        _close.OnClick.AddListener(Close);
+
+        var art = PlatformUi.Panel(card, "Art", top, new Vector2(0, -460), new Vector2(820, 640), color, 48).Owner;
         art.GetComponent<Image>()!.RaycastTarget = false;
-        AdLook.Round(art, "GlowA", new Vector2(0.15f, 0.85f), Vector2.Zero, 300, Color.White.WithAlpha(0.16f));
-        AdLook.Round(art, "GlowB", new Vector2(0.9f, 0.2f), Vector2.Zero, 380, deep.WithAlpha(0.35f));
-        AdLook.Round(art, "GlowC", new Vector2(0.8f, 0.9f), Vector2.Zero, 120, Color.White.WithAlpha(0.22f));
+        AdLook.Round(art, "GlowA", new Vector2(0.22f, 0.74f), Vector2.Zero, 260, Color.White.WithAlpha(0.16f));
+        AdLook.Round(art, "GlowB", new Vector2(0.76f, 0.32f), Vector2.Zero, 300, deep.WithAlpha(0.35f));
+        AdLook.Round(art, "GlowC", new Vector2(0.84f, 0.8f), Vector2.Zero, 100, Color.White.WithAlpha(0.22f));
         var letters = _ad.Letters;
         for (int i = 0; i < letters.Length; i++)
         {
@@ -59,20 +68,12 @@ public sealed class InterstitialCard : Component
             var ballColor = i % 2 == 0 ? AdLook.Accent : deep;
             AdLook.Ball(art, "Ball" + i.ToString(CultureInfo.InvariantCulture), mid, new Vector2(x, y), 160, ballColor, letters[i].ToString(), font);
         }
-        AdLook.AdTag(card, new Vector2(0f, 1f), new Vector2(92, -60), font);
 
-        PlatformUi.Text(card, "Title", _ad.Title, 76, AdLook.Ink, top, new Vector2(0, -820), new Vector2(820, 100), font);
-        PlatformUi.Text(card, "Tagline", _ad.Tagline, 42, AdLook.InkSoft, top, new Vector2(0, -915), new Vector2(780, 110), font);
+        PlatformUi.Text(card, "Title", _ad.Title, 76, AdLook.Ink, top, new Vector2(0, -880), new Vector2(820, 100), font);
+        PlatformUi.Text(card, "Tagline", _ad.Tagline, 42, AdLook.InkSoft, top, new Vector2(0, -975), new Vector2(780, 110), font);
         PlatformUi.TextButton(card, "LearnMore", "Learn more", bottom, new Vector2(0, 230), new Vector2(580, 140), AdLook.Accent, Color.White, font, 60)
             .OnClick.AddListener(() => Engine.App.OpenUrl(_ad.Url));
         PlatformUi.Text(card, "Footer", "An advert from Orvane Games", 30, AdLook.InkSoft.WithAlpha(0.8f), bottom, new Vector2(0, 90), new Vector2(800, 50), font);
-
-        var corner = new Vector2(1f, 1f);
-        var countdownDisc = AdLook.Round(card, "Countdown", corner, new Vector2(-80, -70), 96, AdLook.Ink.WithAlpha(0.8f));
-        _countdown = countdownDisc.Owner;
-        _count = PlatformUi.Text(_countdown, "Seconds", "", 46, Color.White, mid, Vector2.Zero, new Vector2(90, 90), font);
-        _close = AdLook.CloseButton(card, "CloseButton", corner, new Vector2(-80, -70), 96, AdLook.Ink.WithAlpha(0.85f), Color.White);
-        _close.OnClick.AddListener(Close);
         Refresh();
     }
 

@@ -56,6 +56,7 @@ public sealed class RewardedPlayer : Component
         var screen = stage.AddComponent<Image>();
         screen.Sprite = ShapeSprites.VerticalGradient(8, 64, color, deep);
         screen.RaycastTarget = false;
+        stage.AddComponent<RectMask>();
         AdLook.Round(stage, "GlowA", new Vector2(0.2f, 0.8f), Vector2.Zero, 420, Color.White.WithAlpha(0.12f));
         AdLook.Round(stage, "GlowB", new Vector2(0.85f, 0.3f), Vector2.Zero, 520, deep.WithAlpha(0.4f));
 
