@@ -114,9 +114,18 @@ public sealed partial class BackEndManager : Component, ISingleInstance
         onSuccess?.Invoke(request.Text);
     }
 
+    /// <summary>Longest player id taken from the server; the store keeps it and every later form sends it.</summary>
+    public const int MaxPlayerIdLength = 128;
+
     private void PlayerAdded(string body)
     {
-        playerID = body.Trim('"');
+        string id = body.Trim('"');
+        if (id.Length is 0 or > MaxPlayerIdLength || id.Any(c => char.IsControl(c) || char.IsSurrogate(c)))
+        {
+            Log.Error($"ORVANE: BackEndManager: the server's answer to add_player is not a player id ({Math.Min(body.Length, 999_999)} characters); it is not stored");
+            return;
+        }
+        playerID = id;
         Engine.Prefs.SetString(playerIDPref, playerID);
         MessageManager.main.PostNotification(AddPlayerMessageID, this);
     }

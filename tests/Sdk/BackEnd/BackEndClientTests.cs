@@ -103,6 +103,33 @@ public sealed class BackEndClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\"\"")]
+    [InlineData("\"a\nb\"")]
+    [InlineData("id\u0000x")]
+    public void An_answer_that_is_no_player_id_is_not_stored(string answer)
+    {
+        _server.Answer = _ => new Reply(200, "OK", answer);
+        var client = Start();
+
+        client.AddPlayer();
+        Assert.True(RunUntil(() => _host.Log.Lines.Any(l => l.Text.StartsWith("ORVANE: BackEndManager: the server's answer to add_player is not a player id", StringComparison.Ordinal))));
+
+        Assert.Equal("<none>", Stored);
+        Assert.Empty(_added);
+    }
+
+    [Fact]
+    public void A_huge_answer_is_not_stored_as_the_player_id()
+    {
+        _server.Answer = _ => new Reply(200, "OK", new string('7', 1_000_000));
+        var client = Start();
+
+        client.AddPlayer();
+        Assert.True(RunUntil(() => _host.Log.Lines.Any(l => l.Text.Contains("is not a player id", StringComparison.Ordinal))));
+        Assert.Equal("<none>", Stored);
+    }
+
+    [Theory]
     [InlineData("\"a1b2\"", "a1b2")]
     [InlineData("a1b2", "a1b2")]
     [InlineData("\"\"a\"b\"\"", "a\"b")]
