@@ -17,9 +17,6 @@ public static class GameScene
     /// <summary>Canvas order: the game below, popups over it, flying rewards over everything.</summary>
     public const int GameCanvasOrder = 0, PopupCanvasOrder = 10, EffectCanvasOrder = 20;
 
-    /// <summary>Unlock level shown for each background after the first: one new background per this many first-time wins.</summary>
-    public const int WinsPerTheme = 10;
-
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
 
     /// <summary>
@@ -111,35 +108,18 @@ public static class GameScene
         return root;
     }
 
-    /// <summary>The reward settings at their usual values, the first-play record, the levels, packs, themes and level icons.</summary>
+    /// <summary>The levels, packs, themes and level icons. The reward settings and the first-play record keep
+    /// the session controller's own values, which are the ones this game plays with.</summary>
     private static void Settings(GameManager game, GameEngine engine, GameLook look)
     {
-        game.COMPLETED_STAGES_EARN_GOLD = 20;
-        game.COMPLETED_STAGES_EARN_BACKGROUND = WinsPerTheme;
-        game.MAX_EXTRA_WORD_FOUND_EARN_GOLD = 10;
-        game.GOLD_REWARD_COMPLETED_WORD = 60;
-        game.GOLD_REWARD_DAILY = 50;
-        game.GOLD_REWARD_EXTRA_WORD = 30;
-        game.GOLD_REWARD_FREE_COIN = 30;
-
-        game.dataDefaultFirstPlayGame = new DataInGame
-        {
-            gold = 200,
-            lastLevel = 1,
-            currentTheme = 0,
-            boosterShuffle = 2,
-            boosterWordHintTile = 2,
-            boosterSelectedWordBall = 2,
-        };
-
         game.allLevel = LevelCatalog.Levels(engine);
         game.packsData = LevelCatalog.Packs(game.allLevel.Count);
         game.goldsRewardDailyGift = [20, 30, 40, 50, 80, 100];
         for (int i = 0; i < ThemeArt.Count; i++)
         {
             game.themesSprite.Add(look.Theme(i));
-            // theme 0 is the starting background; theme i comes with the i-th tenth first-time win
-            game.themeDatas.Add(new ThemeData { theme = look.Theme(i), levelRequestUnlockTheme = i * WinsPerTheme });
+            // theme 0 is the starting background; theme i comes with the i-th turn of the theme meter
+            game.themeDatas.Add(new ThemeData { theme = look.Theme(i), levelRequestUnlockTheme = i * game.COMPLETED_STAGES_EARN_BACKGROUND });
         }
         game.levelsIcon = LevelsScreenLayout.LevelIcons(look);
     }

@@ -36,17 +36,7 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator EarnFreeCoin(Vector2 position)
     {
-        int value = GOLD_REWARD_FREE_COIN;
-        if (EffectManager.Instance is { } effects && goldIconPoint is not null)
-        {
-            var coin = effects.RegisterGoldMove();
-            coin.Transform.Position = position;
-            coin.Move(goldIconPoint.Position, () => UpdateGold(value, true));
-        }
-        else
-        {
-            UpdateGold(value, true);
-        }
+        GoldFlight.Send(this, GOLD_REWARD_FREE_COIN, position);
         yield return new WaitSeconds(0.06f);
     }
 }

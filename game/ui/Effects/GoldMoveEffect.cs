@@ -4,7 +4,7 @@ using Wordfall.Engine;
 namespace Wordfall.Game.UI;
 
 /// <summary>
-/// A coin that flies in 0.5 s along a quadratic Bézier curve from where it was placed to a target,
+/// A coin that flies in <see cref="FlightSeconds"/> along a quadratic Bézier curve from where it was placed to a target,
 /// swelling a little mid-flight, then deactivates itself (back to the pool) and calls its finish callback.
 /// Positions are world (canvas) positions.
 /// </summary>
@@ -12,6 +12,9 @@ public sealed class GoldMoveEffect : Component
 {
     /// <summary>How much bigger the coin gets at the middle of its flight.</summary>
     public const float SCALE_POP = 0.3f;
+
+    /// <summary>Length of one flight.</summary>
+    public const float FlightSeconds = 0.5f;
 
     public RectTransform? rect;
     /// <summary>Progress of the flight, 0..1.</summary>
@@ -49,7 +52,7 @@ public sealed class GoldMoveEffect : Component
     {
         if (!isUpdate) return;
         var r = GetRect();
-        elapsedTime += 2f * Engine.Time.DeltaTime;
+        elapsedTime += Engine.Time.DeltaTime / FlightSeconds;
         float t = elapsedTime;
         float u = 1f - t;
         var p = u * u * p0 + 2f * t * u * p1 + t * t * p2;

@@ -208,19 +208,7 @@ public sealed class WinPopup : Popup
     public IEnumerator EarnRewardGold(int numberCoin, int valueOneCoin, Vector2 position)
     {
         _ = numberCoin;
-        if (GameManager.instance is { } game)
-        {
-            if (EffectManager.Instance is { } effects && game.goldIconPoint is { } target)
-            {
-                var coin = effects.RegisterGoldMove();
-                coin.Transform.Position = position;
-                coin.Move(target.Position, () => game.UpdateGold(valueOneCoin, true));
-            }
-            else
-            {
-                game.UpdateGold(valueOneCoin, true);
-            }
-        }
+        if (GameManager.instance is { } game) GoldFlight.Send(game, valueOneCoin, position);
         yield return new WaitSeconds(0.04f);
     }
 
