@@ -27,14 +27,19 @@ public class ContentCheckTests
             "En el nivel 2.txt la palabra 'CAT' está duplicada",
             "level 3: 9 words, a level has 3 to 8",
             "level 4: word DAMN is on the blocklist",
+            "level 5: category 'Pets' is already level 2 of the same pack",
             "bonus list: HELL is on the blocklist",
-            "theme 1 needs 10 first-time wins, but there are only 4 levels",
-            "theme 7 needs 70 first-time wins, but there are only 4 levels",
+            "theme 1 needs 10 first-time wins, but there are only 6 levels",
+            "theme 7 needs 70 first-time wins, but there are only 6 levels",
         ];
         Assert.All(expected, line => Assert.Contains(line, problems));
-        // each fault once, and nothing else: the fixture's targets FIG, PEAR, DOG and SUN are bonus words too and stay
-        // targets, and every level's balls rest inside the board; the theme lines come in pairs (wins, unlock level shown)
-        Assert.Equal(5 + 2 * 7, problems.Count);
+        // level 6 asks for 64 letters: more balls than the board holds, some come to rest outside it
+        var overflow = problems.Where(p => p.StartsWith("level 6 (lastLevel ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(overflow);
+        Assert.All(overflow, p => Assert.Contains("outside the board", p));
+        // each other fault once, and nothing else: the fixture's targets FIG, PEAR, DOG and SUN are bonus words too and
+        // stay targets, and the other levels' balls rest inside the board; the theme lines come in pairs (wins, unlock level)
+        Assert.Equal(6 + 2 * 7, problems.Count - overflow.Count);
         Assert.Equal(1, ContentCheck.Run(BadLevels));
     }
 }
