@@ -136,6 +136,7 @@ public static class GameScreenLayout
         board.AddComponent<DeviceScreenChanged>();
         // the arrow keys keep to the balls, and start there
         balls.AddComponent<FocusScope>().PreferredStart = true;
+        board.AddComponent<BoardDragSelect>();
         return board.AddComponent<BoardKeyboard>();
     }
 
