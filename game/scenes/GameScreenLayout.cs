@@ -35,12 +35,12 @@ public static class GameScreenLayout
         var (extraButton, extraPoint) = BottomBar(screen, look, keyboard);
         Praise(screen, look);
         var toast = FeedbackLayout.Build(screen, look);
-        var freeGold = Rect(screen, "FreeGoldPoint", Center, new Vector2(0, 200), new Vector2(10, 10));
+        var freeGold = FreeGoldButton(screen, look);
 
         return new GameScreenParts
         {
             LevelNumber = levelNumber, LevelName = levelName, GoldText = goldText, GoldContainer = gold, GoldIcon = coin,
-            ExtraWordButton = extraButton, ExtraWordPoint = extraPoint, FreeGoldPoint = freeGold.Transform,
+            ExtraWordButton = extraButton, ExtraWordPoint = extraPoint, FreeGoldPoint = freeGold,
             DailyChallengeBadge = badge, Toast = toast,
         };
     }
@@ -96,6 +96,27 @@ public static class GameScreenLayout
         SceneBuild.Button(clearObj, look.RoundGlossy(GameLook.Rose), EngineColor.White,
             () => GameManager.instance?.OnEventRemoveSelectedWord());
         look.Text(Fill(clearObj, "Cross", 0, 4, 0, 0), "×", 64f, GameLook.Paper);
+    }
+
+    /// <summary>
+    /// Left of the word banner, facing the clear button: a rewarded video for free gold, shown only while one
+    /// is ready. Returns the point its coin flies from.
+    /// </summary>
+    private static RectTransform FreeGoldButton(SceneObject screen, GameLook look)
+    {
+        var obj = Rect(screen, "FreeGoldButton", Top, new Vector2(-392, BannerY), new Vector2(168, 88));
+        SceneBuild.Button(obj, look.Pill(GameLook.Paper), EngineColor.White, () => GameManager.instance?.OnEventEarnFreeGold(), sliced: true);
+        var coin = Rect(obj, "Coin", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
+        GameLook.Picture(coin, look.Coin);
+        var amount = look.Text(Rect(obj, "Amount", Center, new Vector2(26, 0), new Vector2(96, 56)), "", 36f, GameLook.Ink);
+        var bound = amount.Owner.AddComponent<BoundLabel>();
+        bound.label = amount;
+        bound.text = () => GameManager.instance is { } game ? "+" + game.GOLD_REWARD_FREE_COIN.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        var badge = Rect(obj, "Video", new Vector2(1, 1), new Vector2(-6, -8), new Vector2(48, 48));
+        GameLook.Picture(badge, look.RoundGlossy(GameLook.Grape));
+        GameLook.Picture(Fill(badge, "Icon", 10, 10, 10, 10), look.Icon("play"));
+        obj.AddComponent<Orvane.Ads.AdButton>();
+        return coin.Transform;
     }
 
     private static BoardKeyboard Board(SceneObject screen, GameLook look)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orvane.Ads;
 using Wordfall.Engine;
 using Wordfall.Game.UI;
 
@@ -38,5 +39,15 @@ public sealed partial class GameManager
     {
         GoldFlight.Send(this, GOLD_REWARD_FREE_COIN, position);
         yield return new WaitSeconds(0.06f);
+    }
+
+    /// <summary>The free-gold button: asks for a rewarded video, whose reward is one free-gold flight.</summary>
+    public void OnEventEarnFreeGold() => AdvertisementManager.ShowRewardedVideo(RewarCallBack);
+
+    /// <summary>The free-gold video's outcome: only <see cref="AdResult.Rewarded"/> pays, by a coin from the free-gold point.</summary>
+    public void RewarCallBack(AdResult result, string type, double amount)
+    {
+        if (result != AdResult.Rewarded) return;
+        StartRoutine(EarnFreeCoin(freeGoldPoint?.Position ?? Transform.WorldCenter));
     }
 }

@@ -71,7 +71,7 @@ internal static class DailyGiftPopupLayout
         return (group, canvasGroup);
     }
 
-    private static (SceneObject Info, CanvasGroup Group, Label Amount, Button? X2, Button Collect) Revealed(SceneObject panel, GameLook look, DailyGiftPopup popup)
+    private static (SceneObject Info, CanvasGroup Group, Label Amount, Button X2, Button Collect) Revealed(SceneObject panel, GameLook look, DailyGiftPopup popup)
     {
         var info = Fill(panel, "GiftInfo", 0, 0, 0, 260);
         var group = info.AddComponent<CanvasGroup>();
@@ -86,7 +86,11 @@ internal static class DailyGiftPopupLayout
         var amount = look.Text(Fill(badge, "Amount", 20, 6, 20, 6), "0", 84f, GameLook.Ink);
         look.Caption(Rect(info, "Caption", Center, new Vector2(0, -80), new Vector2(720, 70)), "gift_gold", "gold for you today", 40f, GameLook.InkSoft);
 
-        Button? x2 = null;
+        var (x2, x2Label) = MetaBuild.PillButton(info, look, "DoubleButton", Bottom, new Vector2(0, 290), new Vector2(600, 140), GameLook.Grape,
+            "×2 Video", 52f, popup.OnEarnx2Reward, icon: "play");
+        GameLook.Localize(x2Label, "double_video");
+        // offered only while a rewarded video can be had
+        x2.Owner.AddComponent<Orvane.Ads.AdButton>();
         var (collect, collectLabel) = MetaBuild.PillButton(info, look, "CollectButton", Bottom, new Vector2(0, 120), new Vector2(600, 140), GameLook.Accent,
             "Collect", 52f, popup.OnEarnReward, iconSprite: look.Coin);
         GameLook.Localize(collectLabel, "collect");

@@ -83,8 +83,7 @@ internal static class WinPopupLayout
             game.COMPLETED_STAGES_EARN_BACKGROUND));
         var (themeFill, themeCount) = MetaBuild.Bar(themeMeter, look, "Bar", new Vector2(0, 0.5f), new Vector2(480, -34), new Vector2(560, 56), GameLook.Grape);
 
-        var (claim, claimLabel) = MetaBuild.PillButton(panel, look, "ClaimButton", Bottom, new Vector2(0, 120), new Vector2(560, 140), GameLook.Accent,
-            "Claim", 52f, popup.OnEarnReward, iconSprite: look.Coin);
+        var (claim, x2, claimLabel) = RewardButtons(panel, look, popup);
 
         popup.dailyWinObj = daily;
         popup.normalWinObj = normal;
@@ -100,6 +99,8 @@ internal static class WinPopupLayout
         popup.rewardPoint = coin.Transform;
         popup.noTksPoint = claim.Transform;
         popup.btn_noTks = claim;
+        popup.x2RewardPoint = x2.Transform;
+        popup.btn_x2Reward = x2;
 
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = 0.3f;
@@ -107,6 +108,25 @@ internal static class WinPopupLayout
         popup.animContainer = panel.Transform;
         root.SetActive(false);
         return (popup, background, claimLabel);
+    }
+
+    /// <summary>
+    /// The claim button and, while a rewarded video can be had, the double button beside it; a row that keeps
+    /// whichever buttons show centred.
+    /// </summary>
+    private static (Button Claim, Button X2, Label ClaimLabel) RewardButtons(SceneObject panel, GameLook look, WinPopup popup)
+    {
+        var row = Rect(panel, "Rewards", Bottom, new Vector2(0, 120), new Vector2(840, 140));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var (claim, claimLabel) = MetaBuild.PillButton(row, look, "ClaimButton", Center, Vector2.Zero, new Vector2(400, 140), GameLook.Accent,
+            "Claim", 48f, popup.OnEarnReward, iconSprite: look.Coin);
+        var (x2, x2Label) = MetaBuild.PillButton(row, look, "DoubleButton", Center, Vector2.Zero, new Vector2(400, 140), GameLook.Grape,
+            "×2 Video", 48f, popup.OnEarnx2Reward, icon: "play");
+        GameLook.Localize(x2Label, "double_video");
+        x2.Owner.AddComponent<Orvane.Ads.AdButton>();
+        return (claim, x2, claimLabel);
     }
 
     private static SceneObject MeterPanel(SceneObject meters, GameLook look, string name)

@@ -63,7 +63,7 @@ internal static class MetaFixture
     /// <summary>Taps the popup's claim button and waits until the menu shows and the coin has landed.</summary>
     public static void Claim(HeadlessHost host)
     {
-        TapVisible(host, Win.Owner.Find("Panel/ClaimButton")!);
+        TapVisible(host, Win.Owner.Find("Panel/Rewards/ClaimButton")!);
         Assert.True(host.RunUntil(() => CurrentScreen == "menu" && !IsOpen("win") && CoinsLanded(), 3f), "claim did not return to the menu");
     }
 

@@ -63,7 +63,7 @@ public class NavigationTests
         int gold = Session.dataInGame.gold, earnSounds = host.Audio.PlayedNames.Count(n => n == "gold_earn");
         WinCurrentLevel(host);
         LetMetersFinish(host);
-        var claim = Win.Owner.Find("Panel/ClaimButton")!;
+        var claim = Win.Owner.Find("Panel/Rewards/ClaimButton")!;
         host.Tap(claim);
         Assert.False(Win.btn_noTks!.Interactable);
         host.Tap(claim);

@@ -81,7 +81,7 @@ public class WinPopupTests
         PlayLastLevel(host);
         WinCurrentLevel(host);
         host.Advance(0.2f);
-        host.Tap(Win.Owner.Find("Panel/ClaimButton")!);
+        host.Tap(Win.Owner.Find("Panel/Rewards/ClaimButton")!);
         Assert.True(host.RunUntil(() => CurrentScreen == "menu" && CoinsLanded(), 3f));
         host.Advance(0.5f);
         var data = Session.dataInGame;
@@ -108,7 +108,7 @@ public class WinPopupTests
         Assert.Equal(stored, host.Engine.Prefs.GetString("Data", ""));
         Assert.Equal(0, host.Engine.Prefs.GetInt("LevelCompleted_1", 0));
         host.Advance(0.4f);
-        Assert.True(host.IsTappable(Win.Owner.Find("Panel/ClaimButton")!));
+        Assert.True(host.IsTappable(Win.Owner.Find("Panel/Rewards/ClaimButton")!));
     }
 
     [Fact]

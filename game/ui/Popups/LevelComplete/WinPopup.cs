@@ -14,7 +14,7 @@ namespace Wordfall.Game.UI;
 /// <see cref="GameManager.COMPLETED_STAGES_EARN_BACKGROUND"/> first-time wins. The claim button pays the
 /// level reward and returns to the menu; the next-level button starts the next level.
 /// </summary>
-public sealed class WinPopup : Popup
+public sealed partial class WinPopup : Popup
 {
     public const string MenuScreenId = ScreenIds.Menu;
 
@@ -54,7 +54,7 @@ public sealed class WinPopup : Popup
     /// <summary>Where reward coins start: the gold meter's bonus, the doubled reward, the claimed reward.</summary>
     public RectTransform? rewardPoint, x2RewardPoint, noTksPoint;
 
-    /// <summary>The reward buttons (the doubled reward has none until rewarded adverts are in the game).</summary>
+    /// <summary>The reward buttons: the doubled reward (after a rewarded video) and the claim.</summary>
     public Button? btn_x2Reward, btn_noTks;
 
     /// <summary>Target fills of the two meters.</summary>
@@ -136,6 +136,7 @@ public sealed class WinPopup : Popup
         base.OnShowing(inData);
 
         int passed = data.lastLevel - 1;
+        AskForLevelUpInterstitial(passed);
         AnalyticsManager.TrackLevelProgression(passed);
         Log.Info("Niveles Pasados:" + passed.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,0 +1,41 @@
+using Orvane.Ads;
+using Wordfall.Game.Core;
+
+namespace Wordfall.Game.UI;
+
+public sealed partial class WinPopup
+{
+    /// <summary>
+    /// The double button: asks for a rewarded video, whose reward is twice the level reward; the buttons go
+    /// dead and the menu shows 0.5 s later whatever the advert does (a video closed early pays nothing).
+    /// </summary>
+    public void OnEarnx2Reward()
+    {
+        effWin?.Owner.SetActive(false);
+        // dead before the request: a result may come back before it returns
+        VisibleButtonDaily(false);
+        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
+        Timer.Schedule(this, CloseDelay, () =>
+        {
+            ShowMenu();
+            Hide(false);
+        });
+    }
+
+    /// <summary>
+    /// The rewarded video's outcome: only <see cref="AdResult.Rewarded"/> pays, twice the level reward from the
+    /// double button. It may come after the popup has closed, so the coin is sent without a routine of the popup.
+    /// </summary>
+    public void RewarCallBack(AdResult result, string type, double amount)
+    {
+        if (result != AdResult.Rewarded || GameManager.instance is not { } game) return;
+        GoldFlight.Send(game, 2 * game.GOLD_REWARD_DAILY, x2RewardPoint?.Position ?? Transform.WorldCenter);
+    }
+
+    /// <summary>Once the levels passed reach the ads' first level, a level-up interstitial is asked for (the rate prompt may go first).</summary>
+    private static void AskForLevelUpInterstitial(int passed)
+    {
+        if (AdvertisementManager.Instance is { } ads && passed >= ads.Level)
+            AdvertisementChecker.ShowInterstitial(InterstitialKind.OnLevelUP, null);
+    }
+}
