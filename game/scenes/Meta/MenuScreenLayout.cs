@@ -42,8 +42,25 @@ internal static class MenuScreenLayout
             "Themes", 52f, () => ScreenObjManager.Instance?.Show(ScreenIds.Themes), icon: "palette");
         GameLook.Localize(themes, "themes");
 
+        DailyChallengeButton(obj, look);
+
         var settings = SettingsControl.Build(obj, look, levelButtons: false);
         return (screen, settings);
+    }
+
+    /// <summary>Below the list and theme buttons: the daily challenge with its calendar, its name and the countdown or status.</summary>
+    private static void DailyChallengeButton(SceneObject screen, GameLook look)
+    {
+        var obj = Rect(screen, "DailyChallengeButton", Center, new Vector2(0, -560), new Vector2(830, 190));
+        var daily = obj.AddComponent<DailyChallenge>();
+        SceneBuild.Button(obj, look.Pill(GameLook.Sky), EngineColor.White, daily.OnDailyGameButtonClicked, sliced: true);
+        var disc = Rect(obj, "Calendar", new Vector2(0, 0.5f), new Vector2(104, 0), new Vector2(136, 136));
+        GameLook.Picture(disc, look.RoundGlossy(GameLook.Accent));
+        GameLook.Picture(Fill(disc, "Icon", 26, 26, 26, 30), GiftArt.Calendar);
+        look.Caption(Rect(obj, "Title", Center, new Vector2(70, 34), new Vector2(560, 76)), "daily_challenge", "Daily Challenge", 56f, GameLook.Paper);
+        var status = Rect(obj, "Status", Center, new Vector2(70, -40), new Vector2(520, 64));
+        GameLook.Picture(status, look.Pill(GameLook.Ink.WithAlpha(0.22f)), sliced: true);
+        daily.txtRemainTime = look.Text(Fill(status, "Text", 18, 4, 18, 4), "", 36f, GameLook.Paper);
     }
 
     /// <summary>"Level N" for the level the play button starts; the last level once every level is won.</summary>

@@ -19,10 +19,12 @@ internal static class MetaFixture
     /// <summary>
     /// Loads the game scene over a stored game: a progress record with <paramref name="lastLevel"/> and the
     /// meter counts, levels 1 .. lastLevel − 1 marked complete, and whatever <paramref name="stored"/> adds.
+    /// <paramref name="beforeScene"/> runs on the host before the scene loads (to install advertising, say).
     /// </summary>
-    public static HeadlessHost LoadWith(int lastLevel, int progressReward = 0, int progressTheme = 0, Action<PreferenceStore>? stored = null)
+    public static HeadlessHost LoadWith(int lastLevel, int progressReward = 0, int progressTheme = 0, Action<PreferenceStore>? stored = null,
+        HeadlessOptions? options = null, Action<HeadlessHost>? beforeScene = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 12345 });
+        var host = new HeadlessHost(options ?? new HeadlessOptions { Seed = 12345 });
         var prefs = host.Engine.Prefs;
         var today = host.Engine.Clock.Now;
         var record = new DataInGame
@@ -34,6 +36,7 @@ internal static class MetaFixture
         prefs.SetString("Data", JsonRecord.ToJson(record));
         for (int id = 1; id < lastLevel; id++) prefs.SetInt($"LevelCompleted_{id}", 1);
         stored?.Invoke(prefs);
+        beforeScene?.Invoke(host);
         Wordfall.Game.Scenes.GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(Wordfall.Game.Scenes.GameScene.Name);
         host.RunFrames(3);

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Orvane.Ads;
+using Wordfall.Engine;
+using Wordfall.Game.Core;
+
+namespace Wordfall.Game.UI;
+
+/// <summary>
+/// The menu's daily challenge: locked until the player has reached level 5, then started by a rewarded video
+/// once a day. The label counts down to the next challenge ("hh:mm:ss ") and reads "Daily challenge ready"
+/// once it may be played. The deadline is a local date-time stored under "TimeNextDay"; tapping the button
+/// spends the day whatever the video does.
+/// </summary>
+public sealed class DailyChallenge : Component
+{
+    /// <summary>Stored keys: started once, the first start's time (kept, read by nothing), the next deadline.</summary>
+    public const string FirstLoginAppKey = "FirstLoginApp", TimeGetRewardKey = "TimeGetReward", TimeNextDayKey = "TimeNextDay";
+
+    /// <summary>Text form of the stored date-times: local time to the second.</summary>
+    public const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public const string LockedText = "WIN LEVEL 5 TO UNLOCK", ReadyText = "Daily challenge ready";
+
+    /// <summary>lastLevel needed to unlock the challenge.</summary>
+    public const int levelUnlockDailyBonus = 5;
+
+    /// <summary>Days between two challenges.</summary>
+    public const int TimeNextDay = 1;
+
+    /// <summary>The countdown or status text.</summary>
+    public Label? txtRemainTime;
+
+    /// <summary>The last deadline read from the store.</summary>
+    public DateTime tomorrow;
+
+    /// <summary>The stored "FirstLoginApp" value read on the first frame.</summary>
+    public int firstOpenApp;
+
+    /// <summary>Whether the button may start a challenge.</summary>
+    public bool canPlay;
+
+    private PreferenceStore Prefs => Engine.Prefs;
+
+    protected override void OnFirstFrame()
+    {
+        firstOpenApp = Prefs.GetInt(FirstLoginAppKey, 0);
+        if (firstOpenApp != 0) return;
+        // the challenge is ready as soon as it is unlocked
+        Prefs.SetInt(FirstLoginAppKey, 1);
+        string now = Format(Engine.Clock.Now);
+        Prefs.SetString(TimeGetRewardKey, now);
+        Prefs.SetString(TimeNextDayKey, now);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (GameManager.instance is not { } game) return;
+        if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
+        {
+            SetText(LockedText);
+            return;
+        }
+
+        var span = GetRemainTime();
+        if (span.Minutes < 0 || span.Seconds < 0)
+        {
+            var remain = span.Negate();
+            SetText(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2} ", TwoDigits(remain.Hours), TwoDigits(remain.Minutes), TwoDigits(remain.Seconds)));
+            canPlay = false;
+        }
+        // on a whole minute still to wait both parts are zero: the label keeps its text
+        if (span.TotalSeconds >= 0)
+        {
+            canPlay = true;
+            SetText(ReadyText);
+        }
+    }
+
+    /// <summary>The challenge button: asks for a rewarded video and moves the deadline a day ahead at once.</summary>
+    public void OnDailyGameButtonClicked()
+    {
+        if (!canPlay) return;
+        // no second request before the next step sees the new deadline
+        canPlay = false;
+        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
+        Prefs.SetString(TimeNextDayKey, Format(Engine.Clock.Now.AddDays(TimeNextDay)));
+    }
+
+    /// <summary>The video's outcome: only <see cref="AdResult.Rewarded"/> starts the challenge.</summary>
+    public void RewarCallBack(AdResult result, string type, double amount)
+    {
+        if (result == AdResult.Rewarded) GameManager.instance?.PlayDailyChallenge();
+    }
+
+    /// <summary>Now minus the stored deadline: negative while waiting. Keeps the deadline in <see cref="tomorrow"/>.</summary>
+    public TimeSpan GetRemainTime()
+    {
+        var now = Engine.Clock.Now;
+        string text = Prefs.GetString(TimeNextDayKey, "");
+        if (!DateTime.TryParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var deadline))
+        {
+            // the game only reads what it wrote; anything else makes the challenge ready rather than never
+            Log.Warning($"The stored daily-challenge deadline \"{text}\" cannot be read; the challenge is made ready.");
+            Prefs.SetString(TimeNextDayKey, Format(now));
+            deadline = now;
+        }
+        tomorrow = deadline;
+        return now - deadline;
+    }
+
+    private void SetText(string text)
+    {
+        if (txtRemainTime is not null && txtRemainTime.Text != text) txtRemainTime.Text = text;
+    }
+
+    private static string Format(DateTime local) => local.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
+
+    private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
+}
