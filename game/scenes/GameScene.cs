@@ -92,8 +92,6 @@ public static class GameScene
         game.backGroundWin = winBackground;
         game.levelItemPrefab = LevelsScreenLayout.LevelButton(look);
         session.AddComponent<LevelRequest>();
-        // the ad pacing picks its placement by the number of the level in play
-        engine.Services.Set(new Orvane.Ads.CurrentLevelHook(() => game.currentLevelData?.ID ?? 0));
     }
 
     /// <summary>
