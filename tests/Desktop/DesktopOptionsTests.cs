@@ -16,6 +16,16 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    [InlineData("banner")]
+    public void An_advert_to_look_at_is_one_of_the_three_formats(string kind)
+    {
+        Assert.True(DesktopOptions.TryParse(["--advert=" + kind], out var o, out var error), error);
+        Assert.Equal(kind, o.Advert);
+    }
+
+    [Theory]
     [InlineData("--size", "800")]
     [InlineData("--size", "0x600")]
     [InlineData("--frames", "0")]
@@ -23,6 +33,8 @@ public class DesktopOptionsTests
     [InlineData("--profile", "--dev")]
     [InlineData("--bogus", null)]
     [InlineData("--dev=yes", null)]
+    [InlineData("--advert", "popup")]
+    [InlineData("--advert", null)]
     public void Bad_command_lines_are_refused_with_a_reason(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];
@@ -34,7 +46,7 @@ public class DesktopOptionsTests
     [Fact]
     public void The_help_text_names_every_option()
     {
-        foreach (var name in new[] { "--profile", "--dev", "--size", "--seed", "--frames", "--screenshot", "--level", "--help" })
+        foreach (var name in new[] { "--profile", "--dev", "--size", "--seed", "--frames", "--screenshot", "--level", "--advert", "--help" })
             Assert.Contains(name, DesktopOptions.HelpText);
     }
 

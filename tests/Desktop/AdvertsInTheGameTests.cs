@@ -1,0 +1,80 @@
+using Orvane.Ads;
+using Wordfall.Desktop;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using Wordfall.Platform;
+using static Wordfall.Tests.Game.Meta.MetaFixture;
+
+namespace Wordfall.Tests.Desktop;
+
+/// <summary>The program's start with the shipped settings and the desktop's own ad network, played headless.</summary>
+[Collection("Engine")]
+public sealed class AdvertsInTheGameTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
+
+    public AdvertsInTheGameTests()
+    {
+        _host.Engine.Services.Set(new LocalAdNetworkSettings
+        {
+            FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 1f, RewardedVideoSeconds = 2f,
+        });
+        GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(_host.Engine);
+        _host.Engine.App.LinkOpener = _ => { };
+        Assert.True(_host.RunUntil(() => ScreenObjManager.Instance is not null && CurrentScreen == "menu", 8f), "the game did not open on the menu");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private LocalAdNetwork Network => Assert.IsType<LocalAdNetwork>(_host.Engine.Services.Find<IAdNetwork>());
+    private AudioSource Music => _host.Engine.Scenes.Find("Sound")!.Find("Music")!.GetComponent<AudioSource>()!;
+
+    [Fact]
+    public void The_shipped_settings_mediate_through_the_IronSource_adapter_over_the_local_network()
+    {
+        var manager = AdvertisementManager.Instance!;
+        Assert.IsType<IronsourceManager>(Assert.Single(manager.AdManagers));
+        Assert.True(Network.IsInitialized);
+        Assert.True(_host.RunUntil(AdvertisementManager.IsRewardedVideoReady, 3f));
+        Assert.True(AdvertisementManager.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void The_music_holds_while_a_rewarded_video_plays_and_goes_on_when_it_is_closed()
+    {
+        Assert.True(_host.RunUntil(AdvertisementManager.IsRewardedVideoReady, 3f));
+        Assert.True(Music.IsPlaying);
+        var results = new List<AdResult>();
+
+        AdvertisementManager.ShowRewardedVideo((r, _, _) => results.Add(r));
+        _host.RunFrames(1);
+        Assert.True(Music.IsPaused);
+        _host.Advance(2.1f);
+        Assert.True(Music.IsPaused);
+        _host.Tap(_host.Engine.Scenes.Find("RewardedPlayer")!.Find("RewardEarned/Collect")!);
+        _host.RunFrames(1);
+
+        Assert.Equal([AdResult.Shown, AdResult.Rewarded, AdResult.Closed], results);
+        Assert.True(Music.IsPlaying);
+    }
+
+    [Fact]
+    public void The_banner_shows_on_the_game_screen_below_the_boosters_and_goes_with_it()
+    {
+        Assert.True(_host.RunUntil(() => Game.Scenes.GameSceneFixture.IsOpen("gift"), 1f));
+        Game.Scenes.GameSceneFixture.CollectGift(_host);
+        TapVisible(_host, _host.Engine.Scenes.Find("PlayButton")!);
+        Assert.True(_host.RunUntil(() => CurrentScreen == "game", 2f));
+        Assert.True(_host.RunUntil(() => Network.Banner is { IsVisible: true }, 2f), "no banner on the game screen");
+
+        var strip = _host.Engine.Scenes.Find("BannerStrip")!.Find("Strip")!.Transform;
+        var bar = Screens.GetScreenById("game")!.Owner.Find("BoosterBar")!.Transform;
+        float stripTop = strip.TransformPoint(strip.Rect.Max).Y;
+        float barBottom = bar.TransformPoint(bar.Rect.Min).Y;
+        Assert.True(stripTop <= barBottom + 0.5f, $"the banner (top {stripTop}) covers the booster bar (bottom {barBottom})");
+
+        _host.PressBack();
+        Assert.True(_host.RunUntil(() => CurrentScreen == "menu", 2f));
+        Assert.False(Network.Banner!.IsVisible);
+    }
+}
