@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -7,8 +8,9 @@ using Wordfall.Platform;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// The window around the engine: feeds it real frame time, mouse and keys, draws its draw list, and
-/// quits cleanly on window close, SIGTERM or SIGHUP (quit callbacks run, stores written).
+/// The window around the engine: feeds it real frame time, mouse and keys, draws its draw list when it
+/// changed, waits for window events between frames, and quits cleanly on window close, SIGTERM or SIGHUP
+/// (quit callbacks run, stores written), minimised too: a signal wakes the wait.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -17,7 +19,11 @@ public sealed class DesktopHost : IDisposable
     private RaylibRenderer? _renderer;
     private PicturePreparer? _pictures;
     private RaylibAudioBackend? _audio;
+    private WindowWaker? _waker;
+    private readonly DrawListSnapshot _drawn = new();
+    private readonly FramePacing _pacing = new();
     private bool _focused = true;
+    private const double LongWait = 0.025;
     private bool _mouseDown;
     private Vector2 _lastMouse;
 
@@ -37,10 +43,11 @@ public sealed class DesktopHost : IDisposable
     public void Open(Action<GameEngine> setUp)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0); // the loop paces itself
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "close the window"
 
         _renderer = new RaylibRenderer(Log);
@@ -55,67 +62,119 @@ public sealed class DesktopHost : IDisposable
             Log = Log,
         });
         Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _signals = new QuitSignals();
+        _waker = new WindowWaker();
+        if (!_waker.IsAvailable) Log.Info("The window cannot be woken from its event wait here: between frames the program sleeps in short steps");
+        _signals = new QuitSignals(_waker.Wake);
         _pictures = new PicturePreparer(Engine);
         // reminders become desktop notifications where the session offers user timers
         Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
     }
 
-    /// <summary>Runs frames until the window closes, a signal arrives, the game quits or the frame limit is reached.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, a signal arrives, the game quits or the frame limit is reached
+    /// (engine frames are counted; the last one is drawn when a screenshot is asked for).
+    /// </summary>
     public int Run()
     {
-        int frame = 0;
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int frame = 0, drawn = 0;
         while (true)
         {
             bool last = _options.Frames is { } limit && frame + 1 >= limit;
             if (Raylib.WindowShouldClose() || _signals!.Received || Engine.App.QuitRequested) break;
-            if (Raylib.IsWindowResized()) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ReadInput();
-            Engine.Frame(Raylib.GetFrameTime());
+            bool resized = Raylib.IsWindowResized();
+            if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool input = ReadInput() || resized;
+            double start = clock.Elapsed.TotalSeconds;
+            Engine.Frame((float)(start - previous));
+            previous = start;
             _pictures!.AfterFrame();
-            if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, last ? _options.ScreenshotPath : null))
-                Log.Error($"Screenshot could not be written to {_options.ScreenshotPath}");
+
+            bool changed = input || _renderer!.WantsRedraw || !_drawn.SameAs(Engine.DrawList);
+            bool shot = last && _options.ScreenshotPath is not null;
+            var step = _pacing.Next(start, changed, _focused, Raylib.IsWindowMinimized(), mustDraw: frame == 0 || shot);
+            double wait = start + step.Period - clock.Elapsed.TotalSeconds;
+            // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
+            // shorter than a frame is slept, as a wake-up costs more than it saves then
+            bool waiting = _waker!.IsAvailable && wait > LongWait && !last;
+            if (waiting)
+            {
+                _waker.WakeAfter(TimeSpan.FromSeconds(wait));
+                Raylib.EnableEventWaiting();
+            }
+            if (step.Draw)
+            {
+                if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, shot ? _options.ScreenshotPath : null))
+                    Log.Error($"Screenshot could not be written to {_options.ScreenshotPath}");
+                _drawn.Take(Engine.DrawList);
+                drawn++;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+            if (waiting) Raylib.DisableEventWaiting();
+            else SleepUntil(clock, start + step.Period);
             frame++;
             if (last) break;
         }
+        Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.0} s");
         if (_signals!.Received) Log.Info("Signal received: quitting");
         Engine.Shutdown();
         return _signals.Received ? _signals.ExitCode : Engine.App.ExitCode;
     }
 
-    private void ReadInput()
+    // without a way to wake the event wait: short sleeps, so a signal is still seen at once
+    private void SleepUntil(Stopwatch clock, double until)
     {
+        for (double left = until - clock.Elapsed.TotalSeconds; left > 0.0005 && !_signals!.Received; left = until - clock.Elapsed.TotalSeconds)
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.01)));
+    }
+
+    /// <summary>Hands this frame's mouse and keys to the engine; true when anything came (a moved mouse too).</summary>
+    private bool ReadInput()
+    {
+        bool any = false;
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
             Engine.Pause(!focused);
+            any = true;
         }
         // the renderer maps Raylib's mouse into canvas units (y down); the engine wants y up
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, Engine.Screen.Height - m.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { Engine.Input.Press(p); _mouseDown = true; }
+        any |= p != _lastMouse;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { Engine.Input.Press(p); _mouseDown = true; any = true; }
         else if (_mouseDown && p != _lastMouse) Engine.Input.Move(p);
-        if (_mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left)) { Engine.Input.Release(p); _mouseDown = false; }
+        if (_mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left)) { Engine.Input.Release(p); _mouseDown = false; any = true; }
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) Engine.Input.Wheel(p, wheel);
+        if (wheel != 0) { Engine.Input.Wheel(p, wheel); any = true; }
         _lastMouse = p;
         // the key queue also sees a press and release that fell in one frame
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            any = true;
             if (key == (int)KeyboardKey.Escape) { Engine.Input.PressBack(); continue; }
             Engine.Input.PressKey();
             Engine.Keys.Press(KeyMap.From((KeyboardKey)key), shift);
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            any = true;
             Engine.Keys.Type(char.ConvertFromUtf32(c));
+        }
+        return any;
     }
 
     public void Dispose()
     {
         _signals?.Dispose();
+        _waker?.Dispose();
         Engine?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -11,11 +11,12 @@ public sealed class QuitSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = [];
     private volatile int _received;
 
-    public QuitSignals()
+    /// <param name="onReceived">Called on the signal's thread once one arrived (to wake a waiting frame loop).</param>
+    public QuitSignals(Action? onReceived = null)
     {
         foreach (var (signal, number) in new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGHUP, 1), (PosixSignal.SIGINT, 2) })
         {
-            try { _registrations.Add(PosixSignalRegistration.Create(signal, ctx => { ctx.Cancel = true; _received = number; })); }
+            try { _registrations.Add(PosixSignalRegistration.Create(signal, ctx => { ctx.Cancel = true; _received = number; onReceived?.Invoke(); })); }
             catch (PlatformNotSupportedException) { }
         }
     }

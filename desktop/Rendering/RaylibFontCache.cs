@@ -52,11 +52,15 @@ public sealed class RaylibFontCache : IDisposable
             _symbols = EntryFor(symbolFontPath);
     }
 
+    /// <summary>Some text of this frame wanted an atlas that waits for a later frame.</summary>
+    public bool AtlasesPending { get; private set; }
+
     /// <summary>Starts a new frame: each font may load again once more, atlases unused for long go.</summary>
     public void NextFrame()
     {
         _frame++;
         _atlasLoads = 0;
+        AtlasesPending = false;
         if (_frame % 60 != 0) return;
         foreach (var e in _entries.Values) e.DropUnused(_frame - UnusedFrames);
     }
@@ -158,7 +162,11 @@ public sealed class RaylibFontCache : IDisposable
             sized.LastUsed = _frame;
             return;
         }
-        if (_atlasLoads >= AtlasLoadsPerFrame) return;
+        if (_atlasLoads >= AtlasLoadsPerFrame)
+        {
+            AtlasesPending = true;
+            return;
+        }
         _atlasLoads++;
         int[] cps = [.. e.Codepoints];
         RFont font = Raylib.LoadFontEx(e.Path, px, cps, cps.Length);

@@ -42,6 +42,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Maps a window pixel to canvas units, as placed by the last <see cref="Render"/>.</summary>
     public Vector2 WindowToCanvas(Vector2 window) => Letterbox.WindowToCanvas(window);
 
+    /// <summary>The last frame drew something provisionally (text from the big atlas while its own was not loaded yet).</summary>
+    public bool WantsRedraw => Fonts.AtlasesPending;
+
     /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path) => _pendingShot = path;
 

@@ -1,6 +1,6 @@
 namespace Wordfall.Engine;
 
-/// <summary>A TrueType font file. The renderer loads it once at a large size and scales it.</summary>
+/// <summary>A TrueType font file. The renderer rasterises it at the sizes the text shows at.</summary>
 public sealed class Font(string name, string path)
 {
     public string Name { get; } = name;
