@@ -79,19 +79,19 @@ internal static class DailyGiftPopupLayout
         group.Interactable = false;
         group.BlocksRaycasts = false;
 
-        GameLook.Picture(Rect(info, "Glow", Center, new Vector2(0, 250), new Vector2(560, 560)), look.Glow);
-        GameLook.Picture(Rect(info, "Coin", Center, new Vector2(0, 250), new Vector2(260, 260)), look.Coin);
-        var badge = Rect(info, "AmountBadge", Center, new Vector2(0, 40), new Vector2(360, 130));
+        GameLook.Picture(Rect(info, "Glow", Center, new Vector2(0, 270), new Vector2(520, 520)), look.Glow);
+        GameLook.Picture(Rect(info, "Coin", Center, new Vector2(0, 270), new Vector2(240, 240)), look.Coin);
+        var badge = Rect(info, "AmountBadge", Center, new Vector2(0, 80), new Vector2(360, 130));
         GameLook.Picture(badge, look.Pill(GameLook.Backdrop), sliced: true);
         var amount = look.Text(Fill(badge, "Amount", 20, 6, 20, 6), "0", 84f, GameLook.Ink);
-        look.Caption(Rect(info, "Caption", Center, new Vector2(0, -80), new Vector2(720, 70)), "gift_gold", "gold for you today", 40f, GameLook.InkSoft);
+        look.Caption(Rect(info, "Caption", Center, new Vector2(0, -20), new Vector2(720, 70)), "gift_gold", "gold for you today", 40f, GameLook.InkSoft);
 
-        var (x2, x2Label) = MetaBuild.PillButton(info, look, "DoubleButton", Bottom, new Vector2(0, 290), new Vector2(600, 140), GameLook.Grape,
+        var (x2, x2Label) = MetaBuild.PillButton(info, look, "DoubleButton", Bottom, new Vector2(0, 280), new Vector2(600, 140), GameLook.Grape,
             "×2 Video", 52f, popup.OnEarnx2Reward, icon: "play");
         GameLook.Localize(x2Label, "double_video");
         // offered only while a rewarded video can be had
         x2.Owner.AddComponent<Orvane.Ads.AdButton>();
-        var (collect, collectLabel) = MetaBuild.PillButton(info, look, "CollectButton", Bottom, new Vector2(0, 120), new Vector2(600, 140), GameLook.Accent,
+        var (collect, collectLabel) = MetaBuild.PillButton(info, look, "CollectButton", Bottom, new Vector2(0, 110), new Vector2(600, 140), GameLook.Accent,
             "Collect", 52f, popup.OnEarnReward, iconSprite: look.Coin);
         GameLook.Localize(collectLabel, "collect");
         return (info, group, amount, x2, collect);
