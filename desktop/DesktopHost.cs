@@ -93,7 +93,9 @@ public sealed class DesktopHost : IDisposable
             _pictures!.AfterFrame();
 
             bool changed = input || _renderer!.WantsRedraw || !_drawn.SameAs(Engine.DrawList);
-            bool shot = last && _options.ScreenshotPath is not null;
+            // the screen tour asks for pictures of chosen frames
+            string? shotPath = last ? _options.ScreenshotPath : Engine.Services.Find<ScreenshotRequests>()?.Next();
+            bool shot = shotPath is not null;
             var step = _pacing.Next(start, changed, _focused, Raylib.IsWindowMinimized(), mustDraw: frame == 0 || shot);
             double wait = start + step.Period - clock.Elapsed.TotalSeconds;
             // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
@@ -106,8 +108,8 @@ public sealed class DesktopHost : IDisposable
             }
             if (step.Draw)
             {
-                if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, shot ? _options.ScreenshotPath : null))
-                    Log.Error($"Screenshot could not be written to {_options.ScreenshotPath}");
+                if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, shotPath))
+                    Log.Error($"Screenshot could not be written to {shotPath}");
                 _drawn.Take(Engine.DrawList);
                 drawn++;
             }

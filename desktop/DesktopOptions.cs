@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     /// <summary>An advert to show as soon as the network has one ("interstitial", "rewarded" or "banner"), to look at it.</summary>
     public string? Advert { get; init; }
+    /// <summary>Folder to save a picture of every screen and popup into, walking them as a new player; then quit.</summary>
+    public string? TourDir { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the pending reminders and quit, without opening the window.</summary>
     public bool Reminders { get; init; }
@@ -47,6 +49,7 @@ public sealed record DesktopOptions
         "  --headless         run without a window (tests, soak)",
         "  --autoplay         with --headless: a built-in player plays; prints each saved record",
         "  --advert KIND      show an advert (interstitial, rewarded, banner) as soon as one is ready",
+        "  --tour DIR         walk every screen and popup as a new player, save a PNG of each in DIR, quit",
         "  --reminders        print the pending reminders with their due times, then quit",
         "  --help             show this text");
 
@@ -107,6 +110,13 @@ public sealed record DesktopOptions
                     if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
                     if (v.Trim().Length == 0) return Fail(out error, "Option --screenshot needs a file path");
                     parsed = parsed with { ScreenshotPath = v };
+                    break;
+                }
+                case "--tour":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (v.Trim().Length == 0) return Fail(out error, "Option --tour needs a folder");
+                    parsed = parsed with { TourDir = v };
                     break;
                 }
                 case "--size":

@@ -16,6 +16,7 @@ public static class GameStart
         GameScene.Register(engine);
         if (options.Level is int level) GameScene.StartLevel(engine, level);
         if (options.Advert is { } advert) AdvertOnStart.Ask(engine, advert);
+        if (options.TourDir is { } tour) ScreenTour.Start(engine, tour);
         RateDialogTemplate.Register(engine.Resources);
         var startup = new StartupOptions
         {

@@ -13,15 +13,7 @@ public static class FeedbackLayout
 
     public static ToastMessage Build(SceneObject screen, GameLook look)
     {
-        var toastObj = Rect(screen, "Toast", Bottom, new Vector2(0, GameScreenLayout.BoardBottom + ToastY), new Vector2(560, 110));
-        var group = toastObj.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
-        GameLook.Picture(toastObj, look.Pill(GameLook.Ink.WithAlpha(0.88f)), sliced: true);
-        var label = look.Text(Fill(toastObj, "Text", 30, 8, 30, 8), "", 52f, GameLook.Paper);
-        var toast = toastObj.AddComponent<ToastMessage>();
-        toast.label = label;
-        toast.group = group;
+        var toast = Toast(screen, look, "Toast", new Vector2(0, GameScreenLayout.BoardBottom + ToastY));
 
         var tutorialObj = Fill(screen, "FirstWordTutorial");
         var tutorial = tutorialObj.AddComponent<FirstWordTutorial>();
@@ -29,12 +21,28 @@ public static class FeedbackLayout
         lesson.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var line = Rect(lesson, "Line", Bottom, new Vector2(0, GameScreenLayout.BoardBottom + 560), new Vector2(900, 100));
         GameLook.Picture(line, look.Pill(GameLook.Paper.WithAlpha(0.94f)), sliced: true);
-        look.Caption(Fill(line, "Text", 28, 8, 28, 8), "tutorial_first_word", FirstWordTutorial.Line, 42f, GameLook.Ink);
+        look.Text(Fill(line, "Text", 28, 8, 28, 8), FirstWordTutorial.Line, 42f, GameLook.Ink);
         var hand = Rect(lesson, "Hand", Center, Vector2.Zero, new Vector2(130, 130));
+        hand.Transform.LocalRotation = 180f; // pointing down at the ball
         GameLook.Picture(Fill(hand, "Shadow", 6, -8, -6, 8), IconArt.Icon("hand"), GameLook.Ink.WithAlpha(0.45f));
-        GameLook.Picture(hand, IconArt.Icon("hand"), GameLook.Paper);
+        GameLook.Picture(hand, IconArt.Icon("hand"), GameLook.Accent);
         tutorial.lesson = lesson;
         tutorial.hand = hand.Transform;
+        return toast;
+    }
+
+    /// <summary>A dark pill with one line, hidden until shown, centred <paramref name="position"/> above the parent's bottom edge.</summary>
+    public static ToastMessage Toast(SceneObject parent, GameLook look, string name, Vector2 position)
+    {
+        var toastObj = Rect(parent, name, Bottom, position, new Vector2(720, 110));
+        var group = toastObj.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        GameLook.Picture(toastObj, look.Pill(GameLook.Ink.WithAlpha(0.88f)), sliced: true);
+        var label = look.Text(Fill(toastObj, "Text", 30, 8, 30, 8), "", 48f, GameLook.Paper);
+        var toast = toastObj.AddComponent<ToastMessage>();
+        toast.label = label;
+        toast.group = group;
         return toast;
     }
 }

@@ -30,7 +30,8 @@ public sealed class GameLook
     public static readonly EngineColor Grape = EngineColor.Hex("#9B7BE8");
     public static readonly EngineColor Rose = EngineColor.Hex("#F46B8C");
     public static readonly EngineColor TileFace = EngineColor.Hex("#FFFFFF");
-    public static readonly EngineColor TileEdge = EngineColor.Hex("#D9D3F0");
+    public static readonly EngineColor TileEdge = EngineColor.Hex("#9C92C8");
+    public static readonly EngineColor TileLine = EngineColor.Hex("#7D73AE");
     public static readonly EngineColor FoundWord = EngineColor.Hex("#3CC8A0");
     public static readonly EngineColor Backdrop = EngineColor.Hex("#CFE3FF");
 
@@ -74,6 +75,7 @@ public sealed class GameLook
     public Sprite Disc(EngineColor color, string? glyph) => IconArt.Disc(color, glyph);
     public Sprite Tile => ShapeSprites.RoundedRect(60, 60, 14, TileFace);
     public Sprite TileShadow => ShapeSprites.RoundedRect(60, 60, 14, TileEdge);
+    public Sprite TileOutline => ShapeSprites.RoundedRectOutline(60, 60, 14, 3.5f, TileLine);
     public Sprite Pill(EngineColor color) => ShapeSprites.RoundedRect(96, 96, 48, color);
     public Sprite PanelSprite(EngineColor color) => ShapeSprites.RoundedRect(96, 96, 36, color);
     public Sprite Round(EngineColor color) => ShapeSprites.Circle(192, color);
@@ -100,6 +102,9 @@ public sealed class GameLook
         return label;
     }
 
+    /// <summary>Smallest text size, canvas units.</summary>
+    public const float MinTextSize = 32f;
+
     public Label Text(SceneObject obj, string text, float size, EngineColor color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = obj.AddComponent<Label>();
@@ -109,7 +114,8 @@ public sealed class GameLook
         label.Color = color;
         label.Alignment = alignment;
         label.ShrinkToFit = true;
-        label.MinFontSize = MathF.Min(size, 14f);
+        // shrinking stops at 32 canvas units: 16 px on a 540 x 960 window
+        label.MinFontSize = MathF.Min(size, MinTextSize);
         return label;
     }
 

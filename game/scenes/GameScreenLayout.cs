@@ -50,7 +50,7 @@ public static class GameScreenLayout
         var header = TopBand(screen, "Header", HeaderTop, HeaderHeight, 24);
         GameLook.Picture(Fill(header, "Panel"), look.PanelSprite(GameLook.Panel), sliced: true);
 
-        var number = look.Text(Rect(header, "LevelNumber", Center, new Vector2(0, 38), new Vector2(480, 44)), "", 32f, GameLook.InkSoft);
+        var number = look.Text(Rect(header, "LevelNumber", Center, new Vector2(0, 40), new Vector2(480, 46)), "", 36f, GameLook.InkSoft);
         var name = look.Text(Rect(header, "LevelName", Center, new Vector2(0, -20), new Vector2(480, 72)), "", 56f, GameLook.Ink);
 
         var gold = Rect(header, "Gold", new Vector2(1, 0.5f), new Vector2(-136, 0), new Vector2(232, 88));
@@ -78,6 +78,7 @@ public static class GameScreenLayout
         var manager = grid.AddComponent<WordHintTileManager>();
         manager.rowContainerPrefab = gridLine;
         manager.wordHintContainerPrefab = wordRow;
+        grid.AddComponent<AnswerGridFit>().extraHeight = -BannerY - GridTop - GridHeight - 60f;
     }
 
     private static void Banner(SceneObject screen, GameLook look)
@@ -121,8 +122,12 @@ public static class GameScreenLayout
 
     private static BoardKeyboard Board(SceneObject screen, GameLook look)
     {
-        var board = Fill(screen, "Board", BoardMargin, BoardBottom, BoardMargin, BoardTop);
-        GameLook.Picture(Fill(board, "Panel"), look.PanelSprite(GameLook.BoardTint), sliced: true);
+        var panel = Fill(screen, "Board", BoardMargin, BoardBottom, BoardMargin, BoardTop);
+        GameLook.Picture(Fill(panel, "Panel"), look.PanelSprite(GameLook.BoardTint), sliced: true);
+        // the world inside is drawn larger when a level's balls are few and small; its floor stays on the board's
+        var board = Fill(panel, "World");
+        board.Transform.Pivot = Bottom;
+        var fit = board.AddComponent<BoardWorldFit>();
 
         // walls reach far above the screen and a lid closes it, so no ball leaves the board when kicked
         Wall(board, "LeftWall", new Vector2(0, 0), new Vector2(1, 0));
@@ -154,6 +159,7 @@ public static class GameScreenLayout
         var balls = Fill(board, "Balls");
         var manager = board.AddComponent<WordBallManager>();
         manager.wordBallContainer = balls.Transform;
+        manager.OnPiecesCut = fit.Fit;
         board.AddComponent<DeviceScreenChanged>();
         // the arrow keys keep to the balls, and start there
         balls.AddComponent<FocusScope>().PreferredStart = true;
@@ -187,14 +193,14 @@ public static class GameScreenLayout
         var point = Rect(extra, "Icon", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(84, 84));
         GameLook.Picture(point, look.Star(GameLook.Gold));
         look.Caption(Rect(extra, "Title", Center, new Vector2(44, 30), new Vector2(170, 50)), "bonus", "Bonus", 36f, GameLook.Ink);
-        var track = Rect(extra, "Meter", Center, new Vector2(44, -24), new Vector2(170, 26));
+        var track = Rect(extra, "Meter", Center, new Vector2(44, -26), new Vector2(170, 40));
         GameLook.Picture(track, look.Pill(GameLook.TileEdge), sliced: true);
         var fillObj = Fill(track, "Fill");
         var fill = GameLook.Picture(fillObj, null, GameLook.Gold);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var count = look.Text(Rect(extra, "Count", Center, new Vector2(44, -24), new Vector2(170, 26)), "0/10", 22f, GameLook.Ink);
+        var count = look.Text(Rect(extra, "Count", Center, new Vector2(44, -26), new Vector2(170, 40)), "0/10", 32f, GameLook.Ink);
         var meter = extra.AddComponent<ExtraWordMeter>();
         meter.fill = fill;
         meter.count = count;
@@ -209,11 +215,11 @@ public static class GameScreenLayout
         var slot = Rect(bar, "Booster" + caption, Center, new Vector2(x, 22), new Vector2(150, 150));
         button = SceneBuild.Button(slot, look.RoundGlossy(color), EngineColor.White, onClick);
         drawIcon(Rect(slot, "Icon", Center, Vector2.Zero, new Vector2(84, 84)));
-        look.Caption(Rect(slot, "Caption", Bottom, new Vector2(0, -26), new Vector2(170, 40)), caption.ToLowerInvariant(), caption, 28f, GameLook.Ink);
+        look.Caption(Rect(slot, "Caption", Bottom, new Vector2(0, -28), new Vector2(190, 44)), caption.ToLowerInvariant(), caption, 34f, GameLook.Ink);
 
         var badge = Rect(slot, "Badge", new Vector2(1, 1), new Vector2(-14, -10), new Vector2(104, 52));
         GameLook.Picture(badge, look.Pill(GameLook.Accent), sliced: true);
-        var text = look.Text(Rect(badge, "Text", Center, new Vector2(4, 0), new Vector2(78, 44)), "", 30f, GameLook.Paper);
+        var text = look.Text(Rect(badge, "Text", Center, new Vector2(4, 0), new Vector2(84, 46)), "", 36f, GameLook.Paper);
         // shown with the price only: a coin at the badge's left end
         var coin = Rect(badge, "Price", new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(46, 46));
         GameLook.Picture(coin, look.Coin);

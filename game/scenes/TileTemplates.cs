@@ -24,8 +24,10 @@ public static class TileTemplates
         root.Transform.SizeDelta = new Vector2(size, size);
         var tile = root.AddComponent<WordHintTile>();
 
-        GameLook.Picture(Fill(root, "Edge", 0, -5, 0, 5), look.TileShadow, sliced: true);
+        GameLook.Picture(Fill(root, "Edge", 0, -6, 0, 6), look.TileShadow, sliced: true);
         GameLook.Picture(Fill(root, "Face"), look.Tile, sliced: true);
+        // a visible outline: white slots alone vanish on the pale backgrounds
+        GameLook.Picture(Fill(root, "Outline"), look.TileOutline, sliced: true);
         var letter = Fill(root, "Letter", 4, 4, 4, 4);
         tile.wordText = look.Text(letter, "", 40f, GameLook.Ink);
         tile.rectText = letter.Transform;

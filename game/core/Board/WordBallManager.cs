@@ -17,6 +17,9 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
     /// <summary>Share of the screen width, either side of the centre, over which balls are dropped.</summary>
     public const float DROP_WIDTH_SHARE = 0.35f;
 
+    /// <summary>Least distance of a drop point from a side wall, board units.</summary>
+    public const float DROP_WALL_CLEARANCE = 110f;
+
     /// <summary>Parent of all balls.</summary>
     public RectTransform wordBallContainer = null!;
 
@@ -33,6 +36,9 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
     public RectTransform? rectT;
 
     public int CountWordBallInGame => wordBallObjsInGame.Count;
+
+    /// <summary>Called at set-up with the level's pieces and its number of words, before any ball is placed.</summary>
+    public Action<IReadOnlyList<WordContainer>, int>? OnPiecesCut;
 
     private RectTransform BoardRect => rectT ??= Transform;
 
@@ -51,6 +57,8 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
         game.MaxSelectedWord = max;
 
         int wordCount = level.wordsInLevel.Count;
+        // the scene may fit the board's drawn size to the level before the balls are placed in it
+        OnPiecesCut?.Invoke(wordsInGame, wordCount);
         foreach (var piece in wordsInGame)
         {
             var ball = RegisterWordBall();
@@ -110,7 +118,8 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
     /// <summary>A random drop point above the board, in the ball container's anchored coordinates.</summary>
     public Vector3 CreatePositionWordBall()
     {
-        float half = DROP_WIDTH_SHARE * Engine.Screen.Width;
+        // within the share of the screen, and inside the side walls when the board is drawn larger
+        float half = MathF.Min(DROP_WIDTH_SHARE * Engine.Screen.Width, BoardRect.Rect.Width / 2f - DROP_WALL_CLEARANCE);
         float x = Engine.Random.Range(-half, half);
         float h = BoardRect.Rect.Height;
         float y = Engine.Random.Range(h + DROP_HEIGHT_MIN, h + DROP_HEIGHT_MAX);

@@ -90,6 +90,9 @@ public sealed class WordBallObj : Component
     /// <summary>True from the moment the ball starts leaving for the grid until it is set up again.</summary>
     public bool IsLeaving => _leaving || isDestroy;
 
+    /// <summary>How much larger than the canvas the board's world is drawn (1 when it is not).</summary>
+    public float BoardScale => rectT?.Parent is { } board && board.LossyScale.X > 0f ? board.LossyScale.X : 1f;
+
     protected override void OnFirstFrame()
     {
         _screen = DeviceScreenChanged.instance;
@@ -280,9 +283,13 @@ public sealed class WordBallObj : Component
 
     protected override void OnPhysicsStep()
     {
+        // a board drawn larger holds a larger world: gravity and the kick grow with it, so the balls
+        // move across the board as they do at scale 1
+        float world = BoardScale;
+        if (rigidbody.GravityScale != world) rigidbody.GravityScale = world;
         if (jump)
         {
-            rigidbody.AddForce(new Vector2(Engine.Random.Range(JUMP_FORCE_X_MIN, JUMP_FORCE_X_MAX), JUMP_FORCE_Y));
+            rigidbody.AddForce(new Vector2(Engine.Random.Range(JUMP_FORCE_X_MIN, JUMP_FORCE_X_MAX), JUMP_FORCE_Y) * world);
             jump = false;
         }
         resultAngle = UprightLabelAngle(rectT.LocalRotation, angle);

@@ -39,6 +39,7 @@ internal static class LevelsScreenLayout
         screen.packListContainer = content;
         screen.packScrollRect = view;
         screen.expandAnimDuration = 0.45f;
+        screen.hint = FeedbackLayout.Toast(obj, look, "LockedHint", new Vector2(0, 200));
         return screen;
     }
 
@@ -55,6 +56,10 @@ internal static class LevelsScreenLayout
         root.AddComponent<SoundButton>();
         item.levelIcon = icon;
         item.levelText = look.Text(Fill(root, "Number", 10, 14, 10, 10), "", 54f, GameLook.InkSoft);
+        var padlock = Rect(root, "Lock", new Vector2(1, 0), new Vector2(-26, 26), new Vector2(56, 56));
+        GameLook.Picture(padlock, look.Disc(GameLook.InkSoft, "lock"));
+        padlock.SetActive(false);
+        item.lockMark = padlock;
     });
 
     /// <summary>The three level icons: the level to play next, a completed level, a locked level.</summary>

@@ -35,7 +35,12 @@ internal static class SettingsControl
     {
         var root = Fill(screen, "Settings");
 
-        var slot = Rect(root, "Fold", TopLeft, GearCenter - new Vector2(0, ButtonSize / 2 + 12), new Vector2(ButtonSize + 2 * Gap, SlotHeight), pivot: Top);
+        // on the game screen the column hangs over the board's left edge, below the answer grid, so that it
+        // never covers a found word or the level's title
+        var slotTop = levelButtons
+            ? new Vector2(GearCenter.X, -(GameScreenLayout.BoardTop + 12))
+            : GearCenter - new Vector2(0, ButtonSize / 2 + 12);
+        var slot = Rect(root, "Fold", TopLeft, slotTop, new Vector2(ButtonSize + 2 * Gap, SlotHeight), pivot: Top);
         slot.AddComponent<RectMask>();
         var column = Rect(slot, "Column", Top, new Vector2(0, PositionHide), new Vector2(ButtonSize + 2 * Gap, 0), pivot: Top);
         GameLook.Picture(column, look.PanelSprite(GameLook.Panel), sliced: true);

@@ -62,7 +62,7 @@ internal static class ThemesScreenLayout
         GameLook.Picture(Rect(locked, "Lock", Center, new Vector2(0, 40), new Vector2(130, 130)), look.Icon("lock"));
         var hint = Rect(locked, "Hint", Bottom, new Vector2(0, 70), new Vector2(256, 76));
         GameLook.Picture(hint, look.Pill(GameLook.Paper), sliced: true);
-        var text = look.Text(Fill(hint, "Text", 14, 6, 14, 6), "", 30f, GameLook.Ink);
+        var text = look.Text(Fill(hint, "Text", 10, 4, 10, 4), "", 34f, GameLook.Ink);
 
         item.bkg = picture;
         item.lockedObj = locked;

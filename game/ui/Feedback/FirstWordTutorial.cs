@@ -39,11 +39,11 @@ public sealed class FirstWordTutorial : Component
         var target = Wanted();
         lesson?.SetActive(target is not null);
         if (target is null || hand is null) return;
-        // the fingertip (the hand's top edge) rests on the ball's top
+        // the hand hangs over the ball, its fingertip just above the ball's top
         var ball = target.Transform;
         float radius = ball.Rect.Height / 2f * ball.LossyScale.Y;
         float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(Engine.Time.Time * BobRate * 2f * MathF.PI));
-        hand.Position = ball.Position + new Vector2(0f, -radius * 0.4f - hand.Rect.Height / 2f - bob);
+        hand.Position = ball.Position + new Vector2(0f, radius * 0.6f + hand.Rect.Height / 2f + bob);
     }
 
     /// <summary>The ball the hand points at, or null when no lesson is due now.</summary>

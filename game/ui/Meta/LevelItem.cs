@@ -19,6 +19,15 @@ public sealed class LevelItem : Component
     public bool isLocked;
     public bool isComplete;
 
+    /// <summary>Padlock shown on a locked button (optional).</summary>
+    public SceneObject? lockMark;
+
+    /// <summary>Tint of a locked button's face.</summary>
+    public static readonly Color LockedTint = new(0.78f, 0.76f, 0.84f, 0.8f);
+
+    /// <summary>The hint a tap on a locked button shows, with the level that opens it in place of {0}.</summary>
+    public const string LockedHint = "Win level {0} to unlock it";
+
     /// <summary>Shows <paramref name="data"/> as it stands in the player's progress.</summary>
     public void SetUp(LevelData data)
     {
@@ -45,13 +54,22 @@ public sealed class LevelItem : Component
             }
         }
         levelData = data;
+        lockMark?.SetActive(isLocked);
+        if (levelIcon is not null) levelIcon.Color = isLocked ? LockedTint : Color.White;
     }
 
-    /// <summary>The button: plays the level unless it is locked.</summary>
+    /// <summary>The button: plays the level; a locked one pulses and says which win opens it.</summary>
     public void OnEventClicked()
     {
-        if (isLocked || levelData is null) return;
-        GameManager.instance?.PlayGameSelectedLevel(levelData.ID);
+        if (levelData is null) return;
+        if (!isLocked)
+        {
+            GameManager.instance?.PlayGameSelectedLevel(levelData.ID);
+            return;
+        }
+        if (GameManager.instance is { } game) game.StartRoutine(game.ScaleAnimation(Transform, 1.15f));
+        Owner.GetComponentInParent<LevelsScreenObj>()?.hint?.Show(
+            string.Format(CultureInfo.InvariantCulture, LockedHint, Math.Max(1, levelData.ID - 1)));
     }
 
     private void ShowIcon(GameManager? game, int index)

@@ -13,6 +13,9 @@ public sealed class LevelsScreenObj : ScreenObj
     public RectTransform? packListContainer;
     public ScrollView? packScrollRect;
 
+    /// <summary>Short line shown when a locked level is tapped (optional).</summary>
+    public ToastMessage? hint;
+
     /// <summary>Seconds a pack row takes to open or close.</summary>
     public float expandAnimDuration = 0.5f;
 

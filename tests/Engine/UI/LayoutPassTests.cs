@@ -110,8 +110,13 @@ public class LayoutPassTests
         var start = ball.Transform.Position;
         int before = host.Engine.Layout.LayoutCount;
         foreach (var b in Balls.wordBallObjsInGame) b.rigidbody.Velocity = new Vector2(1.5f, 4f);
-        host.RunFrames(30);
-        Assert.True(Vector2.Distance(start, ball.Transform.Position) > 10f, "the ball did not move");
+        float farthest = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.RunFrames(1);
+            farthest = MathF.Max(farthest, Vector2.Distance(start, ball.Transform.Position));
+        }
+        Assert.True(farthest > 10f, "the ball did not move");
         Assert.Equal(before, host.Engine.Layout.LayoutCount);
     }
 

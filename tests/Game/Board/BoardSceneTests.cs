@@ -154,7 +154,10 @@ public class BoardSceneTests
         Assert.Contains("hint_used", host.Audio.PlayedNames);
         Assert.All(balls, b => Assert.False(b.jump));
         Assert.All(balls, b => Assert.True(b.rigidbody.Velocity.Y > 5f, $"{b.GetWord} rises at {b.rigidbody.Velocity}"));
-        Assert.All(balls, b => Assert.True(b.rigidbody.Velocity.X <= 0.01f, $"{b.GetWord} moves at {b.rigidbody.Velocity}"));
+        // a ball against the left wall is pushed back off it by the balls kicked into it
+        var board = BoardRect();
+        Assert.All(balls.Where(b => Center(b).X - Radius(b) > board.X + 4f),
+            b => Assert.True(b.rigidbody.Velocity.X <= 0.01f, $"{b.GetWord} moves at {b.rigidbody.Velocity}"));
         Assert.True(balls.Sum(b => b.rigidbody.Velocity.X) < -2f * balls.Count);
 
         // one kick only: the balls come down and rest again, shifted to the left

@@ -35,13 +35,14 @@ public class AnswerGridSceneTests
             Assert.All(row.wordHintTilesInGame, t => Assert.False(t.Show));
             Assert.Equal(0f, row.wordShowContainer.LocalScale.X);
             var tiles = row.wordHintTilesInGame.Select(t => t.Transform.WorldCenter).ToList();
-            for (int i = 1; i < n; i++) Assert.Equal(70f, tiles[i].X - tiles[i - 1].X, 2);
+            // the grid may be drawn larger for a short level: the layout's spacing times the grid's scale
+            for (int i = 1; i < n; i++) Assert.Equal(70f * gridBox.LossyScale.X, tiles[i].X - tiles[i - 1].X, 2);
             Assert.All(tiles, c => Assert.True(gridBox.Contains(c), $"{row.GetWordFull} tile at {c} is outside the grid"));
             Assert.Equal(row.wordHintTilesInGame[0].Transform.WorldCenter, grid.GetPositionWordTile(0, row.GetWordFull.ToLowerInvariant()));
         }
         var music = grid.wordHintContainersInGame[0].Transform;
         var dance = grid.wordHintContainersInGame[1].Transform;
-        Assert.True(dance.WorldCenter.X - music.WorldCenter.X >= 350f, "rows on one line do not overlap");
+        Assert.True(dance.WorldCenter.X - music.WorldCenter.X >= 350f * gridBox.LossyScale.X, "rows on one line do not overlap");
 
         // the next level reuses the grid lines and builds new rows
         var lines = grid.rowsContainer.ToList();
