@@ -1,2 +1,3 @@
-// Scene tests share process-wide statics (singleton instances, the message center, the dispatcher).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, each test on its own engine. The classes that build game or SDK components
+// share the statics the game's design names (GameManager.instance, the single-instance managers, the message
+// center, the dispatcher): they sit in the "Engine" collection, which runs one test at a time.

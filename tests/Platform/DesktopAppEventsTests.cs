@@ -4,7 +4,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Platform;
 
-[Collection("Engine")]
 public class DesktopAppEventsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "wordfall-events-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Platform;
 
-[Collection("Engine")]
 public class DesktopCrossPromotionTests
 {
     private static (HeadlessHost Host, DesktopCrossPromotionPackage Package, List<string> Closed) Start(bool initialise = true)

@@ -3,7 +3,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Platform;
 
-[Collection("Engine")]
 public class LinkCardTests
 {
     [Fact]

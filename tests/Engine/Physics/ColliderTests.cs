@@ -5,7 +5,6 @@ using static Wordfall.Tests.Engine.Physics.PhysicsScene;
 
 namespace Wordfall.Tests.Engine.Physics;
 
-[Collection("Engine")]
 public class ColliderTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Engine.Physics.PhysicsScene;
 
 namespace Wordfall.Tests.Engine.Physics;
 
-[Collection("Engine")]
 public class CollisionCallbackTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Engine.Core.SceneFixture;
 
 namespace Wordfall.Tests.Engine.UI;
 
-[Collection("Engine")]
 public class AnimationTests
 {
     [Theory]

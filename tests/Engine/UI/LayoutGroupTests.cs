@@ -4,7 +4,6 @@ using static Wordfall.Tests.Engine.Core.SceneFixture;
 
 namespace Wordfall.Tests.Engine.UI;
 
-[Collection("Engine")]
 public class LayoutGroupTests
 {
     private static readonly Vector2[] Sizes = [new(100, 50), new(200, 60), new(150, 70)];

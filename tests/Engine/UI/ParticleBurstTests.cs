@@ -4,7 +4,6 @@ using static Wordfall.Tests.Engine.Core.SceneFixture;
 
 namespace Wordfall.Tests.Engine.UI;
 
-[Collection("Engine")]
 public class ParticleBurstTests
 {
     private static (HeadlessHost Host, ParticleBurst Burst) Build(Action<ParticleBurst> configure)

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Engine.Core.SceneFixture;
 
 namespace Wordfall.Tests.Engine.UI;
 
-[Collection("Engine")]
 public class ScrollViewTests
 {
     // The view is 600 x 800 centred on the canvas (y 560..1360); the content is 2000 high, so it scrolls 1200.

@@ -2,7 +2,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Engine.UI;
 
-[Collection("Engine")]
 public class ShapeSpritesTests
 {
     private static readonly Color Teal = Color.Rgb(20, 180, 160);

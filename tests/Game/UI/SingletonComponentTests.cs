@@ -3,6 +3,7 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
+[Collection("Engine")]
 public sealed class SingletonComponentTests
 {
     [Fact]

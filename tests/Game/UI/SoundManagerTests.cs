@@ -4,6 +4,7 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
+[Collection("Engine")]
 public sealed class SoundManagerTests
 {
     private sealed class Rig(HeadlessHost host) : IDisposable

@@ -4,6 +4,7 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
+[Collection("Engine")]
 public sealed class UIAnimationTests
 {
     private static (HeadlessHost Host, SceneObject Box) Setup()

@@ -3,6 +3,7 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.Core;
 
+[Collection("Engine")]
 public class DispatcherAndFutureTests
 {
     private static HeadlessHost HostWithDispatcher(out Dispatcher dispatcher)
