@@ -13,6 +13,7 @@ public static class GameStart
     public static Action<GameEngine> Start(DesktopOptions options, Action<StartupOptions>? configure = null) => engine =>
     {
         engine.App.LinkOpener = new DesktopLinkOpener(engine.Log) { CannotOpen = url => LinkCard.Show(engine, url) }.Open;
+        Wordfall.Game.UI.AccessSettings.Of(engine).SystemReducedMotion = DesktopMotionPreference.ReducedMotion(engine.Log);
         GameScene.Register(engine);
         if (options.Level is int level) GameScene.StartLevel(engine, level);
         if (options.Advert is { } advert) AdvertOnStart.Ask(engine, advert);

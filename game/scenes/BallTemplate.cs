@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
+using Wordfall.Game.UI;
 using static Wordfall.Game.Scenes.SceneBuild;
 
 namespace Wordfall.Game.Scenes;
@@ -37,6 +38,11 @@ public static class BallTemplate
             circle.Restitution = 0.12f;
             root.AddComponent<FixedMass>();
 
+            // a selected ball is lifted: a shadow falls below it (drawn first, so under the picture)
+            var shadow = Fill(root, "SelectedShadow", 4, -16, -4, 16);
+            GameLook.Picture(shadow, look.BallShadow);
+            shadow.SetActive(false);
+
             // the look lives on a child, so the shake moves the picture and not the body
             var visual = Fill(root, "Visual");
             var image = GameLook.Picture(visual, look.BallNormal(colour));
@@ -49,6 +55,14 @@ public static class BallTemplate
             ringPulse.AddClip("pulse", AnimationClip.Pulse(1.08f, 0.8f, loop: true));
             ringPulse.PlayOnEnable = true;
             ring.SetActive(false);
+
+            // selection shows by a dark ring as well as by colour
+            var selectedRing = Fill(visual, "SelectedRing", -6, -6, -6, -6);
+            GameLook.Picture(selectedRing, look.SelectedRing);
+            selectedRing.SetActive(false);
+            var outline = Fill(visual, "ContrastOutline");
+            GameLook.Picture(outline, look.BallOutline);
+            visual.AddComponent<ContrastLook>().Mark(outline);
 
             var letters = Rect(visual, "Letters", Center, new Vector2(0, 2), new Vector2(Size * 0.82f, Size * 0.62f));
             var label = look.Text(letters, "", 56f, GameLook.Paper);
@@ -95,6 +109,7 @@ public static class BallTemplate
             ball.effectShowHint = sparkle;
             ball.effectDestroyBlock = dust;
             ball.shake = shake;
+            ball.selectedLook = [shadow, selectedRing];
         });
     }
 }

@@ -1,5 +1,6 @@
 using Orvane.Core;
 using Wordfall.Engine;
+using Wordfall.Game.UI;
 using EngineColor = Wordfall.Engine.Color;
 
 namespace Wordfall.Game.Scenes;
@@ -63,6 +64,9 @@ public sealed class GameLook
     public Sprite BallNormal(int colorIndex) => ShapeSprites.GlossyBall(BallPixels, BallColor(colorIndex));
     public Sprite BallSelected => ShapeSprites.GlossyBall(BallPixels, BallSelectedColor);
     public Sprite HintRing => ShapeSprites.Ring(BallPixels, 18f, Gold);
+    public Sprite SelectedRing => ShapeSprites.Ring(BallPixels, 22f, Ink);
+    public Sprite BallOutline => ShapeSprites.Ring(BallPixels, 8f, StrongInk);
+    public Sprite BallShadow => ShapeSprites.SoftGlow(BallPixels, Ink.WithAlpha(0.55f));
     public Sprite Sparkle => ShapeSprites.Star(48, Gold);
     public Sprite Dust => ShapeSprites.SoftGlow(48, Paper);
     public Sprite Coin => ShapeSprites.Coin(128);
@@ -74,6 +78,7 @@ public sealed class GameLook
     /// <summary>A shaded disc with a pictogram baked in (none: a plain disc).</summary>
     public Sprite Disc(EngineColor color, string? glyph) => IconArt.Disc(color, glyph);
     public Sprite Tile => ShapeSprites.RoundedRect(60, 60, 14, TileFace);
+    public Sprite TileContrastOutline => ShapeSprites.RoundedRectOutline(60, 60, 14, 4f, StrongInk);
     public Sprite TileShadow => ShapeSprites.RoundedRect(60, 60, 14, TileEdge);
     public Sprite TileOutline => ShapeSprites.RoundedRectOutline(60, 60, 14, 3.5f, TileLine);
     public Sprite Pill(EngineColor color) => ShapeSprites.RoundedRect(96, 96, 48, color);
@@ -116,8 +121,13 @@ public sealed class GameLook
         label.ShrinkToFit = true;
         // shrinking stops at 32 canvas units: 16 px on a 540 x 960 window
         label.MinFontSize = MathF.Min(size, MinTextSize);
+        // soft ink turns black in high contrast
+        if (color == Ink || color == InkSoft) obj.GetOrAddComponent<ContrastLook>().Color(label, StrongInk);
         return label;
     }
+
+    /// <summary>Text and outline colour of the high-contrast look.</summary>
+    public static readonly EngineColor StrongInk = EngineColor.Hex("#000000");
 
     /// <summary>An image that never takes taps (decoration).</summary>
     public static Image Picture(SceneObject obj, Sprite? sprite, EngineColor? color = null, bool sliced = false)
@@ -127,6 +137,7 @@ public sealed class GameLook
         image.Color = color ?? EngineColor.White;
         image.RaycastTarget = false;
         if (sliced) image.Type = ImageType.Sliced;
+        if (sprite is not null && ContrastPanels.Opaque(sprite) is { } opaque) obj.GetOrAddComponent<ContrastLook>().Picture(image, opaque);
         return image;
     }
 }

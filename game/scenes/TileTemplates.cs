@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
+using Wordfall.Game.UI;
 using static Wordfall.Game.Scenes.SceneBuild;
 
 namespace Wordfall.Game.Scenes;
@@ -28,8 +29,13 @@ public static class TileTemplates
         GameLook.Picture(Fill(root, "Face"), look.Tile, sliced: true);
         // a visible outline: white slots alone vanish on the pale backgrounds
         GameLook.Picture(Fill(root, "Outline"), look.TileOutline, sliced: true);
+        var outline = Fill(root, "ContrastOutline");
+        GameLook.Picture(outline, look.TileContrastOutline, sliced: true);
+        root.AddComponent<ContrastLook>().Mark(outline);
         var letter = Fill(root, "Letter", 4, 4, 4, 4);
         tile.wordText = look.Text(letter, "", 40f, GameLook.Ink);
+        // a revealed letter is underlined, so it reads apart from an empty slot by a mark and not by colour
+        GameLook.Picture(Rect(letter, "RevealMark", Bottom, new Vector2(0, 2), new Vector2(size * 0.5f, 5)), look.Pill(GameLook.Ink), sliced: true);
         tile.rectText = letter.Transform;
     });
 
@@ -51,6 +57,9 @@ public static class TileTemplates
         GameLook.Picture(found, look.Pill(GameLook.FoundWord), sliced: true);
         var word = Fill(found, "Word", 12, 4, 12, 4);
         row.wordFull = look.Text(word, "", 42f, GameLook.Paper);
+        // a found word carries a tick at its corner
+        var tick = Rect(found, "FoundMark", new Vector2(1, 1), new Vector2(-4, -4), new Vector2(30, 30));
+        GameLook.Picture(tick, look.Disc(GameLook.Ink, "check"));
         found.Transform.SetScale(0f);
 
         row.rectT = root.Transform;

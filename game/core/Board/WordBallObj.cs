@@ -38,6 +38,9 @@ public sealed class WordBallObj : Component
     /// <summary>Shake played on a wrong selection.</summary>
     public Animation? shake;
 
+    /// <summary>Shown while selected, so the state does not rest on colour alone (a ring, a shadow under the lifted ball).</summary>
+    public SceneObject[] selectedLook = [];
+
     /// <summary>Position in the level's word list of the word its piece comes from.</summary>
     public int wordPosition;
 
@@ -116,6 +119,7 @@ public sealed class WordBallObj : Component
         positionWordHintTile = wordContainer.startPosition;
         ballImage.Sprite = ballNormal;
         ballImage.Color = Color.White;
+        ShowSelectedLook();
         isDestroy = false;
         _leaving = false;
         jump = false;
@@ -166,6 +170,7 @@ public sealed class WordBallObj : Component
         selected = !selected;
         ClickAnimation();
         ballImage.Sprite = selected ? ballSelected : ballNormal;
+        ShowSelectedLook();
         if (selected)
         {
             SoundManager.Instance?.SoundPlayOneShot("ball_selected");
@@ -176,6 +181,11 @@ public sealed class WordBallObj : Component
             SoundManager.Instance?.SoundPlayOneShot("ball_deselected");
             GameManager.instance.RemoveWord(this);
         }
+    }
+
+    private void ShowSelectedLook()
+    {
+        foreach (var o in selectedLook) o.SetActive(selected);
     }
 
     /// <summary>Grows a selected ball by <see cref="SELECTED_SCALE"/>, shrinks a deselected one back.</summary>
@@ -195,7 +205,7 @@ public sealed class WordBallObj : Component
     /// <summary>Part of a wrong selection: shake and flash red, then deselect.</summary>
     public void WrongSelected()
     {
-        shake?.Play();
+        if (!AccessSettings.Of(Engine).ReducedMotion) shake?.Play();
         ballImage.Color = WrongFlash;
         UIAnimation.Color(ballImage, WrongFlash, Color.White, WrongFlashSeconds).Play();
         OnEventClicked();
@@ -289,7 +299,8 @@ public sealed class WordBallObj : Component
         if (rigidbody.GravityScale != world) rigidbody.GravityScale = world;
         if (jump)
         {
-            rigidbody.AddForce(new Vector2(Engine.Random.Range(JUMP_FORCE_X_MIN, JUMP_FORCE_X_MAX), JUMP_FORCE_Y) * world);
+            float share = AccessSettings.Of(Engine).ReducedMotion ? AccessSettings.ReducedKickShare : 1f;
+            rigidbody.AddForce(new Vector2(Engine.Random.Range(JUMP_FORCE_X_MIN, JUMP_FORCE_X_MAX), JUMP_FORCE_Y) * world * share);
             jump = false;
         }
         resultAngle = UprightLabelAngle(rectT.LocalRotation, angle);

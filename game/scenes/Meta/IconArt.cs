@@ -38,6 +38,10 @@ public static class IconArt
         ["close"] = Close,
         ["star"] = Star,
         ["hand"] = Hand,
+        ["contrast"] = Contrast,
+        ["contrast_off"] = p => Slashed(p, Contrast),
+        ["motion"] = Motion,
+        ["motion_off"] = p => Slashed(p, Motion),
     };
 
     public static IReadOnlyCollection<string> Names => Shapes.Keys;
@@ -201,6 +205,21 @@ public static class IconArt
 
     private static float Play(Vector2 p) =>
         Convex(p, new(0.37f, 0.24f), new(0.79f, 0.5f), new(0.37f, 0.76f)) - 0.03f;
+
+    /// <summary>A ring with its left half filled.</summary>
+    private static float Contrast(Vector2 p)
+    {
+        var c = new Vector2(0.5f, 0.5f);
+        return MathF.Min(Ring(p, c, 0.3f, 0.07f), MathF.Max(Circle(p, c, 0.3f), p.X - 0.5f));
+    }
+
+    /// <summary>A ball with speed lines behind it.</summary>
+    private static float Motion(Vector2 p)
+    {
+        float lines = MathF.Min(Segment(p, new(0.14f, 0.34f), new(0.36f, 0.34f), 0.07f),
+            MathF.Min(Segment(p, new(0.08f, 0.5f), new(0.36f, 0.5f), 0.07f), Segment(p, new(0.14f, 0.66f), new(0.36f, 0.66f), 0.07f)));
+        return MathF.Min(lines, Circle(p, new(0.64f, 0.5f), 0.2f));
+    }
 
     private static float Check(Vector2 p) =>
         Polyline(p, 0.12f, new(0.24f, 0.52f), new(0.42f, 0.7f), new(0.77f, 0.32f));

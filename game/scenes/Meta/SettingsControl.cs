@@ -15,8 +15,8 @@ internal static class SettingsControl
 {
     public const float ButtonSize = 118f, Gap = 16f;
 
-    /// <summary>Height of the clipped slot: room for the longest column (five buttons).</summary>
-    public const float SlotHeight = 5 * ButtonSize + 6 * Gap + 8f;
+    /// <summary>Height of the clipped slot: room for the longest column (seven buttons).</summary>
+    public const float SlotHeight = 7 * ButtonSize + 8 * Gap + 8f;
 
     public const float PositionShow = 0f;
     public const float PositionHide = SlotHeight + 20f;
@@ -56,6 +56,8 @@ internal static class SettingsControl
             () => SettingPopup.Instance?.OnEventSound());
         MetaBuild.IconButton(column, look, "RateButton", Center, Vector2.Zero, ButtonSize, GameLook.Gold, "star",
             () => SettingPopup.Instance?.OnEventRate());
+        Toggle(column, look, "ContrastButton", GameLook.Ink, "contrast", AccessToggle.Setting.HighContrast);
+        Toggle(column, look, "MotionButton", GameLook.InkSoft, "motion", AccessToggle.Setting.ReducedMotion);
         if (levelButtons)
         {
             MetaBuild.IconButton(column, look, "LevelsButton", Center, Vector2.Zero, ButtonSize, GameLook.Mint, "list",
@@ -68,6 +70,17 @@ internal static class SettingsControl
         var (_, gear) = MetaBuild.IconButton(root, look, "SettingsButton", TopLeft, GearCenter, ButtonSize, GameLook.Accent, "gear",
             () => SettingPopup.Instance?.OnEventSettingClicked());
         return new Parts(gear.Transform, column.Transform, music, sound);
+    }
+
+    private static void Toggle(SceneObject column, GameLook look, string name, EngineColor color, string icon, AccessToggle.Setting setting)
+    {
+        AccessToggle? toggle = null;
+        var (button, image) = MetaBuild.IconButton(column, look, name, Center, Vector2.Zero, ButtonSize, color, icon + "_off",
+            () => toggle?.OnEventToggle());
+        toggle = button.Owner.AddComponent<AccessToggle>();
+        toggle.setting = setting;
+        toggle.icon = image;
+        toggle.sprites = [look.Icon(icon + "_off"), look.Icon(icon)];
     }
 
     /// <summary>The scene's settings component over the controls of every screen, in one order for all arrays.</summary>

@@ -16,6 +16,8 @@ public sealed class GoldMoveEffect : Component
     /// <summary>Length of one flight.</summary>
     public const float FlightSeconds = 0.5f;
 
+    private AccessSettings? _access;
+
     public RectTransform? rect;
     /// <summary>Progress of the flight, 0..1.</summary>
     public float elapsedTime;
@@ -52,7 +54,8 @@ public sealed class GoldMoveEffect : Component
     {
         if (!isUpdate) return;
         var r = GetRect();
-        elapsedTime += Engine.Time.DeltaTime / FlightSeconds;
+        _access ??= AccessSettings.Of(Engine);
+        elapsedTime += Engine.Time.DeltaTime / (_access.ReducedMotion ? FlightSeconds * AccessSettings.ReducedFlightShare : FlightSeconds);
         float t = elapsedTime;
         float u = 1f - t;
         var p = u * u * p0 + 2f * t * u * p1 + t * t * p2;

@@ -15,6 +15,8 @@ public sealed class TextMoveEffect : Component
 
     /// <summary>Smoothing time, seconds.</summary>
     public float speed = 1f;
+
+    private AccessSettings? _access;
     public Label? wordText;
     /// <summary>Gliding.</summary>
     public bool isUpdate;
@@ -41,7 +43,9 @@ public sealed class TextMoveEffect : Component
     {
         if (!isUpdate) return;
         var current = new Vector3(Transform.Position, 0f);
-        var next = SmoothDamp(current, target, ref velocity, speed, Engine.Time.DeltaTime);
+        _access ??= AccessSettings.Of(Engine);
+        float smoothTime = _access.ReducedMotion ? speed * AccessSettings.ReducedFlightShare : speed;
+        var next = SmoothDamp(current, target, ref velocity, smoothTime, Engine.Time.DeltaTime);
         Transform.Position = new Vector2(next.X, next.Y);
         if (Vector3.Distance(next, target) > ARRIVAL_DISTANCE || triggerFinish is null) return;
 

@@ -58,7 +58,9 @@ public partial class ScreenObj : Component
         {
             SetVisibility(true);
             float duration = immediate ? 0f : info.animationDuration;
-            if (info.animationType == TransitionInfo.Type.Swipe) StartSwipeAnimation(info, show, back, duration);
+            // with reduced motion a swipe becomes a fade
+            if (info.animationType == TransitionInfo.Type.Swipe && !AccessSettings.Of(Engine).ReducedMotion)
+                StartSwipeAnimation(info, show, back, duration);
             else StartFadeAnimation(info, show, duration);
             if (immediate && !show) SetVisibility(false);
         }
