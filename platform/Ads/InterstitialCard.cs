@@ -23,6 +23,8 @@ public sealed class InterstitialCard : Component
     /// <summary>Real seconds until the card can be closed; 0 once it can.</summary>
     public float SecondsLeft => _left;
     public bool CanClose => _left <= 0f;
+    /// <summary>While true (the game is in the background) the countdown stands still.</summary>
+    public Func<bool>? IsHeld { get; set; }
 
     public static InterstitialCard Show(GameEngine engine, HouseAd ad, float countdownSeconds, Action onClosed)
     {
@@ -79,7 +81,7 @@ public sealed class InterstitialCard : Component
 
     protected override void OnUpdate()
     {
-        if (_left <= 0f) return;
+        if (_left <= 0f || IsHeld?.Invoke() == true) return;
         _left = MathF.Max(0f, _left - Engine.Time.UnscaledDeltaTime);
         Refresh();
     }

@@ -68,6 +68,7 @@ public sealed class LocalAdNetwork : AdNetworkBase
 
     public override void SetAdaptersDebug(bool enabled) => Log("adapter debug output " + (enabled ? "on" : "off"));
 
+    /// <summary>The game went to the background (or came back): an advert on screen stands still meanwhile.</summary>
     public override void OnApplicationPause(bool paused) => Paused = paused;
 
     // ---- interstitials ----
@@ -105,6 +106,7 @@ public sealed class LocalAdNetwork : AdNetworkBase
         _interstitial = Stage.Showing;
         Log("showing an interstitial for " + placementName);
         OpenInterstitial = InterstitialCard.Show(_engine, NextAd(), Settings.InterstitialCountdownSeconds, InterstitialClosed);
+        OpenInterstitial.IsHeld = () => Paused;
         RaiseEvent(AdNetworkEvent.InterstitialAdOpened);
         RaiseEvent(AdNetworkEvent.InterstitialAdShowSucceeded);
     }
@@ -133,6 +135,7 @@ public sealed class LocalAdNetwork : AdNetworkBase
         OpenRewarded = RewardedPlayer.Show(_engine, NextAd(), Settings.RewardedVideoSeconds,
             onPlayedToEnd: () => RaiseEvent(AdNetworkEvent.RewardedVideoAdRewarded),
             onClosed: RewardedClosed);
+        OpenRewarded.IsHeld = () => Paused;
         RaiseEvent(AdNetworkEvent.RewardedVideoAdOpened);
     }
 

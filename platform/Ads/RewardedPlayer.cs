@@ -30,6 +30,8 @@ public sealed class RewardedPlayer : Component
     public float Length => _length;
     public float Played => _played;
     public bool PlayedToEnd => _paid;
+    /// <summary>While true (the game is in the background) the video stands still, as a real one does.</summary>
+    public Func<bool>? IsHeld { get; set; }
 
     public static RewardedPlayer Show(GameEngine engine, HouseAd ad, float seconds, Action onPlayedToEnd, Action onClosed)
     {
@@ -97,7 +99,7 @@ public sealed class RewardedPlayer : Component
 
     protected override void OnUpdate()
     {
-        if (_paid) return;
+        if (_paid || IsHeld?.Invoke() == true) return;
         _played = MathF.Min(_length, _played + Engine.Time.UnscaledDeltaTime);
         Refresh();
         if (_played < _length) return;

@@ -9,91 +9,71 @@ public sealed partial class AdvertisementManager
     private bool SearchInterstitial(InterstitialCallback? callback, Action<IAdManager, InterstitialCallback> show)
     {
         var handler = InterstitialHandler(callback);
-        bool shown = false;
-        int i = nextIndexForInterstitial;
-        for (int tries = 0; tries < _adManagers.Count; tries++, i++)
+        var adapter = FindReady(nextIndexForInterstitial, static a => a.isInterstitialReady(), out int at);
+        if (adapter is not null)
         {
-            if (i >= _adManagers.Count) i = 0;
-            if (!_adManagers[i].isInterstitialReady()) continue;
-            Log.Info("ORVANE: Interstitial from provider " + Number(i));
+            Log.Info(at >= 0 ? "ORVANE: Interstitial from provider " + Number(at) : "ORVANE: Interstitial from fallback provider");
             PostPauseMusic();
-            show(_adManagers[i], handler);
-            shown = true;
-            break;
+            show(adapter, handler);
         }
-        if (!shown)
-        {
-            if (fallbackManager is { } fallback && fallback.isInterstitialReady())
-            {
-                Log.Info("ORVANE: Interstitial from fallback provider");
-                PostPauseMusic();
-                show(fallback, handler);
-                shown = true;
-            }
-            else Log.Info("ORVANE: NO Interstitial ready");
-        }
-        // interstitials do not wrap here: a start at or past the end starts the next search at 0
+        else Log.Info("ORVANE: NO Interstitial ready");
+        // interstitial starts do not wrap here: a start at or past the end starts the next search at 0
         nextIndexForInterstitial = NextStart(nextIndexForInterstitial, wrap: false);
-        if (!shown) handler(AdResult.Failed);
-        return shown;
+        if (adapter is null) handler(AdResult.Failed);
+        return adapter is not null;
     }
 
     private bool SearchRewarded(RewardedAdCallback? callback)
     {
         var handler = RewardedHandler(callback);
-        bool shown = false;
-        int i = nextIndexForRewarded;
-        for (int tries = 0; tries < _adManagers.Count; tries++, i++)
+        var adapter = FindReady(nextIndexForRewarded, static a => a.IsRewardedVideoReady(), out int at);
+        if (adapter is not null)
         {
-            if (i >= _adManagers.Count) i = 0;
-            if (!_adManagers[i].IsRewardedVideoReady()) continue;
-            Log.Info("ORVANE: Rewarded Video from provider " + Number(i));
+            Log.Info(at >= 0 ? "ORVANE: Rewarded Video from provider " + Number(at) : "ORVANE: Rewarded Video from fallback provider ");
             PostPauseMusic();
-            _adManagers[i].ShowRewardedVideo(handler);
-            shown = true;
-            break;
-        }
-        if (!shown && fallbackManager is { } fallback && fallback.IsRewardedVideoReady())
-        {
-            Log.Info("ORVANE: Rewarded Video from fallback provider ");
-            PostPauseMusic();
-            fallback.ShowRewardedVideo(handler);
-            shown = true;
+            adapter.ShowRewardedVideo(handler);
         }
         nextIndexForRewarded = NextStart(nextIndexForRewarded, wrap: true);
-        if (!shown)
+        if (adapter is null)
         {
             Log.Info("ORVANE: Rewarded Video not shown ");
             // a development build grants the reward without a video
             handler(isDebugBuild ? AdResult.Rewarded : AdResult.Failed, RewardType, 1);
         }
-        return shown;
+        return adapter is not null;
     }
 
     private bool SearchBanner()
     {
-        var position = bannerPosition;
-        bool shown = false;
-        int i = nextIndexForBanner;
+        var adapter = FindReady(nextIndexForBanner, static a => a.IsBannerReady(), out int at);
+        if (adapter is not null)
+        {
+            Log.Info(at >= 0 ? "ORVANE: Banner from provider " + Number(at) : "ORVANE: Banner from fallback provider ");
+            adapter.ShowBanner(bannerPosition);
+        }
+        nextIndexForBanner = NextStart(nextIndexForBanner, wrap: true);
+        if (adapter is not null) MessageManager.main.PostNotification(BannerShownMessageID, null, null, false);
+        else Log.Info("ORVANE: Banner not shown ");
+        return adapter is not null;
+    }
+
+    /// <summary>
+    /// The first listed adapter that is <paramref name="ready"/>, walking once round the list from
+    /// <paramref name="start"/> (a start at or past the end begins at 0), with its position; else the fallback
+    /// when it is ready (position -1); else null.
+    /// </summary>
+    private IAdManager? FindReady(int start, Func<IAdManager, bool> ready, out int position)
+    {
+        int i = start;
         for (int tries = 0; tries < _adManagers.Count; tries++, i++)
         {
             if (i >= _adManagers.Count) i = 0;
-            if (!_adManagers[i].IsBannerReady()) continue;
-            Log.Info("ORVANE: Banner from provider " + Number(i));
-            _adManagers[i].ShowBanner(position);
-            shown = true;
-            break;
+            if (!ready(_adManagers[i])) continue;
+            position = i;
+            return _adManagers[i];
         }
-        if (!shown && fallbackManager is { } fallback && fallback.IsBannerReady())
-        {
-            Log.Info("ORVANE: Banner from fallback provider ");
-            fallback.ShowBanner(position);
-            shown = true;
-        }
-        nextIndexForBanner = NextStart(nextIndexForBanner, wrap: true);
-        if (shown) MessageManager.main.PostNotification(BannerShownMessageID, null, null, false);
-        else Log.Info("ORVANE: Banner not shown ");
-        return shown;
+        position = -1;
+        return fallbackManager is { } fallback && ready(fallback) ? fallback : null;
     }
 
     /// <summary>The start position of the next search, moved by <see cref="mediationType"/>.</summary>

@@ -107,6 +107,24 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void While_the_game_is_in_the_background_the_video_stands_still_and_pays_only_after_its_whole_length()
+    {
+        Start();
+        _host.Advance(1.05f);
+        var results = new List<AdResult>();
+        AdvertisementManager.ShowRewardedVideo((r, _, _) => results.Add(r));
+        _host.Advance(1f);
+        _host.Engine.Pause(true);
+        _host.Advance(5f);
+        Assert.False(_network.OpenRewarded!.PlayedToEnd);
+        Assert.True(_network.Paused);
+        _host.Engine.Pause(false);
+        _host.Advance(2.1f);
+        Assert.True(_network.OpenRewarded!.PlayedToEnd);
+        Assert.Equal([AdResult.Shown, AdResult.Rewarded], results);
+    }
+
+    [Fact]
     public void Failed_interstitial_loads_are_reported_only_after_their_delay_so_the_adapter_s_reload_never_spins()
     {
         Start(Quick with { FillRate = 0f });
