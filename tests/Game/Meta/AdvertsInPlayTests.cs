@@ -82,6 +82,30 @@ public sealed class AdvertsInPlayTests
         Claim(host);
     }
 
+    [Fact]
+    public void At_a_level_up_the_rate_prompt_goes_first_and_no_interstitial_is_asked_for()
+    {
+        var network = new ScriptedAdNetwork { InterstitialReady = true };
+        var review = new ScriptedInAppReviewService();
+        using var host = LoadWith(3, beforeScene: h =>
+        {
+            var ads = AdsKit.Install(h, network, AdsKit.Settings(s => s.fromLevel = 1));
+            h.Engine.Services.Set<IInAppReviewService>(review);
+            var rate = ads.Owner.Parent!.CreateChild("RateManager").AddComponent<Orvane.Engagement.RateManager>();
+            rate.settings = new OrvaneSettings
+            {
+                LoadRateManager = true,
+                rateSettings = new RateSettings { useFirstTrigger = false, useNumLaunches = true, afterNumLaunches = 1, launchAtStartup = false },
+            };
+        });
+
+        PlayAndWin(host);
+
+        Assert.DoesNotContain(network.Calls, c => c.StartsWith("ShowInterstitial", StringComparison.Ordinal));
+        Assert.True(host.Log.Contains(">>LEVEL = 3<<"));
+        Assert.Equal(1, review.RequestCount);   // the store's review flow came instead
+    }
+
     [Theory]
     [InlineData(true, false, 100)]   // the video plays to the end: twice the level reward
     [InlineData(false, false, 0)]    // closed early: nothing, not even the single reward
