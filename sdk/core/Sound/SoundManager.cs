@@ -4,8 +4,8 @@ namespace Orvane.Core;
 
 /// <summary>
 /// The SDK's two persistent sound switches, kept in the encrypted preference store (true when never
-/// stored), and their use as volume 1 or 0. The operations are static; the component only attaches the
-/// running engine's store (the first one created wins) and flushes it when the game is paused.
+/// stored), and their use as volume 1 or 0. The operations are static and use the store of the engine
+/// running on the calling thread (the main thread); the component flushes it when the game is paused.
 /// Distinct from the game's own sound manager, whose mute switches live in the progress record.
 /// </summary>
 public sealed class SoundManager : Component
@@ -16,8 +16,8 @@ public sealed class SoundManager : Component
     /// <summary>Kept for the record's sake; no operation reads it.</summary>
     public static float _soundVolume = 1f;
 
-    /// <summary>The store the switches live in; without one they read as on and writes are dropped (logged).</summary>
-    public static EncryptedPreferenceStore? Store { get; set; }
+    /// <summary>The store the switches live in; without a running engine they read as on and writes are dropped (logged).</summary>
+    public static EncryptedPreferenceStore? Store => GameEngine.OnThisThread?.SecurePrefs;
 
     public static bool GetSoundON() => Store?.GetBool(soundKey, true) ?? true;
 
@@ -40,27 +40,16 @@ public sealed class SoundManager : Component
         if (source is not null) source.Volume = getMusicON() ? 1f : 0f;
     }
 
-    protected override void OnCreate()
-    {
-        Store ??= Engine.SecurePrefs;
-    }
-
-    // the store belongs to this run; the next run attaches its own
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Store, Engine.SecurePrefs)) Store = null;
-    }
-
     protected override void OnPause(bool paused)
     {
-        if (paused) Store?.Flush();
+        if (paused) Engine.SecurePrefs.Flush();
     }
 
     private static void Set(string key, bool state)
     {
         if (Store is null)
         {
-            SdkLog.Warning($"ORVANE: SoundManager has no store yet; {key} is not kept");
+            SdkLog.Warning($"ORVANE: SoundManager has no running engine on this thread; {key} is not kept");
             return;
         }
         Store.SetBool(key, state);

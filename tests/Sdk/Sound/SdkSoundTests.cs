@@ -74,6 +74,21 @@ public sealed class SdkSoundTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_s_run_reads_its_own_store_not_the_last_run_s()
+    {
+        using (var host = Host())
+        {
+            SoundManager.SetMusicON(false);
+            Assert.False(SoundManager.getMusicON());
+        }
+
+        using var fresh = new HeadlessHost(); // another profile, and no SDK sound component in it
+        Assert.True(SoundManager.getMusicON());
+        SoundManager.SetSoundON(false);
+        Assert.False(fresh.Engine.SecurePrefs.GetBool(SoundManager.soundKey, true));
+    }
+
+    [Fact]
     public void Pausing_the_game_flushes_the_switches()
     {
         using var host = Host();
