@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
     private const double LongWait = 0.025;
+    private Scene? _lastDrawnScene;
     private bool _mouseDown;
     private Vector2 _lastMouse;
 
@@ -96,7 +97,8 @@ public sealed class DesktopHost : IDisposable
             // the screen tour asks for pictures of chosen frames
             string? shotPath = last ? _options.ScreenshotPath : Engine.Services.Find<ScreenshotRequests>()?.Next();
             bool shot = shotPath is not null;
-            var step = _pacing.Next(start, changed, _focused, Raylib.IsWindowMinimized(), mustDraw: frame == 0 || shot);
+            bool held = Engine.Services.Find<DrawGate>() is { IsOpen: false } && !shot;
+            var step = _pacing.Next(start, changed && !held, _focused, Raylib.IsWindowMinimized(), mustDraw: (frame == 0 && !held) || shot);
             double wait = start + step.Period - clock.Elapsed.TotalSeconds;
             // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
             // shorter than a frame is slept, as a wake-up costs more than it saves then
@@ -112,6 +114,7 @@ public sealed class DesktopHost : IDisposable
                     Log.Error($"Screenshot could not be written to {shotPath}");
                 _drawn.Take(Engine.DrawList);
                 drawn++;
+                NoteFirstDraw();
             }
             else
             {
@@ -126,6 +129,17 @@ public sealed class DesktopHost : IDisposable
         if (_signals!.Received) Log.Info("Signal received: quitting");
         Engine.Shutdown();
         return _signals.Received ? _signals.ExitCode : Engine.App.ExitCode;
+    }
+
+    // start-up figures: when each scene first showed, counted from the process's start
+    private void NoteFirstDraw()
+    {
+        var scene = Engine.Scenes.ActiveScene;
+        if (ReferenceEquals(scene, _lastDrawnScene)) return;
+        _lastDrawnScene = scene;
+        using var process = Process.GetCurrentProcess();
+        double since = (Engine.Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalSeconds;
+        Log.Info($"Scene '{scene.Name}' first drawn {since:0.000} s after the program started");
     }
 
     // without a way to wake the event wait: short sleeps, so a signal is still seen at once

@@ -15,7 +15,12 @@ public static class GameStart
         engine.App.LinkOpener = new DesktopLinkOpener(engine.Log) { CannotOpen = url => LinkCard.Show(engine, url) }.Open;
         Wordfall.Game.UI.AccessSettings.Of(engine).SystemReducedMotion = DesktopMotionPreference.ReducedMotion(engine.Log);
         GameScene.Register(engine);
-        if (options.Level is int level) GameScene.StartLevel(engine, level);
+        if (options.Level is int level)
+        {
+            GameScene.StartLevel(engine, level);
+            // nothing of the start-up or the menu shows before the level
+            engine.Services.Set(new DrawGate(() => GameScene.LevelRequestDone(engine)));
+        }
         if (options.Advert is { } advert) AdvertOnStart.Ask(engine, advert);
         if (options.TourDir is { } tour) ScreenTour.Start(engine, tour);
         RateDialogTemplate.Register(engine.Resources);
@@ -33,6 +38,8 @@ public static class GameStart
         configure?.Invoke(startup);
         // the backgrounds take a while to paint: do it while the logo shows, not when the menu first draws
         ThreadPool.QueueUserWorkItem(_ => PaintBackgrounds(engine.Log));
+        // the music takes a while to render too; with no sound device it is never rendered at all
+        if (engine.Audio.Backend.Available) GameSounds.CreateMusicLoop().PrepareInBackground();
         StartupScene.Register(engine, startup);
         engine.Scenes.LoadNow(StartupScene.Name);
     };

@@ -7,7 +7,8 @@ namespace Wordfall.Desktop;
 /// Plays clips through Raylib. One-shots are sounds: each clip keeps one sound and up to
 /// <see cref="MaxVoicesPerClip"/> - 1 aliases of it, so the same clip can overlap itself (the oldest
 /// voice gives way when all are busy). Looping voices are music streams read from the clip as an
-/// in-memory .wav, fed in <see cref="Update"/>. With no sound device every call does nothing and every
+/// in-memory .wav, fed in <see cref="Update"/>; a looping clip still being rendered is rendered on a worker
+/// and starts once it is ready (until then its voice reads as playing). With no sound device every call does nothing and every
 /// voice reads as ended; Raylib calls that crash in that state are never made. Main thread only.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
@@ -22,6 +23,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly HashSet<AudioClip> _reported = new(ReferenceEqualityComparer.Instance);
     private readonly List<int> _ended = [];
+    private readonly Dictionary<int, WaitingMusic> _waiting = [];
     private int _nextVoice = 1;
     private long _startCount;
     private bool _disposed;
@@ -40,7 +42,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;
-        if (!Available || !CanPlay(clip)) return id;
+        if (!Available) return id;
+        if (loop && !clip.IsReady)
+        {
+            // long music is rendered off the main thread; it starts when ready
+            clip.PrepareInBackground();
+            _waiting[id] = new WaitingMusic(clip) { Volume = volume };
+            return id;
+        }
+        if (!CanPlay(clip)) return id;
         if (loop) StartMusic(id, clip, volume);
         else StartSound(id, clip, volume);
         return id;
@@ -48,12 +58,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
+        if (_waiting.Remove(voice)) return;
         if (!Available || !_voices.Remove(voice, out var v)) return;
         Release(voice, v);
     }
 
     public void Pause(int voice)
     {
+        if (_waiting.TryGetValue(voice, out var w)) { w.Paused = true; return; }
         if (!Available || !_voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
         if (v.Music is { } m) Raylib.PauseMusicStream(m);
@@ -62,6 +74,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Resume(int voice)
     {
+        if (_waiting.TryGetValue(voice, out var w)) { w.Paused = false; return; }
         if (!Available || !_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
         if (v.Music is { } m) Raylib.ResumeMusicStream(m);
@@ -70,6 +83,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+        if (_waiting.TryGetValue(voice, out var w)) { w.Volume = volume; return; }
         if (!Available || !_voices.TryGetValue(voice, out var v)) return;
         float vol = Volume(volume);
         if (v.Music is { } m) Raylib.SetMusicVolume(m, vol);
@@ -79,6 +93,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>True while the voice sounds: false once it ended, was stopped, or while it is paused.</summary>
     public bool IsPlaying(int voice)
     {
+        if (_waiting.TryGetValue(voice, out var w)) return Available && !w.Paused;
         if (!Available || !_voices.TryGetValue(voice, out var v) || v.Paused) return false;
         if (v.Music is { } m) return Raylib.IsMusicStreamPlaying(m);
         return v.Slot!.Voice == voice && Raylib.IsSoundPlaying(v.Slot.Sound);
@@ -88,6 +103,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void Update()
     {
         if (!Available) return;
+        if (_waiting.Count > 0) StartReadyMusic();
         _ended.Clear();
         foreach (var (id, v) in _voices)
         {
@@ -157,6 +173,20 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundVolume(slot.Sound, Volume(volume));
         Raylib.PlaySound(slot.Sound);
         _voices[id] = new Voice(slot, null);
+    }
+
+    private void StartReadyMusic()
+    {
+        _ended.Clear();
+        foreach (var (id, w) in _waiting)
+            if (w.Clip.IsReady) _ended.Add(id);
+        foreach (int id in _ended)
+        {
+            _waiting.Remove(id, out var w);
+            if (!CanPlay(w!.Clip)) continue;
+            StartMusic(id, w.Clip, w.Volume);
+            if (w.Paused) Pause(id);
+        }
     }
 
     private void StartMusic(int id, AudioClip clip, float volume)
@@ -257,6 +287,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public Sound Sound { get; } = sound;
         public int Voice;
         public long Started;
+    }
+
+    private sealed class WaitingMusic(AudioClip clip)
+    {
+        public AudioClip Clip { get; } = clip;
+        public float Volume;
+        public bool Paused;
     }
 
     private sealed class Voice(Slot? slot, Music? music)

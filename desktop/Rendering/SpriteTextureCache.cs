@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using Wordfall.Engine;
 
@@ -70,15 +71,24 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             log.Error($"Sprite {sprite.Name}: expected {w}x{h} RGBA pixels ({Math.Max(0, w * h * 4)} bytes), got {source?.Length ?? 0}");
             return null;
         }
-        // a copy: the sprite's own pixels stay as made
-        var px = (byte[])source.Clone();
-        AlphaBleed.Apply(px, w, h);
-        fixed (byte* p = px)
+        // a copy: the sprite's own pixels stay as made; a pooled one, as large pictures would each leave
+        // a big array behind for the collector
+        var px = ArrayPool<byte>.Shared.Rent(source.Length);
+        try
         {
-            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            // uploads a copy; our array is not Raylib's to free
-            var t = Raylib.LoadTextureFromImage(img);
-            return Raylib.IsTextureValid(t) ? t : Failed(sprite, "the texture could not be made");
+            source.CopyTo(px, 0);
+            AlphaBleed.Apply(px.AsSpan(0, source.Length), w, h);
+            fixed (byte* p = px)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // uploads a copy; our array is not Raylib's to free
+                var t = Raylib.LoadTextureFromImage(img);
+                return Raylib.IsTextureValid(t) ? t : Failed(sprite, "the texture could not be made");
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(px);
         }
     }
 

@@ -25,6 +25,10 @@ public static class GameScene
     /// </summary>
     public static void StartLevel(GameEngine engine, int level) => LevelRequest.Ask(engine, level);
 
+    /// <summary>True once the game scene runs and a level asked for with <see cref="StartLevel"/> has been opened.</summary>
+    public static bool LevelRequestDone(GameEngine engine) =>
+        GameManager.instance is { IsDestroyed: false } game && game.Engine == engine && game.GetComponent<LevelRequest>() is { Started: true };
+
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;

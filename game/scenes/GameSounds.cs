@@ -30,12 +30,13 @@ public static class GameSounds
 
     private static readonly ConcurrentDictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
     private static readonly Lazy<AudioClip> Logo = new(() => Finish("logo_sound", LogoJingle()));
-    private static readonly Lazy<AudioClip> Music = new(() =>
+    // rendered when first played (or ahead, on a worker): a silent run never pays for it
+    private static readonly AudioClip Music = new("music_loop", () =>
     {
         var music = MusicLoop();
         Synth.Normalize(music, 0.32);
-        return Synth.ToClip("music_loop", music);
-    });
+        return Synth.ToPcm(music);
+    }, Synth.SampleRate, 1);
 
     /// <summary>Every sound-effect id the game plays, in a fixed order.</summary>
     public static IReadOnlyList<string> Ids { get; } = Effects.Select(e => e.Id).ToList().AsReadOnly();
@@ -57,7 +58,7 @@ public static class GameSounds
     /// melody, named "music_loop". Meant to play looped; quiet, its loudest sample about a third of
     /// full scale.
     /// </summary>
-    public static AudioClip CreateMusicLoop() => Music.Value;
+    public static AudioClip CreateMusicLoop() => Music;
 
     // Level every effect to its own loudness, guard the peak and make sure both ends are silent.
     private static AudioClip Finish(string id, float[] sound)

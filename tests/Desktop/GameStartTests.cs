@@ -63,6 +63,11 @@ public sealed class GameStartTests : IDisposable
     public void A_level_asked_for_on_the_command_line_opens_after_the_start_up_without_the_menu()
     {
         Start(new DesktopOptions { Level = 7 });
+        // no logo, no second of grace: the window shows the level as soon as the game scene runs
+        Assert.True(_host.RunUntil(() => Wordfall.Game.Scenes.GameScene.LevelRequestDone(_host.Engine), 0.5f), "the level did not open at once");
+        var menu = Screens.GetScreenById("menu")!.Owner;
+        Assert.DoesNotContain(_host.LastFrame.Items.ToArray(), c => c.Source is { } o && (o == menu || o.IsDescendantOf(menu)));
+        Assert.True(_host.Engine.Services.Find<DrawGate>()!.IsOpen);
         Assert.True(_host.RunUntil(() => InGameScene && CurrentScreen == "game", 4f), "level 7 did not open");
         Assert.Equal(7, Session.GetCurrentLevelData.ID);
     }

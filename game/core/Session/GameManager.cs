@@ -289,10 +289,13 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         if (SetUpGame(id - 1, false)) ShowGameScreen();
     }
 
-    /// <summary>Starts the level with ID <paramref name="level"/> and shows the screen "game".</summary>
-    public void PlayGameSelectedLevel(int level)
+    /// <summary>Starts the level with ID <paramref name="level"/> and shows the screen "game" (with no transition when <paramref name="immediate"/>).</summary>
+    public void PlayGameSelectedLevel(int level, bool immediate = false)
     {
-        if (SetUpGame(level - 1, false)) ShowGameScreen();
+        if (!SetUpGame(level - 1, false)) return;
+        if (immediate && ScreenObjManager.Instance is { } screens && screens.CurrentScreenId != GameScreenId)
+            screens.Show(GameScreenId, back: false, immediate: true);
+        else ShowGameScreen();
     }
 
     /// <summary>Resets the current level's progress and sets it up again, always as a normal level.</summary>

@@ -34,6 +34,7 @@ public sealed class LevelRequest : Component
         if (!Pending.TryGetValue(Engine, out var box)) return;
         Pending.Remove(Engine);
         Log.Info($"Opening level {box.Value} as asked at start.");
-        GameManager.instance?.PlayGameSelectedLevel(box.Value);
+        // the first picture is the level: no slide from the menu
+        GameManager.instance?.PlayGameSelectedLevel(box.Value, immediate: true);
     }
 }

@@ -123,7 +123,8 @@ public sealed class LogoSceneManager : Component
         _managersCreated = true;
         ManagersPrefab?.Instantiate(Engine, Owner);
         TransparencyManager.Instance?.ShowTansparencyRequest();
-        Invoke(nameof(LoadScene), 1f);
+        // skipping the logo skips its second of grace too
+        Invoke(nameof(LoadScene), skipLogo ? 0f : 1f);
     }
 
     /// <summary>
