@@ -25,6 +25,10 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     /// <summary>A built-in player solves the levels (with --headless); each stored progress record is printed.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Write the profile's whole progress to this file, then quit.</summary>
+    public string? ExportProgress { get; init; }
+    /// <summary>Replace the profile's progress with this file's (the replaced one kept aside), then quit.</summary>
+    public string? ImportProgress { get; init; }
     /// <summary>An advert to show as soon as the network has one ("interstitial", "rewarded" or "banner"), to look at it.</summary>
     public string? Advert { get; init; }
     /// <summary>Folder to save a picture of every screen and popup into, walking them as a new player; then quit.</summary>
@@ -48,6 +52,8 @@ public sealed record DesktopOptions
         "  --level N          open level N",
         "  --headless         run without a window (tests, soak)",
         "  --autoplay         with --headless: a built-in player plays; prints each saved record",
+        "  --export-progress FILE  write the whole progress of the profile to FILE, then quit",
+        "  --import-progress FILE  replace the profile's progress with FILE's (the old one kept), then quit",
         "  --advert KIND      show an advert (interstitial, rewarded, banner) as soon as one is ready",
         "  --tour DIR         walk every screen and popup as a new player, save a PNG of each in DIR, quit",
         "  --reminders        print the pending reminders with their due times, then quit",
@@ -103,6 +109,13 @@ public sealed record DesktopOptions
                     if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
                     if (v.Trim().Length == 0) return Fail(out error, "Option --profile needs a folder");
                     parsed = parsed with { ProfileDir = v };
+                    break;
+                }
+                case "--export-progress" or "--import-progress":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (v.Trim().Length == 0) return Fail(out error, $"Option {name} needs a file path");
+                    parsed = name == "--export-progress" ? parsed with { ExportProgress = v } : parsed with { ImportProgress = v };
                     break;
                 }
                 case "--screenshot":
@@ -161,6 +174,8 @@ public sealed record DesktopOptions
             }
         }
         if (parsed.Autoplay && !parsed.Headless) return Fail(out error, "Option --autoplay needs --headless");
+        if (parsed.ExportProgress is not null && parsed.ImportProgress is not null)
+            return Fail(out error, "Options --export-progress and --import-progress cannot be used together");
         options = parsed;
         return true;
     }

@@ -17,6 +17,7 @@ using var profile = LaunchChecks.Run(options, Console.Error, out int refused);
 if (profile is null) return refused;
 
 var log = new Logger();
+if (ProgressCommands.Requested(options)) return ProgressCommands.Run(options, profile.Folder, log);
 if (options.Headless) return HeadlessRun.Run(options, log, profile.Folder);
 using var host = new DesktopHost(options, log);
 host.Open(GameStart.Start(options));

@@ -8,6 +8,7 @@ return args switch
     ["check-content"] => ContentCheck.Run(null),
     ["check-content", "--levels", var dir] => ContentCheck.Run(dir),
     ["store-stress", var dir] => StoreStress.Run(dir),
+    ["soak", .. var rest] => Soak.Run(rest),
     _ => Usage(),
 };
 

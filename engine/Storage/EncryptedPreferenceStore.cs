@@ -74,6 +74,12 @@ public sealed class EncryptedPreferenceStore
 
     public void DeleteAll() => _entries.DeleteAll();
 
+    /// <summary>A copy of every entry (for moving progress between installs).</summary>
+    internal Dictionary<string, StoreValue> Snapshot() => _entries.Snapshot();
+
+    /// <summary>Replaces every entry; written by the next save.</summary>
+    internal void ReplaceAll(IReadOnlyDictionary<string, StoreValue> entries) => _entries.ReplaceAll(entries);
+
     /// <summary>
     /// Writes the store when it has unwritten changes or its file is in the other mode. A failed write
     /// (disk, missing key) is logged once until a flush succeeds again; the changes stay pending.

@@ -54,6 +54,12 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => _entries.DeleteAll();
 
+    /// <summary>A copy of every entry (for moving progress between installs).</summary>
+    internal Dictionary<string, StoreValue> Snapshot() => _entries.Snapshot();
+
+    /// <summary>Replaces every entry; written by the next save.</summary>
+    internal void ReplaceAll(IReadOnlyDictionary<string, StoreValue> entries) => _entries.ReplaceAll(entries);
+
     /// <summary>
     /// Writes the store when it has unsaved changes. A failed write is logged (once until a write succeeds
     /// again) and the changes stay pending, so the next call retries.

@@ -89,6 +89,24 @@ internal sealed class StoreEntries
         lock (Gate) { return StoreFormat.Serialize(Entries); }
     }
 
+    /// <summary>A copy of every entry.</summary>
+    public Dictionary<string, StoreValue> Snapshot()
+    {
+        lock (Gate) { return new Dictionary<string, StoreValue>(Entries, StringComparer.Ordinal); }
+    }
+
+    /// <summary>Replaces every entry with <paramref name="entries"/>; the next write stores them.</summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, StoreValue> entries)
+    {
+        lock (Gate)
+        {
+            var table = Entries;
+            table.Clear();
+            foreach (var (key, value) in entries) table[key] = value;
+            _dirty = true;
+        }
+    }
+
     /// <summary>Records that the table as it stands now has reached storage.</summary>
     public void MarkWritten()
     {
