@@ -251,6 +251,6 @@ public static class Soak
     private static string Path(SceneObject? o) => o is null ? "nothing" : o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
 
     private static string Describe(GameEngine engine) =>
-        $"screen '{CurrentScreen()}', popups [{string.Join(",", PopupManager.instance?.activePopups.Select(p => p.Owner.Name) ?? [])}], "
+        $"over the next button: {Path(engine.Scenes.Find("NextButton") is { } next ? engine.Raycast(next.Transform.WorldCenter)?.Owner : null)}, screen '{CurrentScreen()}', popups [{string.Join(",", PopupManager.instance?.activePopups.Select(p => p.Owner.Name) ?? [])}], "
         + $"scene '{engine.Scenes.ActiveScene.Name}', open words [{string.Join(",", GameManager.instance?.GetCurrentLevelData?.wordsInLevel.Where(w => !w.completed).Select(w => w.word) ?? [])}]";
 }

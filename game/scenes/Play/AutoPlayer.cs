@@ -24,6 +24,9 @@ public sealed class AutoPlayer(GameEngine engine)
     private static readonly string[] PopupButtons =
         ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton"];
 
+    /// <summary>Buttons that end a card the platform shows over the game (an advert, a rewarded video, a review or link card).</summary>
+    private static readonly string[] OverlayButtons = ["Collect", "CloseButton", "NotNow", "OkButton"];
+
     private readonly List<WordBallObj> _plan = [];
     private int _wait;
     private int _quiet;
@@ -35,6 +38,7 @@ public sealed class AutoPlayer(GameEngine engine)
     public void BeforeFrame()
     {
         var popups = PopupManager.instance;
+        bool overlay = OverlayUp(out var overlayButton);
         bool winOpen = popups is not null && popups.activePopups.Exists(p => p is WinPopup);
         if (winOpen && !_winWasOpen) LevelsWon++;
         _winWasOpen = winOpen;
@@ -47,6 +51,12 @@ public sealed class AutoPlayer(GameEngine engine)
         }
         _wait = FramesBetweenTaps;
 
+        if (overlay)
+        {
+            // an advert, a review or link card over the game: its close (or collect) button, once it takes taps
+            Tap(overlayButton);
+            return;
+        }
         if (popups is { activePopups.Count: > 0 })
         {
             var top = popups.activePopups[^1];
@@ -94,6 +104,24 @@ public sealed class AutoPlayer(GameEngine engine)
         var next = _plan[0];
         _plan.RemoveAt(0);
         Tap(next.Owner);
+    }
+
+    /// <summary>True when a card is up over the scenes; <paramref name="button"/> is its way out that a tap reaches now, if any.</summary>
+    private bool OverlayUp(out SceneObject? button)
+    {
+        button = null;
+        bool up = false;
+        foreach (var root in engine.Scenes.PersistentScene.Roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            foreach (string name in OverlayButtons)
+            {
+                if (root.FindDeep(name) is not { } found) continue;
+                up = true;
+                if (button is null && IsTappable(found)) button = found;
+            }
+        }
+        return up;
     }
 
     private bool BallsAtRest() =>
