@@ -12,6 +12,11 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
+if (options.Reminders)
+{
+    Console.WriteLine(ReminderListing.Describe(DataFolder.Resolve(options.ProfileDir), new SystemClock(), TimeZoneInfo.Local));
+    return 0;
+}
 
 using var profile = LaunchChecks.Run(options, Console.Error, out int refused);
 if (profile is null) return refused;

@@ -53,4 +53,17 @@ public sealed class LaunchCheckTests : IDisposable
         Assert.Equal(143, first.WaitForExit());
         Assert.Equal(0, Run("--headless", "--profile", _dir, "--frames", "5").Code);
     }
+
+    [Fact]
+    public void The_commands_that_only_read_the_profile_run_before_the_profile_is_taken()
+    {
+        using var holder = new GameProcess("--headless", "--autoplay", "--profile", _dir, "--seed", "2");
+        Assert.True(holder.WaitForLines(1), string.Join(" | ", holder.ErrorLines));
+
+        using var listing = new GameProcess("--reminders", "--profile", _dir);
+        Assert.Equal(0, listing.WaitForExit());
+        Assert.NotEmpty(listing.Lines);
+        holder.Signal("TERM");
+        holder.WaitForExit();
+    }
 }
