@@ -24,12 +24,25 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     }
 
     /// <summary>Plays the first clip with the id (exact, case-sensitive) once; nothing when there is none.</summary>
+    private readonly List<AudioClip?> _playedThisFrame = [];
+    private int _playedFrame = -1;
+
     public void SoundPlayOneShot(string nameSound)
     {
         foreach (var info in soundClipInfors)
         {
             if (!string.Equals(info.id, nameSound, StringComparison.Ordinal)) continue;
-            soundSource?.PlayOneShot(info.audioClip, 1f);
+            // the same clip asked for again in one frame (three balls let go at once) would only add up to a
+            // louder, clipping copy of itself: the copies start at no level, so it is heard once
+            int frame = Engine.Time.FrameCount;
+            if (_playedFrame != frame)
+            {
+                _playedFrame = frame;
+                _playedThisFrame.Clear();
+            }
+            bool again = _playedThisFrame.Contains(info.audioClip);
+            if (!again) _playedThisFrame.Add(info.audioClip);
+            soundSource?.PlayOneShot(info.audioClip, again ? 0f : 1f);
             return;
         }
     }
