@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
         Raylib.SetWindowMinSize(270, 480);
+        WindowIcon.Set(Log);
         Raylib.SetTargetFPS(0); // the loop paces itself
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "close the window"
 

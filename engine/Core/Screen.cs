@@ -2,8 +2,9 @@ namespace Wordfall.Engine;
 
 /// <summary>
 /// The screen as game code sees it: the canvas, in canvas units. The canvas keeps the reference
-/// height of 1920 units and widens or narrows with the window's shape within phone-like limits;
-/// beyond them the host letterboxes.
+/// height of 1920 units and widens or narrows with the window's shape within phone-like limits; a window
+/// wider than tall gets a landscape canvas (up to <see cref="MaxLandscapeAspect"/>) for a side-by-side
+/// layout. Beyond those limits, and between them (squarish windows), the host letterboxes.
 /// </summary>
 public sealed class Screen
 {
@@ -12,6 +13,11 @@ public sealed class Screen
     /// <summary>Narrowest (tall phone) and widest (tablet) aspect the canvas follows.</summary>
     public const float MinAspect = 9f / 21f;
     public const float MaxAspect = 3f / 4f;
+    /// <summary>Widest landscape aspect the canvas follows.</summary>
+    public const float MaxLandscapeAspect = 21f / 9f;
+
+    /// <summary>The canvas is wider than tall: screens lay out side by side.</summary>
+    public bool IsLandscape => Width > Height;
 
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
@@ -26,7 +32,8 @@ public sealed class Screen
     {
         WindowWidth = Math.Max(1, width);
         WindowHeight = Math.Max(1, height);
-        float aspect = Math.Clamp(WindowWidth / (float)WindowHeight, MinAspect, MaxAspect);
+        float windowAspect = WindowWidth / (float)WindowHeight;
+        float aspect = windowAspect > 1f ? Math.Min(windowAspect, MaxLandscapeAspect) : Math.Clamp(windowAspect, MinAspect, MaxAspect);
         float w = MathF.Round(ReferenceHeight * aspect), h = ReferenceHeight;
         if (w < ReferenceWidth) { h = MathF.Round(ReferenceWidth / aspect); w = ReferenceWidth; }
         if (w == Width && h == Height) return;

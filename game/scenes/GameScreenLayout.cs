@@ -36,6 +36,7 @@ public static class GameScreenLayout
         Praise(screen, look);
         var toast = FeedbackLayout.Build(screen, look);
         var freeGold = FreeGoldButton(screen, look);
+        screen.AddComponent<GameScreenOrientation>(); // side by side in a wide window
 
         return new GameScreenParts
         {

@@ -1,0 +1,29 @@
+using Raylib_cs;
+using Wordfall.Engine;
+
+namespace Wordfall.Desktop;
+
+/// <summary>The window's icon: one of the game's glossy letter balls, painted by the same code as the board's.</summary>
+public static class WindowIcon
+{
+    public const int Pixels = 64;
+
+    public static unsafe void Set(Logger log)
+    {
+        try
+        {
+            var ball = ShapeSprites.GlossyBall(Pixels, Wordfall.Game.Scenes.GameLook.BallColors[0]);
+            if (ball.Pixels is not { } rgba) return;
+            fixed (byte* p = rgba)
+            {
+                // the window system copies the pixels during the call: pinning for it is enough
+                var image = new Raylib_cs.Image { Data = p, Width = Pixels, Height = Pixels, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.SetWindowIcon(image);
+            }
+        }
+        catch (Exception ex)
+        {
+            log.Warning("The window icon could not be set: " + ex.Message);
+        }
+    }
+}
