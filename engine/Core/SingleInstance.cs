@@ -4,8 +4,8 @@ namespace Wordfall.Engine;
 
 /// <summary>
 /// The one place a single-instance static is written (see <see cref="ISingleInstance"/>). An instance
-/// counts while it is not destroyed and its engine has not ended, so the next run's instance is never
-/// refused by the last run's.
+/// counts while it is not destroyed and its engine has not ended; a newcomer of another engine is a new run,
+/// so it is never refused by an instance the last run left behind.
 /// </summary>
 public static class SingleInstance
 {
@@ -13,13 +13,16 @@ public static class SingleInstance
     public static bool IsLive([NotNullWhen(true)] Component? component) =>
         component is { IsDestroyed: false, Owner: not null } && !component.Engine.HasEnded;
 
-    /// <summary>Points <paramref name="slot"/> at <paramref name="candidate"/> unless another live instance holds it.</summary>
+    /// <summary>Points <paramref name="slot"/> at <paramref name="candidate"/> unless another live instance of the same run holds it.</summary>
     public static bool Claim<T>(ref T? slot, T candidate) where T : class
     {
-        if (!ReferenceEquals(slot, candidate) && IsLive(slot as Component)) return false;
+        if (!ReferenceEquals(slot, candidate) && IsLive(slot as Component) && SameRun(slot as Component, candidate as Component)) return false;
         slot = candidate;
         return true;
     }
+
+    private static bool SameRun(Component? held, Component? candidate) =>
+        candidate?.Owner is null || ReferenceEquals(held!.Engine, candidate.Engine);
 
     /// <summary>Points <paramref name="slot"/> at <paramref name="candidate"/>, whoever held it.</summary>
     public static bool Replace<T>(ref T? slot, T candidate) where T : class

@@ -81,4 +81,25 @@ public class SingleInstanceTests
         var second = scene.CreateObject("Second").AddComponent<RateManager>();
         Assert.Same(second, RateManager.Instance);
     }
+
+    [Fact]
+    public void A_run_left_undisposed_does_not_keep_the_next_run_s_managers_out()
+    {
+        var leaked = new HeadlessHost();
+        var old = SceneFixture.Load(leaked, _ => { }).CreateObject("Old").AddComponent<GDPRManager>();
+        try
+        {
+            using var next = new HeadlessHost();
+            var fresh = SceneFixture.Load(next, _ => { }).CreateObject("Fresh").AddComponent<GDPRManager>();
+            next.RunFrames(1);
+            Assert.Same(fresh, GDPRManager.Instance);
+            Assert.False(fresh.Owner.IsDestroyed);
+        }
+        finally
+        {
+            leaked.Dispose();
+        }
+        Assert.True(old.IsDestroyed);
+        Assert.Null(GDPRManager.Instance);
+    }
 }
