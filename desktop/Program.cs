@@ -3,8 +3,8 @@ using Wordfall.Engine;
 
 if (!DesktopOptions.TryParse(args, out var options, out var error))
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DesktopOptions.HelpText);
+    // one line: the fault, and where the options are listed
+    Console.Error.WriteLine(error.EndsWith("(try --help)", StringComparison.Ordinal) ? error : error + " (try --help)");
     return 2;
 }
 if (options.Help)

@@ -47,6 +47,18 @@ internal static class PosixFiles
         return fd >= 0;
     }
 
+    /// <summary>
+    /// Opens for appending, creating the file owner-only, without blocking (a FIFO without a reader fails
+    /// at once instead of hanging); false with errno when it fails.
+    /// </summary>
+    public static bool TryOpenForAppend(string path, out int fd, out int errno)
+    {
+        const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, OwnerReadWrite = 0x180;
+        fd = OpenWithMode(path, WriteOnly | Create | Append | NonBlockFlag | CloseOnExecFlag, OwnerReadWrite);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd >= 0;
+    }
+
     /// <summary>Syncs a folder so the renames in it are on disk; false when it could not.</summary>
     public static bool SyncFolder(string directory)
     {
@@ -67,6 +79,9 @@ internal static class PosixFiles
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenWithMode([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);

@@ -61,6 +61,39 @@ public static class RegularFile
         }
     }
 
+    /// <summary>
+    /// A stream appending to <paramref name="path"/> (created owner-only when missing), or null with the
+    /// reason when something other than a regular file is there: a FIFO must not stall the writer.
+    /// </summary>
+    public static FileStream? OpenAppend(string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            if (!PosixFiles.Available)
+            {
+                var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = AtomicFile.OwnerOnlyFile;
+                return new FileStream(path, options);
+            }
+            if (!PosixFiles.TryOpenForAppend(path, out int fd, out int errno))
+            {
+                problem = $"it cannot be opened (error {errno})";
+                return null;
+            }
+            var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+            if (stream.CanSeek) return stream;
+            stream.Dispose();
+            problem = "it is not a regular file";
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
     private static FileStream? Open(string path, bool followLinks, out RegularFileRead status, out string problem)
     {
         status = RegularFileRead.Read;

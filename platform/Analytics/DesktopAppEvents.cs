@@ -36,10 +36,9 @@ public sealed class DesktopAppEvents(string filePath, IClock clock, Logger log) 
             try
             {
                 if (Path.GetDirectoryName(FilePath) is { Length: > 0 } dir) AtomicFile.CreateFolder(dir);
-                // created readable by the player only, like every file of the profile
-                var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-                using (var stream = new FileStream(FilePath, options)) stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                // owner-only like every file of the profile, and never a FIFO that would stall the frame
+                using var stream = RegularFile.OpenAppend(FilePath, out string problem) ?? throw new IOException(problem);
+                stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
                 _writeFailed = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -36,7 +36,7 @@ public sealed class LaunchCheckTests : IDisposable
         var (code, errors) = Run([.. args.Select(a => a.Replace("{file}", file, StringComparison.Ordinal))]);
 
         Assert.True(code == 2, what);
-        Assert.StartsWith(line.Replace("{file}", file, StringComparison.Ordinal), errors[0], StringComparison.Ordinal);
+        Assert.StartsWith(line.Replace("{file}", file, StringComparison.Ordinal), Assert.Single(errors), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -73,4 +73,28 @@ public class DesktopAppEventsTests : IDisposable
         service.LogAppEvent("Show", 1f, null);
         Assert.Single(File.ReadAllLines(Path.Combine(host.ProfilePath, "analytics-events.jsonl")));
     }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_event_file_is_not_written_and_does_not_stall()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "analytics-events.jsonl");
+        Assert.True(Wordfall.Tests.Game.Core.HostileLevelFileTests.Mkfifo(file));
+        var log = new Logger();
+        var events = new DesktopAppEvents(file, new ManualClock(new DateTime(2026, 3, 14)), log);
+
+        events.LogAppEvent("Show", 1f, null);
+        events.LogAppEvent("Show", 1f, null);
+
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith($"App events: could not write to '{file}'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_event_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var file = Path.Combine(_dir, "analytics-events.jsonl");
+        new DesktopAppEvents(file, new ManualClock(new DateTime(2026, 3, 14)), new Logger()).LogAppEvent("Show", 1f, null);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
 }
