@@ -69,7 +69,7 @@ public sealed partial class AdvertisementManager : Component, ISingleInstance
     public int Level => settings?.fromLevel ?? 0;
     public bool UsePrimesSelector => usePrimesSelector;
 
-    /// <summary>Banner height the game leaves free for a banner.</summary>
+    /// <summary>A fixed banner height, for callers that ask; the game screen keeps its own room for the banner strip.</summary>
     public static float GetBannerHeightInPixels() => 80f;
 
     /// <summary>
