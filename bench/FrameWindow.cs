@@ -21,7 +21,8 @@ public sealed class FrameWindow(string phase, int capacity)
 
     public PhaseFigures Finish(int awakeBalls) => new(
         Phase, Count, Median(_frame), Median(_step), Median(_aether),
-        Mean(_frameBytes), Mean(_stepBytes), Mean(_aetherBytes), awakeBalls);
+        Mean(_frameBytes), Mean(_stepBytes), Mean(_aetherBytes), awakeBalls,
+        Spread.Of(_frame), Spread.Of(_step), Spread.Of(_aether));
 
     private long Mean(long total) => Count == 0 ? 0 : total / Count;
 

@@ -10,4 +10,7 @@ public sealed record PhaseFigures(
     long FrameBytes,
     long EngineStepBytes,
     long AetherBytes,
-    int AwakeBalls);
+    int AwakeBalls,
+    Spread Frame,
+    Spread Step,
+    Spread Aether);

@@ -12,7 +12,8 @@ namespace Wordfall.Bench;
 public static class PhysicsBench
 {
     private const float Dt = 1f / 60f;
-    private const int WarmUpFrames = 60;
+    // a few frames to let the rows start falling; the settling window then runs while most balls are awake
+    private const int WarmUpFrames = 10;
     private const int SettlingFrames = 180;
     private const int RestFrames = 120;
     // a pile of 1000 creeps for about 40 s before its island sleeps; past this it counts as settled anyway
@@ -36,10 +37,11 @@ public static class PhysicsBench
         for (int i = 0; i < WarmUpFrames; i++) Measure(host, bare, null);
 
         var settling = new FrameWindow("settling", SettlingFrames);
-        for (int i = 0; i < SettlingFrames; i++) Measure(host, bare, settling);
-        var settlingFigures = settling.Finish(Awake(balls));
+        int awakeAtEnd = ballCount;
+        for (int i = 0; i < SettlingFrames && (i < 20 || 2 * (awakeAtEnd = Awake(balls)) >= ballCount); i++) Measure(host, bare, settling);
+        var settlingFigures = settling.Finish(awakeAtEnd);
 
-        int frame = WarmUpFrames + SettlingFrames;
+        int frame = WarmUpFrames + settling.Count;
         while (!quick && frame < MaxFramesToRest && Awake(balls) > 0) { Measure(host, bare, null); frame++; }
         float restAt = frame * Dt;
 

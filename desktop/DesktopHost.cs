@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     private bool _focused = true;
     private const double LongWait = 0.025;
     private Scene? _lastDrawnScene;
+    private PosixSignalRegistration? _statsSignal;
+    private volatile bool _statsAsked;
     private bool _mouseDown;
     private Vector2 _lastMouse;
 
@@ -67,6 +69,9 @@ public sealed class DesktopHost : IDisposable
         _waker = new WindowWaker();
         if (!_waker.IsAvailable) Log.Info("The window cannot be woken from its event wait here: between frames the program sleeps in short steps");
         _signals = new QuitSignals(_waker.Wake);
+        // SIGUSR1 asks for the frame counts in the log (the bench reads them)
+        if (OperatingSystem.IsLinux())
+            _statsSignal = PosixSignalRegistration.Create((PosixSignal)10, ctx => { ctx.Cancel = true; _statsAsked = true; _waker.Wake(); });
         _pictures = new PicturePreparer(Engine);
         // reminders become desktop notifications where the session offers user timers
         Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
@@ -124,6 +129,11 @@ public sealed class DesktopHost : IDisposable
             if (waiting) Raylib.DisableEventWaiting();
             else SleepUntil(clock, start + step.Period);
             frame++;
+            if (_statsAsked)
+            {
+                _statsAsked = false;
+                Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.000} s");
+            }
             if (last) break;
         }
         Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.0} s");
@@ -191,6 +201,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _signals?.Dispose();
+        _statsSignal?.Dispose();
         _waker?.Dispose();
         Engine?.Dispose();
         _renderer?.Dispose();

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Wordfall.Bench.Desktop;
+
+/// <summary>
+/// The desktop program on the bench's own virtual screen beside the floor (a minimal Raylib program drawing a
+/// comparable canvas the same way, every frame): start-up times, CPU per drawn frame, frames drawn and CPU
+/// on a still menu, unfocused and minimised, how fast a minimised window quits on SIGTERM, peak memory.
+/// Both programs are built (Release) first.
+/// </summary>
+public static partial class DesktopBench
+{
+    private const int StartRuns = 3;
+
+    public sealed record Result(
+        Spread FirstFrameS, Spread MenuS, double FixedWaitsS,
+        Spread CpuMsPerDrawnFrame, Spread FloorCpuMsPerDrawnFrame,
+        Spread StillMenuFps, Spread IdleCpuPercent, Spread UnfocusedCpuPercent, Spread UnfocusedFps,
+        Spread MinimisedCpuPercent, double MinimisedFps, double QuitWhileMinimisedMs,
+        double PeakMiB, double FloorPeakMiB);
+
+    public static Result Run(string root)
+    {
+        string desktop = Build(root, "desktop", "wordfall.dll");
+        string floor = Build(root, Path.Combine("bench", "floor"), "wordfall-floor.dll");
+        string font = Path.Combine(root, "resources", "Fonts", "Comfortaa-Bold.ttf");
+        double fixedWaits = LogoSeconds(root) + 1.0; // the logo, then the second after consent
+
+        using var screen = new VirtualScreen();
+        var first = new List<double>();
+        var menu = new List<double>();
+        var idleCpu = new List<double>();
+        var unfocusedCpu = new List<double>();
+        var minimisedCpu = new List<double>();
+        var stillFps = new List<double>();
+        var unfocusedFps = new List<double>();
+        double minimisedFps = double.NaN, quitMs = double.NaN, peak = 0;
+        for (int run = 0; run < StartRuns; run++)
+        {
+            using var game = StartGame(screen, desktop, "");
+            var logo = game.WaitFor(FirstDrawn("logo"), TimeSpan.FromSeconds(20));
+            var shown = game.WaitFor(FirstDrawn("game"), TimeSpan.FromSeconds(30));
+            if (logo is null || shown is null) throw new InvalidOperationException("the game did not reach its menu");
+            first.Add(Seconds(logo));
+            menu.Add(Seconds(shown));
+            if (run < StartRuns - 1) continue;
+
+            // the last run stays: the menu, still for a while (its opening animations done)
+            Thread.Sleep(3000);
+            Sample(game, 8, 1.0, idleCpu, stillFps);
+            screen.Unfocus();
+            Thread.Sleep(1000);
+            Sample(game, 5, 1.0, unfocusedCpu, unfocusedFps);
+            screen.Minimise(game.Pid);
+            Thread.Sleep(1000);
+            var minFps = new List<double>();
+            Sample(game, 5, 1.0, minimisedCpu, minFps);
+            minimisedFps = Spread.Of(minFps).Median;
+            peak = game.PeakMiB;
+            quitMs = QuitMs(game);
+        }
+
+        // drawing every frame: a level while its balls fall and the start's popups move
+        var perFrame = new List<double>();
+        using (var level = StartGame(screen, desktop, "--level 3"))
+        {
+            if (level.WaitFor(FirstDrawn("game"), TimeSpan.FromSeconds(30)) is null) throw new InvalidOperationException("the level did not open");
+            Thread.Sleep(300);
+            CpuPerFrame(level, 6, 0.4, perFrame);
+            peak = Math.Max(peak, level.PeakMiB);
+        }
+        var floorPerFrame = new List<double>();
+        double floorPeak;
+        using (var f = new ProgramUnderTest(screen.Name, floor, $"\"{font}\""))
+        {
+            Thread.Sleep(1500);
+            CpuPerFrame(f, 6, 0.4, floorPerFrame);
+            floorPeak = f.PeakMiB;
+        }
+        return new Result(Spread.Of(first), Spread.Of(menu), fixedWaits, Spread.Of(perFrame), Spread.Of(floorPerFrame),
+            Spread.Of(stillFps), Spread.Of(idleCpu), Spread.Of(unfocusedCpu), Spread.Of(unfocusedFps),
+            Spread.Of(minimisedCpu), minimisedFps, quitMs, peak, floorPeak);
+    }
+
+    private static ProgramUnderTest StartGame(VirtualScreen screen, string dll, string extra)
+    {
+        string profile = Directory.CreateTempSubdirectory("wordfall-bench-").FullName;
+        return new ProgramUnderTest(screen.Name, dll, $"--profile \"{profile}\" {extra}");
+    }
+
+    // per-second samples of CPU (% of one core) and frames drawn
+    private static void Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps)
+    {
+        double c0 = p.CpuSeconds;
+        int f0 = p.DrawnFrames();
+        var t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < count; i++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            double c1 = p.CpuSeconds;
+            int f1 = p.DrawnFrames();
+            double dt = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            t0 = Stopwatch.GetTimestamp();
+            cpu.Add((c1 - c0) / dt * 100);
+            fps.Add((f1 - f0) / dt);
+            (c0, f0) = (c1, f1);
+        }
+    }
+
+    private static void CpuPerFrame(ProgramUnderTest p, int count, double seconds, List<double> msPerFrame)
+    {
+        double c0 = p.CpuSeconds;
+        int f0 = p.DrawnFrames();
+        for (int i = 0; i < count; i++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            double c1 = p.CpuSeconds;
+            int f1 = p.DrawnFrames();
+            if (f1 > f0) msPerFrame.Add((c1 - c0) * 1000 / (f1 - f0));
+            (c0, f0) = (c1, f1);
+        }
+    }
+
+    private static double QuitMs(ProgramUnderTest game)
+    {
+        var t = Stopwatch.StartNew();
+        Process.Start("kill", $"-15 {game.Pid}")!.WaitForExit();
+        return game.WaitFor(QuitLine(), TimeSpan.FromSeconds(10)) is null ? double.NaN : t.Elapsed.TotalMilliseconds;
+    }
+
+    private static double Seconds(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+
+    private static Regex FirstDrawn(string scene) => new($"Scene '{scene}' first drawn ([0-9.]+) s");
+
+    private static double LogoSeconds(string root)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "resources", "ZelkSettings.json")));
+        return doc.RootElement.TryGetProperty("animationTime", out var t) ? t.GetDouble() : 0;
+    }
+
+    private static string Build(string root, string project, string dll)
+    {
+        var build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, project)}\" -c Release -v q -nologo -clp:ErrorsOnly")
+        { RedirectStandardOutput = true, WorkingDirectory = root })!;
+        string output = build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed:\n{output}");
+        return Path.Combine(root, project, "bin", "Release", "net10.0", dll);
+    }
+
+    [GeneratedRegex("Frames: .* drawn")]
+    private static partial Regex QuitLine();
+}

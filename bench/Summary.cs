@@ -1,0 +1,49 @@
+using Wordfall.Bench.Desktop;
+
+namespace Wordfall.Bench;
+
+/// <summary>The one table of the run: each figure beside its reference and its target.</summary>
+public static class Summary
+{
+    public static void Print(IReadOnlyList<PhysicsBench.Result> physics, SolverSession.Result? solver, DesktopBench.Result? desktop)
+    {
+        Console.WriteLine("Summary: median (min–max)");
+        Console.WriteLine($"{"figure",-46}  {"Wordfall",-26}  {"reference",-26}  {"ratio",6}  target");
+        foreach (var r in physics)
+        {
+            foreach (var p in new[] { r.Settling, r.Rest })
+            {
+                Row($"engine frame, {r.Balls} balls {p.Phase} (ms)", p.Frame, "0.000", p.Aether, "Aether step",
+                    r.Balls == 200 && p.Phase == "at rest" ? "≤ 1.5 x Aether" : "");
+                Row($"  physics step alone (ms), {p.AwakeBalls} awake", p.Step, "0.000", p.Aether, "Aether step", "");
+            }
+        }
+        if (solver is { } s)
+        {
+            Line("bytes allocated per frame, 60 s solver session", s.BytesPerFrame.Format("0"), "", "", "0 after 2 s");
+            Line("collections gen0/1/2 in the session", string.Join("/", s.Collections), "", "", "");
+            Line("collections gen0/1/2 after its first 2 s", string.Join("/", s.SteadyCollections), $"{s.LevelsWon} levels won", "", "none");
+        }
+        if (desktop is { } d)
+        {
+            Row("CPU per drawn frame (ms), a level drawing", d.CpuMsPerDrawnFrame, "0.00", d.FloorCpuMsPerDrawnFrame, "floor", "≤ 1.1 x floor");
+            Line("frames drawn a second, still menu", d.StillMenuFps.Format("0.0"), "60 (floor draws all)", "", "");
+            Line("CPU % of a core, still menu", d.IdleCpuPercent.Format("0.0"), "", "", "< 2 %");
+            Line("CPU % unfocused (frames drawn a second)", $"{d.UnfocusedCpuPercent.Format("0.0")} ({d.UnfocusedFps.Median:0.0}/s)", "", "", "low");
+            Line("CPU % minimised (frames drawn a second)", $"{d.MinimisedCpuPercent.Format("0.0")} ({d.MinimisedFps:0.0}/s)", "", "", "nothing drawn");
+            Line("SIGTERM while minimised to exit (ms)", $"{d.QuitWhileMinimisedMs:0}", "", "", "at once");
+            Line("peak memory (MiB)", $"{d.PeakMiB:0}", $"{d.FloorPeakMiB:0} floor", $"{d.PeakMiB / d.FloorPeakMiB:0.00}", "< 160");
+            Line("start to first drawn frame (s)", d.FirstFrameS.Format("0.000"), "", "", "");
+            Line("start to menu drawn (s)", d.MenuS.Format("0.000"), $"{d.FixedWaitsS:0.0} fixed waits", "", "");
+            var beyond = new Spread(d.MenuS.Median - d.FixedWaitsS, d.MenuS.Min - d.FixedWaitsS, d.MenuS.Max - d.FixedWaitsS, d.MenuS.Count);
+            Line("  beyond the logo's fixed waits (s)", beyond.Format("0.000"), "", "", "≤ 0.5");
+        }
+        Console.WriteLine();
+    }
+
+    private static void Row(string name, Spread value, string number, Spread reference, string what, string target) =>
+        Line(name, value.Format(number), $"{reference.Format(number)} {what}", $"{value.Median / reference.Median:0.00}", target);
+
+    private static void Line(string name, string value, string reference, string ratio, string target) =>
+        Console.WriteLine($"{name,-46}  {value,-26}  {reference,-26}  {ratio,6}  {target}");
+}
