@@ -44,8 +44,13 @@ public sealed class ScreenTour : Component
 
         Screens.Show("levels");
         yield return new WaitRealSeconds(0.8f);
+        if (Engine.Scenes.FindObjectsOfType<PackItem>().FirstOrDefault() is { } pack && pack.Owner.Find("Header") is { } header)
+        {
+            Tap(header);
+            yield return new WaitRealSeconds(0.9f);
+        }
         yield return Shot("levels");
-        if (Engine.Scenes.FindObjectsOfType<LevelItem>().FirstOrDefault(i => i.isLocked) is { } locked)
+        if (Engine.Scenes.FindObjectsOfType<LevelItem>().FirstOrDefault(i => i.isLocked && i.Owner.ActiveInHierarchy) is { } locked)
         {
             Tap(locked.Owner);
             yield return new WaitRealSeconds(0.3f);

@@ -13,7 +13,6 @@ public static class FeedbackLayout
 
     public static ToastMessage Build(SceneObject screen, GameLook look)
     {
-        var toast = Toast(screen, look, "Toast", new Vector2(0, GameScreenLayout.BoardBottom + ToastY));
 
         var tutorialObj = Fill(screen, "FirstWordTutorial");
         var tutorial = tutorialObj.AddComponent<FirstWordTutorial>();
@@ -28,6 +27,8 @@ public static class FeedbackLayout
         GameLook.Picture(hand, IconArt.Icon("hand"), GameLook.Accent);
         tutorial.lesson = lesson;
         tutorial.hand = hand.Transform;
+        // drawn over the lesson, so a message is never hidden behind the hand
+        var toast = Toast(screen, look, "Toast", new Vector2(0, GameScreenLayout.BoardBottom + ToastY));
         return toast;
     }
 
