@@ -13,7 +13,8 @@ namespace Wordfall.Game.Scenes;
 /// </summary>
 internal static class SettingsControl
 {
-    public const float ButtonSize = 118f, Gap = 16f;
+    // seven buttons in the game screen's column must stay clear of the booster bar at 540 x 960
+    public const float ButtonSize = 104f, Gap = 12f;
 
     /// <summary>Height of the clipped slot: room for the longest column (seven buttons).</summary>
     public const float SlotHeight = 7 * ButtonSize + 8 * Gap + 8f;
