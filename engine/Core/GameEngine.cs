@@ -80,6 +80,7 @@ public sealed class GameEngine : IDisposable
     {
         Time.Advance(seconds);
         Input.BeginFrame();
+        Input.RouteBackKey();
         Keys.BeginFrame();
         _events.Process();
         Focus.Process();

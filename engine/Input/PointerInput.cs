@@ -46,4 +46,15 @@ public sealed class PointerInput
     }
 
     internal void SetPosition(Vector2 p) => Position = p;
+
+    /// <summary>Overlays that take the back key before the game does, oldest first.</summary>
+    internal readonly List<BackKeyTarget> BackTargets = [];
+
+    /// <summary>Hands this frame's back key to the newest overlay that takes it; the game then sees none.</summary>
+    internal void RouteBackKey()
+    {
+        if (!BackPressed || BackTargets.Count == 0) return;
+        BackPressed = false;
+        BackTargets[^1].OnBack?.Invoke();
+    }
 }

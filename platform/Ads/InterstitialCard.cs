@@ -35,6 +35,8 @@ public sealed class InterstitialCard : Component
         card._onClosed = onClosed;
         card._left = MathF.Max(0f, countdownSeconds);
         card.Build(root, PlatformUi.UiFont(engine));
+        // like the close button: nothing until the countdown ends
+        root.GetComponent<BackKeyTarget>()!.OnBack = () => { if (card.CanClose) card.Close(); };
         return card;
     }
 

@@ -44,6 +44,8 @@ public sealed class RewardedPlayer : Component
         player._onPlayedToEnd = onPlayedToEnd;
         player._onClosed = onClosed;
         player.Build(root, PlatformUi.UiFont(engine));
+        // as the close button: before the end it is a video closed early, which pays nothing
+        root.GetComponent<BackKeyTarget>()!.OnBack = player.Close;
         return player;
     }
 

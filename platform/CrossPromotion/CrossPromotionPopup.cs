@@ -26,6 +26,7 @@ public sealed class CrossPromotionPopup : Component
         popup._offer = offer;
         popup._onClosed = onClosed;
         popup.Build(root, PlatformUi.UiFont(engine));
+        root.GetComponent<BackKeyTarget>()!.OnBack = () => popup.Close(false);
         root.SetParent(null);
         engine.Log.Info("Cross-promotion: showing " + offer.Title);
         return popup;

@@ -25,6 +25,7 @@ public sealed class LinkCard : Component
         var card = root.AddComponent<LinkCard>();
         card.Address = address;
         card.Build(root, PlatformUi.UiFont(engine));
+        root.GetComponent<BackKeyTarget>()!.OnBack = card.Close;
         root.SetParent(null);
         engine.Log.Info("Link shown on a card: " + address);
         return card;

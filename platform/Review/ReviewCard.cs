@@ -31,6 +31,7 @@ public sealed class ReviewCard : Component
         var card = root.AddComponent<ReviewCard>();
         card._operation = operation;
         card.Build(root, PlatformUi.UiFont(engine), engine.App.ProductName);
+        root.GetComponent<BackKeyTarget>()!.OnBack = () => card.Close("dismissed");
         root.SetParent(null);
         engine.Log.Info("In-app review: card shown");
         return card;

@@ -25,6 +25,8 @@ public static class PlatformUi
     public static void MakeOverlay(SceneObject root, int sortOrder, float dimAlpha)
     {
         root.AddComponent<Canvas>().SortOrder = sortOrder;
+        // the card takes the back key; each card says what it does with it (swallowed until it says)
+        root.AddComponent<BackKeyTarget>();
         var dim = root.CreateChild("Dim");
         dim.Transform.Stretch();
         dim.AddComponent<Image>().Color = Color.Black.WithAlpha(dimAlpha);

@@ -77,4 +77,66 @@ public sealed class AdvertsInTheGameTests : IDisposable
         Assert.True(_host.RunUntil(() => CurrentScreen == "menu", 2f));
         Assert.False(Network.Banner!.IsVisible);
     }
+    private void OpenLevel()
+    {
+        Assert.True(_host.RunUntil(() => Game.Scenes.GameSceneFixture.IsOpen("gift"), 1f));
+        Game.Scenes.GameSceneFixture.CollectGift(_host);
+        TapVisible(_host, _host.Engine.Scenes.Find("PlayButton")!);
+        Assert.True(_host.RunUntil(() => CurrentScreen == "game", 2f));
+    }
+
+    [Fact]
+    public void The_back_key_over_a_rewarded_video_closes_the_video_unpaid_and_leaves_the_level_where_it_was()
+    {
+        OpenLevel();
+        Assert.True(_host.RunUntil(AdvertisementManager.IsRewardedVideoReady, 3f));
+        var results = new List<AdResult>();
+        AdvertisementManager.ShowRewardedVideo((r, _, _) => results.Add(r));
+        _host.RunFrames(2);
+
+        _host.PressBack();
+        _host.RunFrames(2);
+
+        Assert.Null(_host.Engine.Scenes.Find("RewardedPlayer"));
+        Assert.Equal([AdResult.Shown, AdResult.Closed], results);
+        Assert.Equal("game", CurrentScreen);
+    }
+
+    [Fact]
+    public void The_back_key_over_an_interstitial_waits_for_its_countdown_then_closes_it_and_only_it()
+    {
+        OpenLevel();
+        Assert.True(_host.RunUntil(AdvertisementManager.IsInterstitialReady, 3f));
+        var results = new List<AdResult>();
+        Assert.True(AdvertisementManager.ShowInterstitial(4, r => results.Add(r), InterstitialKind.Any)); // 4 is past the level gate
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Find("InterstitialCard") is not null, 1f), "no interstitial card");
+
+        _host.PressBack(); // still counting down: swallowed
+        _host.RunFrames(2);
+        Assert.NotNull(_host.Engine.Scenes.Find("InterstitialCard"));
+        Assert.Equal("game", CurrentScreen);
+
+        _host.Advance(1.2f);
+        _host.PressBack();
+        _host.RunFrames(2);
+        Assert.Null(_host.Engine.Scenes.Find("InterstitialCard"));
+        Assert.Equal("game", CurrentScreen);
+
+        _host.PressBack(); // with the card gone the key walks the screens again
+        Assert.True(_host.RunUntil(() => CurrentScreen == "menu", 2f));
+    }
+
+    [Fact]
+    public void The_back_key_over_a_link_card_closes_the_card_and_not_the_screen()
+    {
+        OpenLevel();
+        LinkCard.Show(_host.Engine, "https://example.org/wordfall");
+        _host.RunFrames(1);
+
+        _host.PressBack();
+        _host.RunFrames(2);
+
+        Assert.Empty(_host.Engine.Scenes.FindObjectsOfType<LinkCard>());
+        Assert.Equal("game", CurrentScreen);
+    }
 }

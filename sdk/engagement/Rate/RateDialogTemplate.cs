@@ -47,6 +47,8 @@ public static class RateDialogTemplate
 
         var rate = PlatformUi.TextButton(card, "RateButton", "Rate now", bottom, new Vector2(0, 250), new Vector2(620, 140), PlatformUi.Accent, Color.White, font, 60);
         rate.Owner.Tag = RateManager.RateButtonTag;
-        PlatformUi.TextButton(card, "LaterButton", "Later", bottom, new Vector2(0, 95), new Vector2(420, 110), PlatformUi.Soft, PlatformUi.Ink, font, 46);
+        var later = PlatformUi.TextButton(card, "LaterButton", "Later", bottom, new Vector2(0, 95), new Vector2(420, 110), PlatformUi.Soft, PlatformUi.Ink, font, 46);
+        // the back key means "later", whatever the rate prompt wires to that button
+        root.GetComponent<BackKeyTarget>()!.OnBack = later.OnClick.Invoke;
     }
 }
