@@ -83,7 +83,10 @@ public static class Soak
         var player = new AutoPlayer(engine);
         SetBounds(engine, report);
 
-        int checkedLines = 0;
+        // a small log fills before the warm-up ends, so the memory measured after it is the game's own
+        engine.Log.Capacity = 2000;
+        var errorLines = new List<string>();
+        engine.Log.AddSink(line => { if (line.Level == LogLevel.Error) lock (errorLines) errorLines.Add(line.Text); });
         int nextAction = random.Next(20, 120);
         long lastWinFrame = 0;
         int elsewhere = 0;
@@ -124,7 +127,7 @@ public static class Soak
             }
 
             if (acted || report.Frames % 10 == 0) CheckBoard(host, report, coverCheck: report.Frames % 10 == 0);
-            CheckLog(engine, report, ref checkedLines);
+            CheckLog(engine, report, errorLines);
             Pools(report);
         }
         report.MemoryAtEnd = Memory();
@@ -201,13 +204,13 @@ public static class Soak
         return true;
     }
 
-    private static void CheckLog(GameEngine engine, SoakReport report, ref int checkedLines)
+    private static void CheckLog(GameEngine engine, SoakReport report, List<string> errorLines)
     {
-        var lines = engine.Log.Lines;
-        // the log keeps its last lines only: start over when it was trimmed
-        if (checkedLines > lines.Count) checkedLines = 0;
-        for (; checkedLines < lines.Count; checkedLines++)
-            if (lines[checkedLines].Level == LogLevel.Error) report.Faults.Add("error line: " + lines[checkedLines].Text);
+        lock (errorLines)
+        {
+            foreach (string line in errorLines) report.Faults.Add("error line: " + line);
+            errorLines.Clear();
+        }
         foreach (var ex in engine.CallbackErrors) report.Faults.Add("exception: " + ex);
         engine.CallbackErrors.Clear();
     }

@@ -64,11 +64,14 @@ public sealed class KillDuringPlayTests
             game.WaitForExit();
             saved = game.Lines.Where(l => l.StartsWith(SavedPrefix, StringComparison.Ordinal)).Select(l => l[SavedPrefix.Length..]).ToList();
         }
-        if (saved.Count == 0) return "no save was reported";
-
-        var first = Parse(saved[0]);
-        if (first is null) return "a reported record does not parse";
-        if (first.lastLevel < previousLevel) return $"the start went back from level {previousLevel} to {first.lastLevel}";
+        // the kill can cut the last line short: that record reached the disk, but its line did not arrive whole
+        if (saved.Count > 0 && Parse(saved[^1]) is null) saved.RemoveAt(saved.Count - 1);
+        if (saved.Count > 0)
+        {
+            var first = Parse(saved[0]);
+            if (first is null) return "a reported record does not parse";
+            if (first.lastLevel < previousLevel) return $"the start went back from level {previousLevel} to {first.lastLevel}";
+        }
 
         var log = new Logger();
         var prefs = new PreferenceStore(Path.Combine(profile, "prefs.json"), log);
@@ -78,9 +81,9 @@ public sealed class KillDuringPlayTests
         var record = Parse(stored);
         if (record is null) return $"the stored record is not a whole record: {StoredText.Excerpt(stored)}";
         if (JsonRecord.ToJson(record) != stored) return "the stored record is not one the game wrote";
-        var last = Parse(saved[^1])!;
-        if (stored != saved[^1] && record.lastLevel < last.lastLevel)
-            return $"the stored record (level {record.lastLevel}) is older than the last completed save (level {last.lastLevel})";
+        int lastSaved = saved.Count > 0 ? Parse(saved[^1])!.lastLevel : previousLevel;
+        if ((saved.Count == 0 || stored != saved[^1]) && record.lastLevel < lastSaved)
+            return $"the stored record (level {record.lastLevel}) is older than the last completed save (level {lastSaved})";
         var complaint = log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).FirstOrDefault();
         if (complaint is not null) return "reading the profile logged: " + complaint;
         if (Directory.GetFiles(profile, "*.broken*").Length > 0) return "a store file was found broken";
