@@ -38,6 +38,15 @@ public sealed class ScreenTour : Component
         Tap("Settings/SettingsButton", Screen("menu"));
         yield return new WaitRealSeconds(0.5f);
         yield return Shot("menu-settings");
+        // the rate button's store link: opened in a browser, or shown on a card where none can be started
+        Tap("Settings/Fold/Column/RateButton", Screen("menu"));
+        yield return new WaitRealSeconds(0.6f);
+        if (Engine.Scenes.FindObjectsOfType<LinkCard>().FirstOrDefault() is { } card)
+        {
+            yield return Shot("link-card");
+            card.Close();
+            yield return new WaitRealSeconds(0.3f);
+        }
         Tap("Settings/SettingsButton", Screen("menu"));
         // the tap is delivered next frame: show the next screen only after it
         yield return new WaitRealSeconds(0.4f);
@@ -108,10 +117,6 @@ public sealed class ScreenTour : Component
         yield return new WaitRealSeconds(3.5f);
         yield return Shot("popup-win");
 
-        LinkCard.Show(Engine, "https://play.google.com/store/apps/details?id=com.orvane.wordfall");
-        yield return new WaitRealSeconds(0.4f);
-        yield return Shot("link-card");
-        yield return new WaitRealSeconds(0.3f);
         Engine.App.Quit();
     }
 

@@ -12,6 +12,28 @@ public sealed class LinkCard : Component
     public const int SortOrder = 950;
     public const string Title = "Open this address in your browser";
 
+    /// <summary>Most characters on one line of the address on the card.</summary>
+    public const int LineChars = 40;
+
+    /// <summary>
+    /// <paramref name="address"/> in lines of at most <paramref name="lineChars"/> characters, broken before a
+    /// '/', '?' or '&amp;' where it can be (an address has no spaces for the text to wrap at), else anywhere.
+    /// </summary>
+    public static string Broken(string address, int lineChars)
+    {
+        var lines = new List<string>();
+        string rest = address;
+        while (rest.Length > lineChars)
+        {
+            int cut = rest.LastIndexOfAny(['/', '?', '&'], lineChars);
+            if (cut <= 0) cut = lineChars;
+            lines.Add(rest[..cut]);
+            rest = rest[cut..];
+        }
+        lines.Add(rest);
+        return string.Join('\n', lines);
+    }
+
     /// <summary>The address shown.</summary>
     public string Address { get; private set; } = "";
 
@@ -45,7 +67,7 @@ public sealed class LinkCard : Component
         panel.AddComponent<Button>(); // a tap on the card itself does not close it
         var top = new Vector2(0.5f, 1f);
         PlatformUi.Text(panel, "Title", Title, 48, PlatformUi.Ink, top, new Vector2(0, -80), new Vector2(820, 80), font);
-        var address = PlatformUi.Text(panel, "Address", Address, 40, PlatformUi.Accent, centre, new Vector2(0, 10), new Vector2(840, 150), font);
+        var address = PlatformUi.Text(panel, "Address", Broken(Address, LineChars), 38, PlatformUi.Accent, centre, new Vector2(0, 10), new Vector2(860, 170), font);
         address.MinFontSize = 32f;
         PlatformUi.TextButton(panel, "OkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 85), new Vector2(300, 110),
             PlatformUi.Accent, PlatformUi.Paper, font, 48).OnClick.AddListener(Close);
