@@ -29,6 +29,8 @@ public static partial class DesktopBench
         string font = Path.Combine(root, "resources", "Fonts", "Comfortaa-Bold.ttf");
         double fixedWaits = LogoSeconds(root) + 1.0; // the logo, then the second after consent
 
+        // a player's profile (a level won, today's gift taken): a fresh one keeps the gift's box pulsing on the menu
+        string played = PlayedProfile(desktop);
         using var screen = new VirtualScreen();
         var first = new List<double>();
         var menu = new List<double>();
@@ -40,7 +42,7 @@ public static partial class DesktopBench
         double minimisedFps = double.NaN, quitMs = double.NaN, peak = 0;
         for (int run = 0; run < StartRuns; run++)
         {
-            using var game = StartGame(screen, desktop, "");
+            using var game = new ProgramUnderTest(screen.Name, desktop, $"--profile \"{played}\"");
             var logo = game.WaitFor(FirstDrawn("logo"), TimeSpan.FromSeconds(20));
             var shown = game.WaitFor(FirstDrawn("game"), TimeSpan.FromSeconds(30));
             if (logo is null || shown is null) throw new InvalidOperationException("the game did not reach its menu");
@@ -83,6 +85,18 @@ public static partial class DesktopBench
         return new Result(Spread.Of(first), Spread.Of(menu), fixedWaits, Spread.Of(perFrame), Spread.Of(floorPerFrame),
             Spread.Of(stillFps), Spread.Of(idleCpu), Spread.Of(unfocusedCpu), Spread.Of(unfocusedFps),
             Spread.Of(minimisedCpu), minimisedFps, quitMs, peak, floorPeak);
+    }
+
+    private static string PlayedProfile(string dll)
+    {
+        string profile = Directory.CreateTempSubdirectory("wordfall-bench-played-").FullName;
+        var run = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --autoplay --frames 900 --profile \"{profile}\"")
+        { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        run.ErrorDataReceived += (_, _) => { };
+        run.BeginErrorReadLine();
+        run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        return profile;
     }
 
     private static ProgramUnderTest StartGame(VirtualScreen screen, string dll, string extra)

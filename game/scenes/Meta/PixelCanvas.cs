@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Wordfall.Engine;
 using EngineColor = Wordfall.Engine.Color;
@@ -7,16 +8,21 @@ namespace Wordfall.Game.Scenes;
 /// <summary>
 /// A picture painted pixel by pixel: each pixel starts clear, layers are blended over it with straight
 /// (not premultiplied) alpha, and the result is RGBA8 rows top-down for <see cref="Sprite.FromPixels"/>.
+/// The working pixels come from a shared pool and go back to it in <see cref="ToBytes"/>, which ends the
+/// canvas: a background's 8 MB of floats would otherwise be garbage for the collector after each picture.
 /// </summary>
 internal sealed class PixelCanvas
 {
-    private readonly Vector4[] _pixels;
+    private Vector4[]? _pixels;
+    private readonly int _count;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        _pixels = new Vector4[width * height];
+        _count = width * height;
+        _pixels = ArrayPool<Vector4>.Shared.Rent(_count);
+        Array.Clear(_pixels, 0, _count); // pooled arrays come back as they were left
     }
 
     public int Width { get; }
@@ -25,12 +31,13 @@ internal sealed class PixelCanvas
     /// <summary>Blends the layer <paramref name="paint"/> gives for every pixel centre (pixel units, y down).</summary>
     public PixelCanvas Layer(Func<Vector2, (Vector3 Rgb, float Alpha)> paint)
     {
+        var pixels = _pixels ?? throw new InvalidOperationException("The canvas was turned into bytes already.");
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 var (rgb, alpha) = paint(new Vector2(x + 0.5f, y + 0.5f));
                 if (alpha <= 0f) continue;
-                ref var dst = ref _pixels[y * Width + x];
+                ref var dst = ref pixels[y * Width + x];
                 dst = Over(dst, rgb, Math.Min(alpha, 1f));
             }
         return this;
@@ -38,15 +45,18 @@ internal sealed class PixelCanvas
 
     public byte[] ToBytes()
     {
-        var bytes = new byte[_pixels.Length * 4];
-        for (int i = 0; i < _pixels.Length; i++)
+        var pixels = _pixels ?? throw new InvalidOperationException("The canvas was turned into bytes already.");
+        var bytes = new byte[_count * 4];
+        for (int i = 0; i < _count; i++)
         {
-            var p = _pixels[i];
+            var p = pixels[i];
             bytes[i * 4] = ToByte(p.X);
             bytes[i * 4 + 1] = ToByte(p.Y);
             bytes[i * 4 + 2] = ToByte(p.Z);
             bytes[i * 4 + 3] = ToByte(p.W);
         }
+        _pixels = null;
+        ArrayPool<Vector4>.Shared.Return(pixels);
         return bytes;
     }
 
