@@ -66,7 +66,9 @@ public class Popup : UIMonoBehaviour
             fade.style = UIAnimation.Style.EaseOut;
             fade.startOnFirstFrame = true;
             fade.Play();
-            if (animContainer is not null)
+            // with reduced motion the panel only fades in, at its full size
+            if (animContainer is not null && AccessSettings.Of(Engine).ReducedMotion) animContainer.SetScale(1f);
+            else if (animContainer is not null)
             {
                 Zoom(UIAnimation.ScaleX(animContainer, 0f, 1f, animDuration));
                 Zoom(UIAnimation.ScaleY(animContainer, 0f, 1f, animDuration));

@@ -108,4 +108,22 @@ public class DisplaySettingsTests
         Assert.True(host.RunUntil(() => Session.wordBallSelected.Count == 0, 1f));
         Assert.All(Balls.wordBallObjsInGame, b => Assert.False(b.shake!.IsPlaying, "a ball shook with reduced motion"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_a_popup_fades_in_at_full_size_instead_of_zooming(bool reduced)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        AccessSettings.Of(host.Engine).ReducedMotion = reduced;
+        var popup = Popups.GetPopupById("extra")!;
+        Popups.Show("extra");
+        host.RunFrames(1);
+        float first = popup.animContainer!.LocalScale.X;
+        if (reduced) Assert.Equal(1f, first, 3);
+        else Assert.True(first < 0.9f, $"the panel did not zoom in (scale {first} on its first frame)");
+        host.Advance(0.5f);
+        Assert.Equal(1f, popup.animContainer.LocalScale.X, 2);
+    }
 }
