@@ -51,6 +51,19 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void With_the_daily_gift_open_on_the_menu_the_back_key_never_quits_the_game()
+    {
+        using var host = Load(collectGift: false);
+        Assert.True(IsOpen("gift"), "a first start offers the gift");
+
+        host.PressBack();
+        Assert.False(host.Engine.App.QuitRequested);
+        Assert.Equal("menu", CurrentScreen);
+        var gift = Popups.GetPopupById("gift")!;
+        Assert.Equal(!gift.canAndroidBackClosePopup, IsOpen("gift"));
+    }
+
+    [Fact]
     public void A_popup_the_back_key_may_not_close_keeps_the_screen_where_it_is()
     {
         using var host = Start();
