@@ -77,9 +77,11 @@ public sealed class RaylibRenderer : IDisposable
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
+        // the clear paints the canvas's colour; only the bars beside it are painted again, black: every
+        // pixel filled is paid for on a software renderer
+        Raylib.ClearBackground(RaylibColor.From(list.ClearColor));
+        DrawBars(box);
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
-        Raylib.DrawRectangle(0, 0, canvasWidth, canvasHeight, RaylibColor.From(list.ClearColor));
         DrawCommands(list.Items);
         if (_clips.Count > 0)
         {
@@ -100,6 +102,16 @@ public sealed class RaylibRenderer : IDisposable
         if (!Raylib.IsWindowReady()) return;
         _textures.Dispose();
         Fonts.Dispose();
+    }
+
+    private static void DrawBars(Letterbox box)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int right = box.OffsetX + (int)MathF.Floor(box.Width), bottom = box.OffsetY + (int)MathF.Floor(box.Height);
+        if (box.OffsetX > 0) Raylib.DrawRectangle(0, 0, box.OffsetX, h, RColor.Black);
+        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, RColor.Black);
+        if (box.OffsetY > 0) Raylib.DrawRectangle(0, 0, w, box.OffsetY, RColor.Black);
+        if (bottom < h) Raylib.DrawRectangle(0, bottom, w, h - bottom, RColor.Black);
     }
 
     private void DrawCommands(ReadOnlySpan<DrawCommand> items)
