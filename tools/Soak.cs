@@ -27,6 +27,8 @@ public sealed class SoakReport
     public long MemoryAtEnd { get; set; }
     /// <summary>Board checks in a row that found a ball at rest that a tap would not reach.</summary>
     internal int CoveredChecks { get; set; }
+    /// <summary>Board checks in a row that found balls in play with every word found.</summary>
+    internal int OrphanChecks { get; set; }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{LevelsWon} levels won in {Frames} frames, {Actions} random actions, {Checks} board checks, {Faults.Count} faults; "
@@ -225,6 +227,10 @@ public static class Soak
         report.Checks++;
 
         var inPlay = board.wordBallObjsInGame.Where(b => !b.IsLeaving && b.Owner.ActiveInHierarchy).ToList();
+        // a ball that outlives every word would keep the level from ever ending
+        report.OrphanChecks = inPlay.Count > 0 && !level.wordsInLevel.Exists(w => !w.completed) ? report.OrphanChecks + 1 : 0;
+        if (report.OrphanChecks == 30)
+            report.Faults.Add($"level {level.ID}: every word is found but the balls {string.Join(",", inPlay.Select(b => b.GetWord))} stay in play");
         foreach (var word in level.wordsInLevel)
         {
             if (word.completed) continue;
@@ -255,5 +261,7 @@ public static class Soak
 
     private static string Describe(GameEngine engine) =>
         $"over the next button: {Path(engine.Scenes.Find("NextButton") is { } next ? engine.Raycast(next.Transform.WorldCenter)?.Owner : null)}, screen '{CurrentScreen()}', popups [{string.Join(",", PopupManager.instance?.activePopups.Select(p => p.Owner.Name) ?? [])}], "
+        + $"balls in play [{string.Join(",", WordBallManager.Exists() && WordBallManager.Instance is { } b ? b.wordBallObjsInGame.Select(x => x.GetWord + (x.IsLeaving ? "(leaving)" : "")) : [])}], "
+        + $"window {engine.Screen.Width}x{engine.Screen.Height}, "
         + $"scene '{engine.Scenes.ActiveScene.Name}', open words [{string.Join(",", GameManager.instance?.GetCurrentLevelData?.wordsInLevel.Where(w => !w.completed).Select(w => w.word) ?? [])}]";
 }
