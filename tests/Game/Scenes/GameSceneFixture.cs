@@ -101,28 +101,8 @@ internal static class GameSceneFixture
     }
 
     /// <summary>The balls whose pieces spell <paramref name="word"/>, in order, picked from the balls in play by their letters.</summary>
-    public static List<WordBallObj>? BallsSpelling(string word, IReadOnlyList<WordBallObj> balls)
-    {
-        var used = new HashSet<WordBallObj>();
-        var path = new List<WordBallObj>();
-        return Search(0) ? path : null;
-
-        bool Search(int at)
-        {
-            if (at == word.Length) return true;
-            foreach (var ball in balls)
-            {
-                string piece = ball.GetWord;
-                if (piece.Length == 0 || used.Contains(ball) || string.CompareOrdinal(word, at, piece, 0, piece.Length) != 0) continue;
-                used.Add(ball);
-                path.Add(ball);
-                if (Search(at + piece.Length)) return true;
-                used.Remove(ball);
-                path.RemoveAt(path.Count - 1);
-            }
-            return false;
-        }
-    }
+    public static List<WordBallObj>? BallsSpelling(string word, IReadOnlyList<WordBallObj> balls) =>
+        Wordfall.Game.Scenes.AutoPlayer.BallsSpelling(word, balls);
 
     /// <summary>Taps, in order, the balls that spell the open word <paramref name="word"/>, waiting for the board to settle first.</summary>
     public static List<WordBallObj> SpellByTaps(HeadlessHost host, string word)
