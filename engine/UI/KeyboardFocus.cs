@@ -68,7 +68,9 @@ public sealed class KeyboardFocus
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Sprite, Center = r.Center, Size = size, Color = Color.White, Uv = UvRect.Full,
-            Sprite = ShapeSprites.RoundedRectOutline(128, 128, 64, 10f, RingColor), Source = Focused.Owner,
+            // round things (balls, round buttons) get a round ring
+            Sprite = MathF.Abs(r.Width - r.Height) < 2f ? ShapeSprites.Ring(256, 9f, RingColor) : ShapeSprites.RoundedRectOutline(128, 128, 64, 10f, RingColor),
+            Source = Focused.Owner,
         });
     }
 

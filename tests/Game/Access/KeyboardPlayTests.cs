@@ -114,7 +114,7 @@ public class KeyboardPlayTests
         host.PressKey(Key.Left);
         var first = Assert.IsType<WordBallObj>(focus.Focused?.Owner.GetComponent<WordBallObj>());
         Assert.True(focus.Visible);
-        Assert.Contains(host.LastFrame.Items.ToArray(), c => c.Source == first.Owner && c.Sprite?.Name.Contains("rrect-outline") == true);
+        Assert.Contains(host.LastFrame.Items.ToArray(), c => c.Source == first.Owner && c.Sprite?.Name.Contains("ring") == true);
 
         var seen = new HashSet<WordBallObj> { first };
         foreach (var key in new[] { Key.Left, Key.Right, Key.Right, Key.Up, Key.Down, Key.Right })
