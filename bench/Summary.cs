@@ -15,7 +15,7 @@ public static class Summary
             {
                 Row($"engine frame, {r.Balls} balls {p.Phase} (ms)", p.Frame, "0.000", p.Aether, "Aether step",
                     r.Balls == 200 && p.Phase == "at rest" ? "≤ 1.5 x Aether" : "");
-                Row($"  physics step alone (ms), {p.AwakeBalls} awake", p.Step, "0.000", p.Aether, "Aether step", "");
+                Row($"  physics step alone (ms), {p.AwakeBalls} awake at end", p.Step, "0.000", p.Aether, "Aether step", "");
             }
         }
         if (solver is { } s)
@@ -27,10 +27,10 @@ public static class Summary
         if (desktop is { } d)
         {
             Row("CPU per drawn frame (ms), a level drawing", d.CpuMsPerDrawnFrame, "0.00", d.FloorCpuMsPerDrawnFrame, "floor", "≤ 1.1 x floor");
-            Line("frames drawn a second, still menu", d.StillMenuFps.Format("0.0"), "60 (floor draws all)", "", "");
+            Line("frames drawn a second, still menu", $"{d.StillMenuFps.Format("0.0")} (engine {d.StillEngineFps:0}/s)", "60 (floor draws all)", "", "");
             Line("CPU % of a core, still menu", d.IdleCpuPercent.Format("0.0"), "", "", "< 2 %");
-            Line("CPU % unfocused (frames drawn a second)", $"{d.UnfocusedCpuPercent.Format("0.0")} ({d.UnfocusedFps.Median:0.0}/s)", "", "", "low");
-            Line("CPU % minimised (frames drawn a second)", $"{d.MinimisedCpuPercent.Format("0.0")} ({d.MinimisedFps:0.0}/s)", "", "", "nothing drawn");
+            Line("CPU % unfocused (drawn, engine frames/s)", $"{d.UnfocusedCpuPercent.Format("0.0")} ({d.UnfocusedFps.Median:0.0}, {d.UnfocusedEngineFps:0})", "", "", "low");
+            Line("CPU % minimised (drawn, engine frames/s)", $"{d.MinimisedCpuPercent.Format("0.0")} ({d.MinimisedFps:0.0}, {d.MinimisedEngineFps:0})", "", "", "nothing drawn");
             Line("SIGTERM while minimised to exit (ms)", $"{d.QuitWhileMinimisedMs:0}", "", "", "at once");
             Line("peak memory (MiB)", $"{d.PeakMiB:0}", $"{d.FloorPeakMiB:0} floor", $"{d.PeakMiB / d.FloorPeakMiB:0.00}", "< 160");
             Line("start to first drawn frame (s)", d.FirstFrameS.Format("0.000"), "", "", "");

@@ -20,9 +20,18 @@ public static partial class DesktopBench
         Spread CpuMsPerDrawnFrame, Spread FloorCpuMsPerDrawnFrame,
         Spread StillMenuFps, Spread IdleCpuPercent, Spread UnfocusedCpuPercent, Spread UnfocusedFps,
         Spread MinimisedCpuPercent, double MinimisedFps, double QuitWhileMinimisedMs,
+        double StillEngineFps, double UnfocusedEngineFps, double MinimisedEngineFps,
         double PeakMiB, double FloorPeakMiB);
 
     public static Result Run(string root)
+    {
+        // every profile of the run lives here, and goes with it
+        string scratch = Directory.CreateTempSubdirectory("wordfall-bench-").FullName;
+        try { return Run(root, scratch); }
+        finally { Directory.Delete(scratch, recursive: true); }
+    }
+
+    private static Result Run(string root, string scratch)
     {
         string desktop = Build(root, "desktop", "wordfall.dll");
         string floor = Build(root, Path.Combine("bench", "floor"), "wordfall-floor.dll");
@@ -30,7 +39,7 @@ public static partial class DesktopBench
         double fixedWaits = LogoSeconds(root) + 1.0; // the logo, then the second after consent
 
         // a player's profile (a level won, today's gift taken): a fresh one keeps the gift's box pulsing on the menu
-        string played = PlayedProfile(desktop);
+        string played = PlayedProfile(desktop, scratch);
         using var screen = new VirtualScreen();
         var first = new List<double>();
         var menu = new List<double>();
@@ -39,6 +48,9 @@ public static partial class DesktopBench
         var minimisedCpu = new List<double>();
         var stillFps = new List<double>();
         var unfocusedFps = new List<double>();
+        var stillRun = new List<double>();
+        var unfocusedRun = new List<double>();
+        var minimisedRun = new List<double>();
         double minimisedFps = double.NaN, quitMs = double.NaN, peak = 0;
         for (int run = 0; run < StartRuns; run++)
         {
@@ -52,14 +64,14 @@ public static partial class DesktopBench
 
             // the last run stays: the menu, still for a while (its opening animations done)
             Thread.Sleep(3000);
-            Sample(game, 8, 1.0, idleCpu, stillFps);
+            Sample(game, 8, 1.0, idleCpu, stillFps, stillRun);
             screen.Unfocus();
             Thread.Sleep(1000);
-            Sample(game, 5, 1.0, unfocusedCpu, unfocusedFps);
+            Sample(game, 5, 1.0, unfocusedCpu, unfocusedFps, unfocusedRun);
             screen.Minimise(game.Pid);
             Thread.Sleep(1000);
             var minFps = new List<double>();
-            Sample(game, 5, 1.0, minimisedCpu, minFps);
+            Sample(game, 5, 1.0, minimisedCpu, minFps, minimisedRun);
             minimisedFps = Spread.Of(minFps).Median;
             peak = game.PeakMiB;
             quitMs = QuitMs(game);
@@ -67,7 +79,7 @@ public static partial class DesktopBench
 
         // drawing every frame: a level while its balls fall and the start's popups move
         var perFrame = new List<double>();
-        using (var level = StartGame(screen, desktop, "--level 3"))
+        using (var level = StartGame(screen, desktop, scratch, "--level 3"))
         {
             if (level.WaitFor(FirstDrawn("game"), TimeSpan.FromSeconds(30)) is null) throw new InvalidOperationException("the level did not open");
             Thread.Sleep(300);
@@ -84,12 +96,13 @@ public static partial class DesktopBench
         }
         return new Result(Spread.Of(first), Spread.Of(menu), fixedWaits, Spread.Of(perFrame), Spread.Of(floorPerFrame),
             Spread.Of(stillFps), Spread.Of(idleCpu), Spread.Of(unfocusedCpu), Spread.Of(unfocusedFps),
-            Spread.Of(minimisedCpu), minimisedFps, quitMs, peak, floorPeak);
+            Spread.Of(minimisedCpu), minimisedFps, quitMs,
+            Spread.Of(stillRun).Median, Spread.Of(unfocusedRun).Median, Spread.Of(minimisedRun).Median, peak, floorPeak);
     }
 
-    private static string PlayedProfile(string dll)
+    private static string PlayedProfile(string dll, string scratch)
     {
-        string profile = Directory.CreateTempSubdirectory("wordfall-bench-played-").FullName;
+        string profile = Directory.CreateDirectory(Path.Combine(scratch, "played")).FullName;
         var run = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --autoplay --frames 900 --profile \"{profile}\"")
         { RedirectStandardOutput = true, RedirectStandardError = true })!;
         run.ErrorDataReceived += (_, _) => { };
@@ -99,28 +112,29 @@ public static partial class DesktopBench
         return profile;
     }
 
-    private static ProgramUnderTest StartGame(VirtualScreen screen, string dll, string extra)
+    private static ProgramUnderTest StartGame(VirtualScreen screen, string dll, string scratch, string extra)
     {
-        string profile = Directory.CreateTempSubdirectory("wordfall-bench-").FullName;
+        string profile = Directory.CreateDirectory(Path.Combine(scratch, $"fresh-{Directory.GetDirectories(scratch).Length}")).FullName;
         return new ProgramUnderTest(screen.Name, dll, $"--profile \"{profile}\" {extra}");
     }
 
     // per-second samples of CPU (% of one core) and frames drawn
-    private static void Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps)
+    private static void Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps, List<double> engineFps)
     {
         double c0 = p.CpuSeconds;
-        int f0 = p.DrawnFrames();
+        var (r0, f0) = p.Frames();
         var t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++)
         {
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             double c1 = p.CpuSeconds;
-            int f1 = p.DrawnFrames();
+            var (r1, f1) = p.Frames();
             double dt = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             t0 = Stopwatch.GetTimestamp();
             cpu.Add((c1 - c0) / dt * 100);
             fps.Add((f1 - f0) / dt);
-            (c0, f0) = (c1, f1);
+            engineFps.Add((r1 - r0) / dt);
+            (c0, f0, r0) = (c1, f1, r1);
         }
     }
 

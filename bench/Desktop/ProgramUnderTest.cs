@@ -74,13 +74,16 @@ public sealed partial class ProgramUnderTest : IDisposable
     }
 
     /// <summary>Frames drawn so far, as the program reports them on SIGUSR1.</summary>
-    public int DrawnFrames()
+    public int DrawnFrames() => Frames().Drawn;
+
+    /// <summary>Frames run and drawn so far, as the program reports them on SIGUSR1; -1 when it did not answer.</summary>
+    public (int Run, int Drawn) Frames()
     {
         int before;
         lock (_lock) before = _lines.Count(l => FramesLine().IsMatch(l));
         Signal(10);
         var m = WaitFor(FramesLine(), TimeSpan.FromSeconds(3), skip: before);
-        return m is null ? -1 : int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        return m is null ? (-1, -1) : (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ namespace Wordfall.Bench.Desktop;
 
 /// <summary>
 /// An Xvfb server of the bench's own, and what a window manager would do to a window on it: take its
-/// focus away (input focus to the root) and minimise it (the ICCCM iconic state, window unmapped), so
+/// focus away and minimise it (the ICCCM iconic state, window unmapped), so
 /// the programs see unfocused and minimised windows with no window manager installed.
 /// </summary>
 public sealed partial class VirtualScreen : IDisposable
@@ -36,10 +36,10 @@ public sealed partial class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value of the server.</summary>
     public string Name { get; } = "";
 
-    /// <summary>Gives the keyboard focus to the root window: every program window loses it.</summary>
+    /// <summary>Takes the keyboard focus from every window (focus None; PointerRoot would hand it to the window under the pointer).</summary>
     public void Unfocus()
     {
-        XSetInputFocus(_display, 1 /* PointerRoot */, 2 /* RevertToParent */, 0);
+        XSetInputFocus(_display, 0 /* None */, 0 /* RevertToNone */, 0);
         XFlush(_display);
     }
 
