@@ -68,4 +68,18 @@ public class WindowShapeTests
         Assert.True(Session.GetCurrentLevelData.FindWordData("PEAR")!.completed, "play goes on after the resizes");
         AssertTextOnScreen(host);
     }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1000, 900, false)] // squarish: the portrait column serves better
+    [InlineData(1280, 800, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1260, 360, true)]
+    public void The_canvas_turns_landscape_only_for_clearly_wide_windows(int width, int height, bool landscape)
+    {
+        var screen = new Screen();
+        screen.SetWindowSize(width, height);
+        Assert.Equal(landscape, screen.IsLandscape);
+        Assert.Equal(Screen.ReferenceHeight, screen.Height);
+    }
 }
