@@ -27,7 +27,8 @@ public sealed class BoardKeyboard : Component
             return;
         }
         if (Engine.Input.PointerPressed) _typed = "";
-        foreach (var press in Engine.Keys.Pressed) OnKey(press.Key);
+        var presses = Engine.Keys.Pressed;
+        for (int i = 0; i < presses.Count; i++) OnKey(presses[i].Key); // an index loop: no enumerator each frame
         foreach (char c in Engine.Keys.Typed)
             if (char.IsLetter(c)) OnLetter(char.ToUpperInvariant(c));
     }
