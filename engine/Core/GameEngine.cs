@@ -91,11 +91,11 @@ public sealed class GameEngine : IDisposable
         while (_physicsAccumulator >= GameTime.FixedDeltaTime - 1e-6)
         {
             _physicsAccumulator -= GameTime.FixedDeltaTime;
-            Lifecycle.ForEachBehaviour(static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+            Lifecycle.ForEachBehaviour(FrameHooks.PhysicsStep, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
             Physics.Step(GameTime.FixedDeltaTime);
         }
 
-        Lifecycle.ForEachBehaviour(static c => c.OnUpdate(), nameof(Component.OnUpdate));
+        Lifecycle.ForEachBehaviour(FrameHooks.Update, static c => c.OnUpdate(), nameof(Component.OnUpdate));
         Routines.RunDelayedCalls();
         Routines.ResumeAll(endOfFrame: false);
         Routines.ResumeAll(endOfFrame: true);
@@ -105,7 +105,7 @@ public sealed class GameEngine : IDisposable
         Layout.Run();
         _renderer.Build(DrawList);
         Focus.Draw(DrawList);
-        Lifecycle.ForEachBehaviour(_guiHook, nameof(Component.OnGui));
+        Lifecycle.ForEachBehaviour(FrameHooks.Gui, _guiHook, nameof(Component.OnGui));
 
         if (Prefs.IsDirty) Prefs.Save();
         Audio.Backend.Update();

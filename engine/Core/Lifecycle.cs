@@ -7,13 +7,15 @@ namespace Wordfall.Engine;
 /// </summary>
 internal sealed class Lifecycle(GameEngine engine)
 {
-    private readonly List<Component> _behaviours = [];
+    // one list per frame hook, of the components whose class overrides it, each in enable order
+    private readonly List<Component> _updates = [];
+    private readonly List<Component> _physicsSteps = [];
+    private readonly List<Component> _guis = [];
+    private readonly FrameHookTable _hookTable = new();
     private readonly List<Component> _startQueue = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private Component[] _buffer = new Component[256];
-
-    public int BehaviourCount => _behaviours.Count;
 
     public void OnComponentAdded(Component c)
     {
@@ -84,7 +86,7 @@ internal sealed class Lifecycle(GameEngine engine)
     {
         if (!c.Enabled || c.EnableDelivered || !c.Created || c.IsDestroyed) return;
         c.EnableDelivered = true;
-        if (!c.InUpdateList) { _behaviours.Add(c); c.InUpdateList = true; }
+        if (!c.InUpdateList) Register(c);
         if (!c.Started) _startQueue.Add(c);
         Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
     }
@@ -93,8 +95,26 @@ internal sealed class Lifecycle(GameEngine engine)
     {
         if (!c.EnableDelivered) return;
         c.EnableDelivered = false;
-        if (c.InUpdateList) { _behaviours.Remove(c); c.InUpdateList = false; }
+        if (c.InUpdateList) Unregister(c);
         Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
+    }
+
+    private void Register(Component c)
+    {
+        c.InUpdateList = true;
+        var hooks = _hookTable.For(c.GetType());
+        if ((hooks & FrameHooks.Update) != 0) _updates.Add(c);
+        if ((hooks & FrameHooks.PhysicsStep) != 0) _physicsSteps.Add(c);
+        if ((hooks & FrameHooks.Gui) != 0) _guis.Add(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        c.InUpdateList = false;
+        var hooks = _hookTable.For(c.GetType());
+        if ((hooks & FrameHooks.Update) != 0) _updates.Remove(c);
+        if ((hooks & FrameHooks.PhysicsStep) != 0) _physicsSteps.Remove(c);
+        if ((hooks & FrameHooks.Gui) != 0) _guis.Remove(c);
     }
 
     public void OnEnabledChanged(Component c)
@@ -117,12 +137,21 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
-    /// <summary>Calls <paramref name="hook"/> on every live, started behaviour (a snapshot: changes apply next frame).</summary>
-    public void ForEachBehaviour(Action<Component> hook, string hookName)
+    /// <summary>Calls <paramref name="hook"/> on every live, started component whose class overrides
+    /// <paramref name="which"/> (a snapshot: changes apply next frame).</summary>
+    public void ForEachBehaviour(FrameHooks which, Action<Component> hook, string hookName)
     {
-        int n = _behaviours.Count;
+        var list = which switch
+        {
+            FrameHooks.Update => _updates,
+            FrameHooks.PhysicsStep => _physicsSteps,
+            FrameHooks.Gui => _guis,
+            _ => throw new ArgumentOutOfRangeException(nameof(which)),
+        };
+        int n = list.Count;
+        if (n == 0) return;
         if (_buffer.Length < n) _buffer = new Component[Math.Max(n, _buffer.Length * 2)];
-        _behaviours.CopyTo(_buffer);
+        list.CopyTo(_buffer);
         for (int i = 0; i < n; i++)
         {
             var c = _buffer[i];
@@ -201,7 +230,7 @@ internal sealed class Lifecycle(GameEngine engine)
             if (c.Created && !c.IsDestroyed) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
             c.IsDestroyed = true;
             Release(c);
-            if (c.InUpdateList) { _behaviours.Remove(c); c.InUpdateList = false; }
+            if (c.InUpdateList) Unregister(c);
         }
         o.IsDestroyed = true;
         foreach (var child in o.Children.ToArray()) DestroyTree(child);
