@@ -9,6 +9,9 @@ namespace Wordfall.Engine;
 /// </summary>
 public sealed class WebRequest : IWait
 {
+    /// <summary>Largest response body read; a longer one fails the request instead of filling memory.</summary>
+    public const int MaxResponseBytes = 1 << 20;
+
     private readonly WebRequests _owner;
     private Task? _task;
     private volatile bool _done;
@@ -54,10 +57,18 @@ public sealed class WebRequest : IWait
             if (Form is not null) request.Content = new FormUrlEncodedContent(Form);
             try
             {
-                using var response = await _owner.Client.SendAsync(request, cancel.Token).ConfigureAwait(false);
+                // headers first, so the body is read under the cap rather than buffered whole
+                using var response = await _owner.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
                 ResponseCode = (int)response.StatusCode;
-                Text = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) Error = $"{ResponseCode} {response.ReasonPhrase}".TrimEnd();
+                if (await ReadCappedAsync(response.Content, cancel.Token).ConfigureAwait(false) is { } text)
+                {
+                    Text = text;
+                    if (!response.IsSuccessStatusCode) Error = $"{ResponseCode} {response.ReasonPhrase}".TrimEnd();
+                }
+                else
+                {
+                    Error = $"Response larger than {MaxResponseBytes} bytes";
+                }
             }
             catch (OperationCanceledException)
             {
@@ -76,6 +87,35 @@ public sealed class WebRequest : IWait
         {
             _done = true;
         }
+    }
+
+    /// <summary>The body as text in its declared charset (UTF-8 when none is named); null when it is over the cap.</summary>
+    private static async Task<string?> ReadCappedAsync(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes) return null;
+        using var body = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxResponseBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return Decode(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), content.Headers.ContentType?.CharSet);
+    }
+
+    private static string Decode(ReadOnlySpan<byte> bytes, string? charset)
+    {
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = System.Text.Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { } // an unknown charset reads as UTF-8
+        }
+        // a byte-order mark names the encoding itself, as the framework's own reader does
+        if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble)) return System.Text.Encoding.UTF8.GetString(bytes[3..]);
+        return encoding.GetString(bytes);
     }
 
     bool IWait.IsDone(GameEngine engine) => IsDone;

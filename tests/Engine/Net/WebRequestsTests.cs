@@ -42,4 +42,33 @@ public sealed class WebRequestsTests
         Assert.Throws<ArgumentOutOfRangeException>(() => a.Engine.Web.Timeout = TimeSpan.Zero);
         a.Engine.Web.Timeout = Timeout.InfiniteTimeSpan;
     }
+
+    [Theory]
+    [InlineData(WebRequest.MaxResponseBytes, true, true)]
+    [InlineData(WebRequest.MaxResponseBytes, false, true)]
+    [InlineData(WebRequest.MaxResponseBytes + 1, true, false)]
+    [InlineData(WebRequest.MaxResponseBytes + 1, false, false)]
+    [InlineData(8 * WebRequest.MaxResponseBytes, false, false)]
+    public void A_response_body_over_the_cap_fails_the_request_instead_of_being_read_whole(int size, bool sendLength, bool accepted)
+    {
+        string body = new('x', size);
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Reply(200, "OK", body, SendLength: sendLength));
+        using var host = new HeadlessHost();
+        var request = host.Engine.Web.Get(server.BaseUrl + "/big").Send();
+        var watch = Stopwatch.StartNew();
+        while (!request.IsDone && watch.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(1);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(200, request.ResponseCode);
+        if (accepted)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal(size, request.Text.Length);
+        }
+        else
+        {
+            Assert.Equal($"Response larger than {WebRequest.MaxResponseBytes} bytes", request.Error);
+            Assert.Equal("", request.Text);
+        }
+    }
 }
