@@ -23,6 +23,7 @@ public sealed class GameEngine : IDisposable
         _onThisThread = this;
         Log = options.Log ?? new Logger();
         AtomicFile.CreateFolder(options.DataPath);
+        ProfileFolder.Prepare(options.DataPath, Log);
         Clock = options.Clock;
         Random = new RandomSource(options.Seed);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
