@@ -12,8 +12,9 @@ public abstract class Graphic : Component
     /// <summary>Tint set by a button for its pressed and disabled looks, multiplied into <see cref="Color"/>.</summary>
     public Color StateTint { get; set; } = Color.White;
 
-    /// <summary>Adds this graphic's draw commands. <paramref name="world"/> maps local space to canvas space (y up).</summary>
-    internal abstract void Emit(DrawList list, in Matrix3x2 world, float alpha, float screenHeight);
+    /// <summary>Adds this graphic's draw commands. <paramref name="world"/> maps local space to canvas space (y up);
+    /// <paramref name="rect"/> is the transform's rectangle, worked out by the walk.</summary>
+    internal abstract void Emit(DrawList list, in Matrix3x2 world, in RectF rect, float alpha, float screenHeight);
 
     /// <summary>Centre, size and on-screen rotation of the rectangle <paramref name="local"/> (y-down output).</summary>
     internal static (Vector2 Center, Vector2 Size, float Rotation) Place(RectF local, in Matrix3x2 world, float screenHeight)

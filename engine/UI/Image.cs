@@ -16,12 +16,12 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's shape, fitted inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
-    internal override void Emit(DrawList list, in Matrix3x2 world, float alpha, float screenHeight)
+    internal override void Emit(DrawList list, in Matrix3x2 world, in RectF bounds, float alpha, float screenHeight)
     {
         var color = Color * StateTint;
         color.a *= alpha;
         if (color.a <= 0.002f) return;
-        var rect = Transform.Rect;
+        var rect = bounds;
         if (PreserveAspect && Sprite is { Width: > 0, Height: > 0 } sp && rect.Width > 0 && rect.Height > 0)
         {
             float sa = sp.Width / (float)sp.Height, ra = rect.Width / rect.Height;

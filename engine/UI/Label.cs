@@ -100,15 +100,15 @@ public sealed class Label : Graphic
         return sb.ToString();
     }
 
-    internal override void Emit(DrawList list, in Matrix3x2 world, float alpha, float screenHeight)
+    internal override void Emit(DrawList list, in Matrix3x2 world, in RectF rect, float alpha, float screenHeight)
     {
         if (_text.Length == 0) return;
         var color = Color * StateTint;
         color.a *= alpha;
         if (color.a <= 0.002f) return;
         var (lines, size) = Layout();
-        var (center, sz, rot) = Place(Transform.Rect, world, screenHeight);
-        float scale = Transform.Size.X > 0 ? sz.X / Transform.Size.X : 1f;
+        var (center, sz, rot) = Place(rect, world, screenHeight);
+        float scale = rect.Width > 0 ? sz.X / rect.Width : 1f;
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Text, Center = center, Size = sz, Rotation = rot, Color = color,

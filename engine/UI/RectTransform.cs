@@ -60,42 +60,38 @@ public sealed class RectTransform
     }
 
     /// <summary>Actual width and height of the rectangle (before scale).</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            if (Parent is not { } p) return _sizeDelta;
-            return p.Size * (_anchorMax - _anchorMin) + _sizeDelta;
-        }
-    }
+    public Vector2 Size => SizeWithin(Parent?.Size);
 
     /// <summary>The rectangle in its own space, relative to the pivot: (x, y) is the lower-left corner.</summary>
-    public RectF Rect
-    {
-        get
-        {
-            var s = Size;
-            return new RectF(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
-        }
-    }
+    public RectF Rect => RectOfSize(Size);
 
     /// <summary>Where the pivot sits in the parent's space.</summary>
     public Vector2 LocalPosition
     {
-        get
-        {
-            if (Parent is not { } p) return _anchoredPosition;
-            var pr = p.Rect;
-            var anchorRef = pr.Min + pr.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
-            return anchorRef + _anchoredPosition;
-        }
+        get => PositionWithin(Parent?.Rect);
         set => AnchoredPosition = _anchoredPosition + (value - LocalPosition);
     }
 
-    public Matrix3x2 LocalMatrix =>
+    public Matrix3x2 LocalMatrix => MatrixAt(LocalPosition);
+
+    // The same sums given the parent's size or rectangle (null for a root), for walks that go down the tree
+    // and would otherwise climb the parent chain again at every object.
+    internal Vector2 SizeWithin(Vector2? parentSize) =>
+        parentSize is { } p ? p * (_anchorMax - _anchorMin) + _sizeDelta : _sizeDelta;
+
+    internal RectF RectOfSize(Vector2 s) => new(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
+
+    internal Vector2 PositionWithin(RectF? parentRect)
+    {
+        if (parentRect is not { } pr) return _anchoredPosition;
+        var anchorRef = pr.Min + pr.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+        return anchorRef + _anchoredPosition;
+    }
+
+    internal Matrix3x2 MatrixAt(Vector2 localPosition) =>
         Matrix3x2.CreateScale(_localScale.X, _localScale.Y) *
         Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f) *
-        Matrix3x2.CreateTranslation(LocalPosition);
+        Matrix3x2.CreateTranslation(localPosition);
 
     /// <summary>Local space to canvas space (y up).</summary>
     public Matrix3x2 WorldMatrix => Parent is { } p ? LocalMatrix * p.WorldMatrix : LocalMatrix;

@@ -40,14 +40,17 @@ internal sealed class UiRenderer(GameEngine engine)
         foreach (var canvas in canvases)
         {
             canvas.FitToScreen(engine.Screen);
-            Draw(list, canvas.Owner, Matrix3x2.Identity, 1f, h);
+            Draw(list, canvas.Owner, null, Matrix3x2.Identity, 1f, h);
         }
     }
 
-    private void Draw(DrawList list, SceneObject o, Matrix3x2 parent, float alpha, float screenHeight)
+    /// <summary>Draws <paramref name="o"/> and its subtree; <paramref name="parentRect"/> is the parent's own rectangle (null for a root).</summary>
+    private void Draw(DrawList list, SceneObject o, RectF? parentRect, Matrix3x2 parent, float alpha, float screenHeight)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var world = o.Transform.LocalMatrix * parent;
+        var t = o.Transform;
+        var rect = t.RectOfSize(t.SizeWithin(parentRect?.Size));
+        var world = t.MatrixAt(t.PositionWithin(parentRect)) * parent;
         _graphics.Clear();
         CanvasGroup? group = null;
         RectMask? mask = null;
@@ -63,14 +66,14 @@ internal sealed class UiRenderer(GameEngine engine)
         if (group is not null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f) return;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic { Enabled: true, IsDestroyed: false } g) g.Emit(list, world, alpha, screenHeight);
+            if (comps[i] is Graphic { Enabled: true, IsDestroyed: false } g) g.Emit(list, world, rect, alpha, screenHeight);
         if (mask is not null)
         {
-            var clip = ScreenRect(o.Transform.Rect, world, screenHeight);
+            var clip = ScreenRect(rect, world, screenHeight);
             list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Center = clip.Center, Size = clip.Size, Source = o });
         }
         var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) Draw(list, children[i], world, alpha, screenHeight);
+        for (int i = 0; i < children.Count; i++) Draw(list, children[i], rect, world, alpha, screenHeight);
         if (mask is not null) list.Add(new DrawCommand { Kind = DrawKind.ClipPop, Source = o });
     }
 

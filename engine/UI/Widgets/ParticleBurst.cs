@@ -80,7 +80,7 @@ public sealed class ParticleBurst : Graphic
         _particles.RemoveRange(kept, _particles.Count - kept);
     }
 
-    internal override void Emit(DrawList list, in Matrix3x2 world, float alpha, float screenHeight)
+    internal override void Emit(DrawList list, in Matrix3x2 world, in RectF bounds, float alpha, float screenHeight)
     {
         var tint = Color * StateTint;
         foreach (var p in _particles)
