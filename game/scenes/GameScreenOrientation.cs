@@ -18,15 +18,17 @@ public sealed class GameScreenOrientation : Component
     /// <summary>Where the grid's band ends in landscape, as a share of the height from the bottom.</summary>
     private const float GridBandBottom = 0.45f;
 
+    private const string SettingsFold = "Settings/Fold";
+    // seven buttons under the settings button stay clear of the advert strip on the lowest canvas
+    private const float ShortFoldScale = 0.8f;
+
     private const float BannerHeight = 110f, BarHeight = 210f, BarBottom = 24f;
 
-    private readonly Dictionary<string, Placement> _portrait = [];
-    private bool? _landscape;
-
-    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size);
+    private LayoutPlacements? _portrait;
+    private (bool Landscape, bool Short)? _shape;
 
     /// <summary>True while the landscape layout is in place.</summary>
-    public bool IsLandscape => _landscape == true;
+    public bool IsLandscape => _shape?.Landscape == true;
 
     protected override void OnCreate() => Apply();
 
@@ -34,44 +36,39 @@ public sealed class GameScreenOrientation : Component
 
     private void Apply()
     {
-        bool landscape = Engine.Screen.IsLandscape;
-        if (_landscape == landscape) return;
-        _landscape = landscape;
-        if (_portrait.Count == 0) Remember("Header", "AnswerGrid", "WordBanner", "ClearButton", "Board", "BoosterBar", "Praise");
-        if (!landscape)
+        var shape = (Engine.Screen.IsLandscape, Engine.Screen.IsShort);
+        if (_shape == shape) return;
+        _shape = shape;
+        var built = _portrait ??= new LayoutPlacements(Owner, "Header", "AnswerGrid", "WordBanner", "ClearButton", "Board", "BoosterBar", "Praise", SettingsFold);
+        if (!shape.IsLandscape)
         {
-            foreach (var (name, p) in _portrait) Place(name, p);
+            built.RestoreAll();
+            Owner.Find(SettingsFold)?.Transform.SetScale(1f);
             return;
         }
         float s = BoardShare;
         float boardTop = HeaderBottom + BannerHeight + 2 * Margin;
-        float boardBottom = BarBottom + BarHeight + Margin;
-        Place("Board", new(new(0, 0), new(s, 1), new(0.5f, 0.5f), new(Margin / 2, (boardBottom - boardTop) / 2), new(-Margin * 1.5f, -(boardBottom + boardTop))));
-        Place("WordBanner", _portrait["WordBanner"] with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(0, -(HeaderBottom + Margin + BannerHeight / 2)) });
-        var clear = _portrait["ClearButton"];
-        Place("ClearButton", clear with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(clear.Position.X, -(HeaderBottom + Margin + BannerHeight / 2)) });
-        Place("BoosterBar", _portrait["BoosterBar"] with { AnchorMin = new(0, 0), AnchorMax = new(s, 0), Size = new(-2 * Margin, BarHeight) });
-        // the grid's lines sit in its band's middle: a band over the upper part keeps them level with the board's top half
-        Place("AnswerGrid", new(new(s, GridBandBottom), new(1, 1), new(0.5f, 1f), new(0, -(HeaderBottom + Margin)), new(-2 * Margin, -(HeaderBottom + Margin))));
-        Place("Praise", _portrait["Praise"] with { AnchorMin = new(s / 2, 0.5f), AnchorMax = new(s / 2, 0.5f), Position = Vector2.Zero });
-    }
-
-    private void Remember(params string[] names)
-    {
-        foreach (var name in names)
+        // a short canvas has the boosters under the grid, so the board keeps the whole height below its banner
+        float barTop = BarBottom + BarHeight + Margin;
+        float boardBottom = shape.IsShort ? Margin : barTop;
+        built.Place("Board", new(new(0, 0), new(s, 1), new(0.5f, 0.5f), new(Margin / 2, (boardBottom - boardTop) / 2), new(-Margin * 1.5f, -(boardBottom + boardTop))));
+        built.Place("WordBanner", built["WordBanner"] with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(0, -(HeaderBottom + Margin + BannerHeight / 2)) });
+        var clear = built["ClearButton"];
+        built.Place("ClearButton", clear with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(clear.Position.X, -(HeaderBottom + Margin + BannerHeight / 2)) });
+        built.Place("Praise", built["Praise"] with { AnchorMin = new(s / 2, 0.5f), AnchorMax = new(s / 2, 0.5f), Position = Vector2.Zero });
+        if (shape.IsShort)
         {
-            if (Owner.Find(name)?.Transform is not { } t) continue;
-            _portrait[name] = new Placement(t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition, t.SizeDelta);
+            built.Place("BoosterBar", built["BoosterBar"] with { AnchorMin = new(s, 0), AnchorMax = new(1, 0), Size = new(-2 * Margin, BarHeight) });
+            built.Place("AnswerGrid", new(new(s, 0), new(1, 1), new(0.5f, 1f), new(0, -(HeaderBottom + Margin)), new(-2 * Margin, -(HeaderBottom + Margin + barTop))));
+            // the settings column hangs right under its button: below the board's top it would run off a short canvas
+            built.Place(SettingsFold, built[SettingsFold] with { Position = SettingsControl.FoldUnderButton });
+            Owner.Find(SettingsFold)?.Transform.SetScale(ShortFoldScale);
+            return;
         }
-    }
-
-    private void Place(string name, Placement p)
-    {
-        if (!_portrait.ContainsKey(name) || Owner.Find(name)?.Transform is not { } t) return;
-        t.AnchorMin = p.AnchorMin;
-        t.AnchorMax = p.AnchorMax;
-        t.Pivot = p.Pivot;
-        t.AnchoredPosition = p.Position;
-        t.SizeDelta = p.Size;
+        built.Place(SettingsFold, built[SettingsFold]);
+        Owner.Find(SettingsFold)?.Transform.SetScale(1f);
+        built.Place("BoosterBar", built["BoosterBar"] with { AnchorMin = new(0, 0), AnchorMax = new(s, 0), Size = new(-2 * Margin, BarHeight) });
+        // the grid's lines sit in its band's middle: a band over the upper part keeps them level with the board's top half
+        built.Place("AnswerGrid", new(new(s, GridBandBottom), new(1, 1), new(0.5f, 1f), new(0, -(HeaderBottom + Margin)), new(-2 * Margin, -(HeaderBottom + Margin))));
     }
 }

@@ -43,6 +43,7 @@ internal static class MenuScreenLayout
         GameLook.Localize(themes, "themes");
 
         DailyChallengeButton(obj, look);
+        obj.AddComponent<MenuScreenOrientation>(); // title beside the buttons on a short, wide canvas
 
         var settings = SettingsControl.Build(obj, look, levelButtons: false);
         return (screen, settings);

@@ -25,6 +25,9 @@ internal static class SettingsControl
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 GearCenter = new(104f, -99f);
 
+    /// <summary>Where the fold's top sits when the column hangs right under the settings button.</summary>
+    public static readonly Vector2 FoldUnderButton = GearCenter - new Vector2(0, ButtonSize / 2 + 12);
+
     /// <summary>The pieces <see cref="SettingPopup"/> walks by index.</summary>
     public sealed record Parts(RectTransform Icon, RectTransform Column, Image Music, Image Sound);
 
@@ -40,7 +43,7 @@ internal static class SettingsControl
         // never covers a found word or the level's title
         var slotTop = levelButtons
             ? new Vector2(GearCenter.X, -(GameScreenLayout.BoardTop + 12))
-            : GearCenter - new Vector2(0, ButtonSize / 2 + 12);
+            : FoldUnderButton;
         var slot = Rect(root, "Fold", TopLeft, slotTop, new Vector2(ButtonSize + 2 * Gap, SlotHeight), pivot: Top);
         slot.AddComponent<RectMask>();
         var column = Rect(slot, "Column", Top, new Vector2(0, PositionHide), new Vector2(ButtonSize + 2 * Gap, 0), pivot: Top);

@@ -69,17 +69,80 @@ public class WindowShapeTests
         AssertTextOnScreen(host);
     }
 
+    /// <summary>Every text drawn this frame is at least <paramref name="minPixels"/> high in the window.</summary>
+    private static void AssertTextReadable(HeadlessHost host, float minPixels)
+    {
+        var screen = host.Engine.Screen;
+        float scale = Math.Min(screen.WindowWidth / screen.Width, screen.WindowHeight / screen.Height);
+        foreach (var c in host.LastFrame.Items)
+        {
+            // a text shrunk to nothing (a slot's letter before it shows) is not seen at all
+            if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.a < 0.05f || c.FontSize * scale < 0.5f) continue;
+            Assert.True(c.FontSize * scale >= minPixels, $"'{c.Text}' of {c.Source?.Name} is {c.FontSize * scale:0.#} px high");
+        }
+    }
+
+    [Theory]
+    [InlineData(1260, 360)]
+    [InlineData(1920, 500)]
+    public void A_short_wide_window_keeps_menu_and_game_readable_and_on_screen(int width, int height)
+    {
+        using var host = Load();
+        host.Resize(width, height);
+        host.Advance(0.5f);
+        Assert.True(host.Engine.Screen.IsShort);
+        var title = WorldRect(host.Engine.Scenes.Find("Title")!);
+        var play = WorldRect(host.Engine.Scenes.Find("PlayButton")!);
+        Assert.True(title.XMax <= play.X, $"the title {title} and the play button {play} overlap");
+        AssertTextOnScreen(host);
+        AssertTextReadable(host, 10f);
+
+        host.Tap(host.Engine.Scenes.Find("PlayButton")!);
+        host.RunFrames(3);
+        CloseOpenPopups(host);
+        host.TypeText("FIG");
+        host.Advance(1.5f);
+        AssertTextOnScreen(host);
+        AssertTextReadable(host, 10f);
+        var board = WorldRect(Balls.Owner);
+        float gridLeft = AnswerGrid.wordHintContainersInGame.Min(r => WorldRect(r.Owner).X);
+        Assert.True(board.XMax <= gridLeft, $"board {board} and the grid's rows (from x {gridLeft}) overlap");
+
+        // the settings column folds out whole above the screen's bottom edge
+        var gear = Balls.GetComponentInParent<GameScreenOrientation>()!.Owner.Find("Settings/SettingsButton")!;
+        host.Tap(gear);
+        host.Advance(1f);
+        var column = WorldRect(gear.Parent!.Find("Fold/Column")!);
+        Assert.True(column.Y >= 0 && column.YMax <= host.Engine.Screen.Height, $"the settings column {column} runs off the {host.Engine.Screen.Height} high screen");
+    }
+
     [Theory]
     [InlineData(540, 960, false)]
     [InlineData(1000, 900, false)] // squarish: the portrait column serves better
     [InlineData(1280, 800, true)]
     [InlineData(1920, 1080, true)]
-    [InlineData(1260, 360, true)]
     public void The_canvas_turns_landscape_only_for_clearly_wide_windows(int width, int height, bool landscape)
     {
         var screen = new Screen();
         screen.SetWindowSize(width, height);
         Assert.Equal(landscape, screen.IsLandscape);
         Assert.Equal(Screen.ReferenceHeight, screen.Height);
+        Assert.False(screen.IsShort);
+    }
+
+    [Theory]
+    [InlineData(2520, 1080, 1920f)] // 21:9, the widest full-height canvas
+    [InlineData(2600, 1000, 1546f)]
+    [InlineData(1260, 360, Screen.MinShortHeight)]
+    [InlineData(1920, 500, Screen.MinShortHeight)]
+    [InlineData(3000, 300, Screen.MinShortHeight)] // wider than any canvas: letterboxed at the widest
+    public void A_window_wider_than_21_to_9_gets_a_lower_canvas_of_its_own_shape(int width, int height, float canvasHeight)
+    {
+        var screen = new Screen();
+        screen.SetWindowSize(width, height);
+        Assert.True(screen.IsLandscape);
+        Assert.Equal(canvasHeight, screen.Height, 0.6f);
+        float aspect = Math.Min(width / (float)height, Screen.MaxShortAspect);
+        Assert.Equal(aspect, screen.Width / screen.Height, 0.01f);
     }
 }
