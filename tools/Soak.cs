@@ -29,6 +29,8 @@ public sealed class SoakReport
     internal int CoveredChecks { get; set; }
     /// <summary>Board checks in a row that found balls in play with every word found.</summary>
     internal int OrphanChecks { get; set; }
+    /// <summary>Board checks in a row that found a ball in play below the floor or past a wall.</summary>
+    internal int OffBoardChecks { get; set; }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{LevelsWon} levels won in {Frames} frames, {Actions} random actions, {Checks} board checks, {Faults.Count} faults; "
@@ -231,6 +233,13 @@ public static class Soak
         report.OrphanChecks = inPlay.Count > 0 && !level.wordsInLevel.Exists(w => !w.completed) ? report.OrphanChecks + 1 : 0;
         if (report.OrphanChecks == 30)
             report.Faults.Add($"level {level.ID}: every word is found but the balls {string.Join(",", inPlay.Select(b => b.GetWord))} stay in play");
+        // above the board is where balls drop from; below the floor or past a wall no tap ever reaches them
+        // a resize moves the walls at once and the balls it left outside go back at a later physics step:
+        // only a ball that stays off the board is a fault
+        var lost = coverCheck ? inPlay.Find(b => !OnBoard(b)) : null;
+        if (coverCheck) report.OffBoardChecks = lost is null ? 0 : report.OffBoardChecks + 1;
+        if (lost is not null && report.OffBoardChecks == 3)
+            report.Faults.Add($"level {level.ID}: the ball {lost.GetWord} left the board, at {lost.rectT.AnchoredPosition} in a board {lost.rectT.Parent?.Rect.Size}");
         foreach (var word in level.wordsInLevel)
         {
             if (word.completed) continue;
@@ -257,11 +266,26 @@ public static class Soak
         }
     }
 
+    /// <summary>Above the floor and, when the board is wide enough to hold the ball, between its walls.</summary>
+    private static bool OnBoard(WordBallObj ball)
+    {
+        if (ball.rectT.Parent is not { } board) return true;
+        var p = ball.rectT.AnchoredPosition;
+        float half = board.Rect.Width / 2f, radius = ball.rectT.Rect.Width / 2f * Math.Abs(ball.rectT.LocalScale.X);
+        return p.Y >= 0f && (half <= radius || Math.Abs(p.X) <= half);
+    }
+
     private static string Path(SceneObject? o) => o is null ? "nothing" : o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
+
+    /// <summary>One ball's state for a stuck run's report: where it is, how fast, and what a tap on it reaches.</summary>
+    private static string Ball(WordBallObj x) => string.Create(CultureInfo.InvariantCulture,
+        $"{x.GetWord}{(x.IsLeaving ? " leaving" : "")}{(x.selected ? " selected" : "")}{(x.collider.Enabled ? "" : " no collider")}"
+        + $" at {x.rectT.AnchoredPosition}{(OnBoard(x) ? "" : " off the board")} moving {x.rigidbody.Velocity.Length():F2}"
+        + $" tap reaches {(x.Engine.Raycast(x.Transform.WorldCenter)?.Owner is { } hit && (hit == x.Owner || hit.IsDescendantOf(x.Owner)) ? "it" : Path(x.Engine.Raycast(x.Transform.WorldCenter)?.Owner))}");
 
     private static string Describe(GameEngine engine) =>
         $"over the next button: {Path(engine.Scenes.Find("NextButton") is { } next ? engine.Raycast(next.Transform.WorldCenter)?.Owner : null)}, screen '{CurrentScreen()}', popups [{string.Join(",", PopupManager.instance?.activePopups.Select(p => p.Owner.Name) ?? [])}], "
-        + $"balls in play [{string.Join(",", WordBallManager.Exists() && WordBallManager.Instance is { } b ? b.wordBallObjsInGame.Select(x => x.GetWord + (x.IsLeaving ? "(leaving)" : "")) : [])}], "
-        + $"window {engine.Screen.Width}x{engine.Screen.Height}, "
+        + $"balls in play [{string.Join(", ", WordBallManager.Exists() && WordBallManager.Instance is { } b ? b.wordBallObjsInGame.Select(Ball) : [])}], "
+        + $"selection '{GameManager.instance?.selectedWord}', window {engine.Screen.Width}x{engine.Screen.Height}, "
         + $"scene '{engine.Scenes.ActiveScene.Name}', open words [{string.Join(",", GameManager.instance?.GetCurrentLevelData?.wordsInLevel.Where(w => !w.completed).Select(w => w.word) ?? [])}]";
 }

@@ -291,8 +291,29 @@ public sealed class WordBallObj : Component
         if (x != p.X) rectT.AnchoredPosition = p with { X = x };
     }
 
+    /// <summary>
+    /// A ball in play found below the floor or beyond a side wall (the board moved under it in a resize, or it
+    /// slipped through a wall) drops again from above the board, inside the walls: it could never be tapped there.
+    /// </summary>
+    public bool KeepOnBoard()
+    {
+        if (IsLeaving || rectT?.Parent is not { } board) return false;
+        float radius = rectT.Rect.Width / 2f * Math.Abs(rectT.LocalScale.X);
+        float half = board.Rect.Width / 2f;
+        var p = rectT.AnchoredPosition;
+        // a board narrower than the ball (a tiny window) cannot hold it between its walls: only the floor counts then
+        bool beyondWall = half > radius && Math.Abs(p.X) > half;
+        if (p.Y >= 0f && !beyondWall) return false;
+        float inside = Math.Max(0f, half - radius);
+        rectT.AnchoredPosition = new Vector2(Math.Clamp(p.X, -inside, inside), board.Rect.Height + WordBallManager.DROP_HEIGHT_MIN);
+        rigidbody.Velocity = Vector2.Zero;
+        rigidbody.AngularVelocity = 0f;
+        return true;
+    }
+
     protected override void OnPhysicsStep()
     {
+        KeepOnBoard();
         // a board drawn larger holds a larger world: gravity and the kick grow with it, so the balls
         // move across the board as they do at scale 1
         float world = BoardScale;

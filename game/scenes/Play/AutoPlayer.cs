@@ -20,9 +20,6 @@ public sealed class AutoPlayer(GameEngine engine)
     private const float RestSpeed = 0.05f;
     private const int QuietFrames = 10;
 
-    /// <summary>Frames the player waits for the balls to settle before it taps them moving.</summary>
-    private const int PatienceFrames = 240;
-
     /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK.</summary>
     private static readonly string[] PopupButtons =
         ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton"];
@@ -33,8 +30,6 @@ public sealed class AutoPlayer(GameEngine engine)
     private readonly List<WordBallObj> _plan = [];
     private int _wait;
     private int _quiet;
-    private int _restless;
-    private int _idle;
     private bool _winWasOpen;
 
     /// <summary>Level-complete popups seen so far.</summary>
@@ -48,7 +43,6 @@ public sealed class AutoPlayer(GameEngine engine)
         if (winOpen && !_winWasOpen) LevelsWon++;
         _winWasOpen = winOpen;
         _quiet = BallsAtRest() ? _quiet + 1 : 0;
-        _restless = _quiet > 0 ? 0 : _restless + 1;
 
         if (_wait > 0)
         {
@@ -91,20 +85,7 @@ public sealed class AutoPlayer(GameEngine engine)
         _plan.RemoveAll(b => !board.wordBallObjsInGame.Contains(b) || b.IsLeaving);
         if (_plan.Count == 0)
         {
-            if (GameManager.instance?.GetCurrentLevelData is not { } level) return;
-            if (!level.wordsInLevel.Exists(w => !w.completed))
-            {
-                // every word found and no popup: the level-complete popup was closed (the back key); go home
-                if (++_idle > PatienceFrames / FramesBetweenTaps)
-                {
-                    _idle = 0;
-                    engine.Input.PressBack();
-                }
-                return;
-            }
-            _idle = 0;
-            // balls that never settle (a tiny window, a pile that keeps sliding) are tapped where they are
-            if (_quiet < QuietFrames && _restless < PatienceFrames) return;
+            if (_quiet < QuietFrames || GameManager.instance?.GetCurrentLevelData is not { } level) return;
             var inPlay = board.wordBallObjsInGame.Where(b => !b.IsLeaving).ToList();
             // a selection left over from an interrupted word is undone first
             if (inPlay.Find(b => b.selected) is { } stray)
