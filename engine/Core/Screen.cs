@@ -25,7 +25,7 @@ public sealed class Screen
     public const float MaxShortAspect = 5f;
 
     /// <summary>Lowest canvas a very wide window gets: the short layouts are built to fit it.</summary>
-    public const float MinShortHeight = 1080f;
+    public const float MinShortHeight = 960f;
 
     /// <summary>The canvas is wider than tall: screens lay out side by side.</summary>
     public bool IsLandscape => Width > Height;
@@ -51,7 +51,7 @@ public sealed class Screen
         float h = ReferenceHeight;
         if (windowAspect > MaxLandscapeAspect)
         {
-            // shrinks with the square of the widening: a 3.2:1 strip already reaches the lowest canvas
+            // shrinks with the square of the widening: a 3.3:1 strip already reaches the lowest canvas
             aspect = Math.Min(windowAspect, MaxShortAspect);
             float ratio = MaxLandscapeAspect / aspect;
             h = MathF.Round(Math.Max(MinShortHeight, ReferenceHeight * ratio * ratio));

@@ -20,7 +20,7 @@ public sealed class GameScreenOrientation : Component
 
     private const string SettingsFold = "Settings/Fold";
     // seven buttons under the settings button stay clear of the advert strip on the lowest canvas
-    private const float ShortFoldScale = 0.8f;
+    private const float ShortFoldScale = 0.75f;
 
     private const float BannerHeight = 110f, BarHeight = 210f, BarBottom = 24f;
 

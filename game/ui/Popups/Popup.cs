@@ -67,11 +67,12 @@ public class Popup : UIMonoBehaviour
             fade.startOnFirstFrame = true;
             fade.Play();
             // with reduced motion the panel only fades in, at its full size
-            if (animContainer is not null && AccessSettings.Of(Engine).ReducedMotion) animContainer.SetScale(1f);
+            float fit = FitScale();
+            if (animContainer is not null && AccessSettings.Of(Engine).ReducedMotion) animContainer.SetScale(fit);
             else if (animContainer is not null)
             {
-                Zoom(UIAnimation.ScaleX(animContainer, 0f, 1f, animDuration));
-                Zoom(UIAnimation.ScaleY(animContainer, 0f, 1f, animDuration));
+                Zoom(UIAnimation.ScaleX(animContainer, 0f, fit, animDuration));
+                Zoom(UIAnimation.ScaleY(animContainer, 0f, fit, animDuration));
             }
         }
         else
@@ -83,6 +84,16 @@ public class Popup : UIMonoBehaviour
 
         OnShowing(inData ?? []);
         OnShowing(actionCallBack);
+    }
+
+    /// <summary>Room kept above and below the panel (its star or title sticks out of it).</summary>
+    private const float FitMargin = 60f;
+
+    /// <summary>The panel's scale: full size, or smaller so that it fits the height of a short canvas.</summary>
+    private float FitScale()
+    {
+        float height = animContainer?.Rect.Height ?? 0f;
+        return height <= 0f ? 1f : Math.Min(1f, (Engine.Screen.Height - 2 * FitMargin) / height);
     }
 
     /// <summary>Hides without data; the usual target of close buttons.</summary>

@@ -95,7 +95,7 @@ public class WindowShapeTests
         var play = WorldRect(host.Engine.Scenes.Find("PlayButton")!);
         Assert.True(title.XMax <= play.X, $"the title {title} and the play button {play} overlap");
         AssertTextOnScreen(host);
-        AssertTextReadable(host, 10f);
+        AssertTextReadable(host, 12f);
 
         host.Tap(host.Engine.Scenes.Find("PlayButton")!);
         host.RunFrames(3);
@@ -103,7 +103,7 @@ public class WindowShapeTests
         host.TypeText("FIG");
         host.Advance(1.5f);
         AssertTextOnScreen(host);
-        AssertTextReadable(host, 10f);
+        AssertTextReadable(host, 12f);
         var board = WorldRect(Balls.Owner);
         float gridLeft = AnswerGrid.wordHintContainersInGame.Min(r => WorldRect(r.Owner).X);
         Assert.True(board.XMax <= gridLeft, $"board {board} and the grid's rows (from x {gridLeft}) overlap");
