@@ -1,5 +1,6 @@
 using Wordfall.Engine;
 using Wordfall.Game.Scenes;
+using Wordfall.Game.UI;
 using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Access;
@@ -114,6 +115,30 @@ public class WindowShapeTests
         host.Advance(1f);
         var column = WorldRect(gear.Parent!.Find("Fold/Column")!);
         Assert.True(column.Y >= 0 && column.YMax <= host.Engine.Screen.Height, $"the settings column {column} runs off the {host.Engine.Screen.Height} high screen");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_short_wide_window_the_win_popup_fits_the_screen_zooming_or_not(bool reducedMotion)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        AccessSettings.Of(host.Engine).ReducedMotion = reducedMotion;
+        host.Resize(1260, 360);
+        host.RunFrames(3);
+        foreach (var word in new[] { "FIG", "PEAR", "APPLE" })
+        {
+            host.TypeText(word);
+            host.Advance(0.3f);
+        }
+        Assert.True(host.RunUntil(() => IsOpen("win"), 4f), "the win popup did not open");
+        host.Advance(1f);
+        var panel = WorldRect(Popups.GetPopupById("win")!.animContainer!.Owner);
+        var screen = host.Engine.Screen;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= screen.Width && panel.YMax <= screen.Height,
+            $"the win popup's panel {panel} runs off the {screen.Width}x{screen.Height} screen");
+        AssertTextOnScreen(host);
     }
 
     [Theory]
