@@ -21,6 +21,8 @@ public sealed class GameScreenOrientation : Component
     private const string SettingsFold = "Settings/Fold";
     // seven buttons under the settings button stay clear of the advert strip on the lowest canvas
     private const float ShortFoldScale = 0.75f;
+    private const string LessonLine = "FirstWordTutorial/Lesson/Line";
+    private const float ShortFeedbackHalf = 60f;
 
     private const float BannerHeight = 110f, BarHeight = 210f, BarBottom = 24f;
 
@@ -39,7 +41,7 @@ public sealed class GameScreenOrientation : Component
         var shape = (Engine.Screen.IsLandscape, Engine.Screen.IsShort);
         if (_shape == shape) return;
         _shape = shape;
-        var built = _portrait ??= new LayoutPlacements(Owner, "Header", "AnswerGrid", "WordBanner", "ClearButton", "Board", "BoosterBar", "Praise", SettingsFold);
+        var built = _portrait ??= new LayoutPlacements(Owner, "Header", "AnswerGrid", "WordBanner", "ClearButton", "Board", "BoosterBar", "Praise", SettingsFold, LessonLine, "Toast");
         if (!shape.IsLandscape)
         {
             built.RestoreAll();
@@ -63,8 +65,13 @@ public sealed class GameScreenOrientation : Component
             // the settings column hangs right under its button: below the board's top it would run off a short canvas
             built.Place(SettingsFold, built[SettingsFold] with { Position = SettingsControl.FoldUnderButton });
             Owner.Find(SettingsFold)?.Transform.SetScale(ShortFoldScale);
+            // the lesson sits above the grid, where it stays clear of the low board's balls; a toast is brief and shows over the board
+            built.Place(LessonLine, built[LessonLine] with { AnchorMin = new((1 + s) / 2, 1), AnchorMax = new((1 + s) / 2, 1), Position = new(0, -(HeaderBottom + Margin + ShortFeedbackHalf)) });
+            built.Place("Toast", built["Toast"] with { AnchorMin = new(s / 2, 0.5f), AnchorMax = new(s / 2, 0.5f), Position = Vector2.Zero });
             return;
         }
+        built.Place(LessonLine, built[LessonLine]);
+        built.Place("Toast", built["Toast"]);
         built.Place(SettingsFold, built[SettingsFold]);
         Owner.Find(SettingsFold)?.Transform.SetScale(1f);
         built.Place("BoosterBar", built["BoosterBar"] with { AnchorMin = new(0, 0), AnchorMax = new(s, 0), Size = new(-2 * Margin, BarHeight) });

@@ -101,6 +101,18 @@ public class WindowShapeTests
         host.Tap(host.Engine.Scenes.Find("PlayButton")!);
         host.RunFrames(3);
         CloseOpenPopups(host);
+        host.Advance(0.5f);
+        bool lessonShown = false;
+        foreach (var c in host.LastFrame.Items) lessonShown |= c.Text == FirstWordTutorial.Line && c.Color.a > 0.5f;
+        Assert.True(lessonShown, "the first level's lesson is not shown");
+        AssertTextOnScreen(host); // the first level's lesson too
+        var game = Balls.GetComponentInParent<GameScreenOrientation>()!.Owner;
+        var lesson = WorldRect(game.Find("FirstWordTutorial/Lesson/Line")!);
+        foreach (var part in new[] { "Header", "Board" })
+        {
+            var overlap = lesson.Intersect(WorldRect(game.Find(part)!));
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"the lesson {lesson} lies over the {part}");
+        }
         host.TypeText("FIG");
         host.Advance(1.5f);
         AssertTextOnScreen(host);
