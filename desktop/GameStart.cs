@@ -36,24 +36,31 @@ public static class GameStart
         // the score server is not chosen yet: with no address the client sends nothing and says so
         startup.ManagerBuilders.Add(root => root.CreateChild("BackEndManager").AddComponent<BackEndManager>().serverURL = "");
         configure?.Invoke(startup);
-        // the backgrounds take a while to paint: do it while the logo shows, not when the menu first draws
-        ThreadPool.QueueUserWorkItem(_ => PaintBackgrounds(engine.Log));
+        // the backgrounds and the menu's pictures take a while to paint: do it while the logo shows, not
+        // when the menu first draws (a picture still being painted then holds that frame for it alone)
+        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the menu's pictures", MenuArt.Pictures));
+        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the backgrounds", Backgrounds));
         // the music takes a while to render too; with no sound device it is never rendered at all
         if (engine.Audio.Backend.Available) GameSounds.CreateMusicLoop().PrepareInBackground();
         StartupScene.Register(engine, startup);
         engine.Scenes.LoadNow(StartupScene.Name);
     };
 
-    private static void PaintBackgrounds(Logger log)
+    private static IEnumerable<Sprite> Backgrounds()
+    {
+        for (int i = 0; i < ThemeArt.Count; i++) yield return ThemeArt.Picture(i);
+    }
+
+    private static void PaintAhead(Logger log, string what, Func<IEnumerable<Sprite>> pictures)
     {
         try
         {
-            for (int i = 0; i < ThemeArt.Count; i++) _ = ThemeArt.Picture(i).Pixels;
+            foreach (var sprite in pictures()) _ = sprite.Pixels;
         }
         catch (Exception ex)
         {
             // the renderer meets the same failure when it draws the picture, and reports it there
-            log.Warning($"Painting the backgrounds ahead failed: {ex.Message}");
+            log.Warning($"Painting {what} ahead failed: {ex.Message}");
         }
     }
 }
