@@ -14,8 +14,6 @@ public sealed partial class WindowWaker : IDisposable
 {
     private const int ClientMessage = 33;
 
-    private const nuint XaCardinal = 6;
-
     private readonly Lock _lock = new();
     private readonly nuint _window;
     private readonly Timer _timer;
@@ -28,11 +26,11 @@ public sealed partial class WindowWaker : IDisposable
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null) return;
         try
         {
-            _display = XOpenDisplay(0);
+            _display = X11Windows.XOpenDisplay(null);
             if (_display == 0) return;
-            _window = FindWindowOf(_display, XDefaultRootWindow(_display), (uint)Environment.ProcessId, depth: 0);
+            _window = X11Windows.FindWindowOf(_display, X11Windows.XDefaultRootWindow(_display), (uint)Environment.ProcessId);
             if (_window != 0) return;
-            XCloseDisplay(_display);
+            X11Windows.XCloseDisplay(_display);
             _display = 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -51,7 +49,7 @@ public sealed partial class WindowWaker : IDisposable
             if (_display == 0) return;
             var e = new XClientMessageEvent { Type = ClientMessage, Window = _window, Format = 32 };
             XSendEvent(_display, _window, 0, 0, ref e);
-            XFlush(_display);
+            X11Windows.XFlush(_display);
         }
     }
 
@@ -63,41 +61,9 @@ public sealed partial class WindowWaker : IDisposable
         _timer.Dispose();
         lock (_lock)
         {
-            if (_display != 0) XCloseDisplay(_display);
+            if (_display != 0) X11Windows.XCloseDisplay(_display);
             _display = 0;
         }
-    }
-
-    // window managers put client windows inside frames: look a few levels down
-    private static unsafe nuint FindWindowOf(nint display, nuint window, uint pid, int depth)
-    {
-        if (depth > 0 && PidOf(display, window) == pid) return window;
-        if (depth >= 4) return 0;
-        if (XQueryTree(display, window, out _, out _, out nuint* children, out uint count) == 0) return 0;
-        try
-        {
-            for (uint i = 0; i < count; i++)
-            {
-                var found = FindWindowOf(display, children[i], pid, depth + 1);
-                if (found != 0) return found;
-            }
-            return 0;
-        }
-        finally
-        {
-            if (children != null) XFree((nint)children);
-        }
-    }
-
-    private static unsafe uint PidOf(nint display, nuint window)
-    {
-        var atom = XInternAtom(display, "_NET_WM_PID", 1);
-        if (atom == 0) return 0;
-        if (XGetWindowProperty(display, window, atom, 0, 1, 0, XaCardinal, out _, out int format, out nuint items, out _, out nint data) != 0 || data == 0)
-            return 0;
-        uint pid = format == 32 && items == 1 ? (uint)*(nuint*)data : 0; // 32-bit items come as longs
-        XFree(data);
-        return pid;
     }
 
     // XSendEvent reads a whole XEvent (24 longs), whatever kind it is
@@ -114,30 +80,5 @@ public sealed partial class WindowWaker : IDisposable
     }
 
     [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
     private static partial int XSendEvent(nint display, nuint window, int propagate, nint eventMask, ref XClientMessageEvent e);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete,
-        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(nint data);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Wordfall.Desktop;
 
 namespace Wordfall.Bench.Desktop;
 
@@ -10,7 +11,6 @@ namespace Wordfall.Bench.Desktop;
 /// </summary>
 public sealed partial class VirtualScreen : IDisposable
 {
-    private const nuint XaCardinal = 6;
     private readonly Process _server;
     private readonly nint _display;
 
@@ -28,7 +28,7 @@ public sealed partial class VirtualScreen : IDisposable
         for (int i = 0; i < 100 && _display == 0; i++)
         {
             Thread.Sleep(50);
-            _display = XOpenDisplay(Name);
+            _display = X11Windows.XOpenDisplay(Name);
         }
         if (_display == 0) throw new InvalidOperationException($"Xvfb on {Name} did not start");
     }
@@ -40,65 +40,33 @@ public sealed partial class VirtualScreen : IDisposable
     public void Unfocus()
     {
         XSetInputFocus(_display, 0 /* None */, 0 /* RevertToNone */, 0);
-        XFlush(_display);
+        X11Windows.XFlush(_display);
     }
 
     /// <summary>Minimises the windows of <paramref name="pid"/> the way a window manager does.</summary>
     public void Minimise(int pid)
     {
-        var state = XInternAtom(_display, "WM_STATE", 0);
-        foreach (var w in WindowsOf(pid))
+        var state = X11Windows.XInternAtom(_display, "WM_STATE", 0);
+        foreach (var w in X11Windows.TopLevelWindowsOf(_display, (uint)pid))
         {
             nint[] data = [3 /* IconicState */, 0];
             XChangeProperty(_display, w, state, state, 32, 0 /* replace */, data, 2);
             XUnmapWindow(_display, w);
         }
-        XFlush(_display);
+        X11Windows.XFlush(_display);
     }
 
     public void Dispose()
     {
-        if (_display != 0) XCloseDisplay(_display);
+        if (_display != 0) X11Windows.XCloseDisplay(_display);
         try { _server.Kill(); _server.WaitForExit(2000); } catch (InvalidOperationException) { }
         _server.Dispose();
     }
 
-    private unsafe List<nuint> WindowsOf(int pid)
-    {
-        var found = new List<nuint>();
-        var atom = XInternAtom(_display, "_NET_WM_PID", 1);
-        if (atom == 0 || XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out nuint* children, out uint count) == 0) return found;
-        for (uint i = 0; i < count; i++)
-        {
-            if (XGetWindowProperty(_display, children[i], atom, 0, 1, 0, XaCardinal, out _, out int format, out nuint items, out _, out nint data) != 0 || data == 0) continue;
-            if (format == 32 && items == 1 && (int)*(nuint*)data == pid) found.Add(children[i]);
-            XFree(data);
-        }
-        if (children != null) XFree((nint)children);
-        return found;
-    }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
     [LibraryImport("libX11.so.6")]
     private static partial int XSetInputFocus(nint display, nuint focus, int revertTo, nuint time);
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(nint display);
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete,
-        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
     [LibraryImport("libX11.so.6")]
     private static partial int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode, nint[] data, int count);
     [LibraryImport("libX11.so.6")]
     private static partial int XUnmapWindow(nint display, nuint window);
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(nint data);
 }
