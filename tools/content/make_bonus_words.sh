@@ -86,26 +86,14 @@ PY
     cat "$naughty/LICENSE"
 } > "$here/offensive_words.LICENSE.txt"
 
-python3 - "$dict" "$here/blocklist.txt" "$offensive" "$out" <<'PY'
+PYTHONPATH="$here" python3 - "$dict" "$here/blocklist.txt" "$offensive" "$out" <<'PY'
 import re
 import sys
 
+from blocklists import read_blocklists
+
 dict_path, out_path = sys.argv[1], sys.argv[-1]
-
-exact, prefixes = set(), []
-for list_path in sys.argv[2:-1]:
-    with open(list_path, encoding="utf-8") as f:
-        for raw in f:
-            entry = raw.strip().lower()
-            if not entry or entry.startswith("#"):
-                continue
-            if entry.endswith("*"):
-                prefixes.append(entry[:-1])
-            else:
-                exact.add(entry)
-
-def blocked(word):
-    return word in exact or any(word.startswith(p) for p in prefixes)
+blocked = read_blocklists(sys.argv[2:-1])
 
 shape = re.compile(r"[a-z]{3,8}")
 kept, dropped = set(), 0

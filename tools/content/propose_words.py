@@ -15,6 +15,8 @@ import re
 import signal
 import sys
 
+from blocklists import read_blocklists
+
 WORDNET = "/usr/share/wordnet"
 COMMON = "/usr/share/dict/american-english-small"
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -58,21 +60,8 @@ def read_synsets():
 
 
 def read_blocklist():
-    exact, prefixes = set(), []
-    for name in ("blocklist.txt", "offensive_words.txt"):
-        path = os.path.join(HERE, name)
-        if not os.path.exists(path):
-            continue
-        with open(path, encoding="utf-8") as f:
-            for raw in f:
-                entry = raw.strip().lower()
-                if not entry or entry.startswith("#"):
-                    continue
-                if entry.endswith("*"):
-                    prefixes.append(entry[:-1])
-                else:
-                    exact.add(entry)
-    return lambda w: w in exact or any(w.startswith(p) for p in prefixes)
+    paths = [os.path.join(HERE, name) for name in ("blocklist.txt", "offensive_words.txt")]
+    return read_blocklists([p for p in paths if os.path.exists(p)])
 
 
 def main():
