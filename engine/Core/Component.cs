@@ -13,6 +13,7 @@ namespace Wordfall.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _destroyed;
 
     public SceneObject Owner { get; private set; } = null!;
     public RectTransform Transform => Owner.Transform;
@@ -23,7 +24,11 @@ public abstract class Component
     internal bool Started;
     internal bool InUpdateList;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { if (_destroyed != value) { _destroyed = value; Owner?.Engine.DrawingChanged(); } }
+    }
 
     /// <summary>Disabled components get no enable/update callbacks; their routines keep running.</summary>
     public bool Enabled
@@ -33,6 +38,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Owner?.Engine.DrawingChanged();
             Owner?.Engine.Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -41,6 +47,17 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Owner is { IsLive: true };
 
     internal void Attach(SceneObject owner) => Owner = owner;
+
+    /// <summary>Sets a field the drawing reads; a new value makes the next frame walk the tree again.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Owner?.Engine.DrawingChanged();
+    }
+
+    /// <summary>Something the drawing reads changed in a way no setter saw (particles aging).</summary>
+    private protected void DrawingChanged() => Owner?.Engine.DrawingChanged();
 
     // ---- hooks ----
     protected internal virtual void OnCreate() { }

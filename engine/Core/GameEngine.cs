@@ -73,6 +73,12 @@ public sealed class GameEngine : IDisposable
     public EngineServices Services { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Counts every change that can alter the drawing: transforms, the tree's shape, flags and the drawn
+    /// state of graphics, canvases and groups. The draw list is walked again only when it moved.</summary>
+    internal int DrawingChanges { get; private set; }
+
+    internal void DrawingChanged() => DrawingChanges++;
+
     /// <summary>Errors thrown by component callbacks; the headless host fails a test on them.</summary>
     public List<Exception> CallbackErrors { get; } = [];
 
@@ -104,13 +110,17 @@ public sealed class GameEngine : IDisposable
         Scenes.RunPendingLoad();
 
         Layout.Run();
-        _renderer.Build(DrawList);
+        bool walked = _renderer.Build(DrawList);
         Focus.Draw(DrawList);
         Lifecycle.ForEachBehaviour(FrameHooks.Gui, _guiHook, nameof(Component.OnGui));
+        DrawList.Settle(walked);
 
         if (Prefs.IsDirty) Prefs.Save();
         Audio.Backend.Update();
     }
+
+    /// <summary>Walks the whole tree into <paramref name="list"/> as a frame with every change would (tests compare it with the kept list).</summary>
+    internal void DrawTreeAfresh(DrawList list) => _renderer.Walk(list);
 
     /// <summary>The topmost graphic under a canvas point (y up), as a press there would hit it.</summary>
     public Graphic? Raycast(System.Numerics.Vector2 canvasPoint) => _raycaster.Raycast(canvasPoint);

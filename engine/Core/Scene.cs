@@ -4,6 +4,7 @@ namespace Wordfall.Engine;
 public sealed class Scene
 {
     internal readonly List<SceneObject> RootsInternal = [];
+    private bool _loaded;
 
     internal Scene(GameEngine engine, string name)
     {
@@ -14,7 +15,11 @@ public sealed class Scene
     public GameEngine Engine { get; }
     public string Name { get; }
     /// <summary>False while its builder runs: objects take part in the game only once the whole scene exists.</summary>
-    public bool IsLoaded { get; internal set; }
+    public bool IsLoaded
+    {
+        get => _loaded;
+        internal set { _loaded = value; Engine.DrawingChanged(); }
+    }
     public IReadOnlyList<SceneObject> Roots => RootsInternal;
 
     /// <summary>Creates a root object of this scene.</summary>

@@ -6,17 +6,22 @@ public sealed class SceneManager
     private readonly GameEngine _engine;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private string? _pendingLoad;
+    private Scene _active;
 
     internal SceneManager(GameEngine engine)
     {
         _engine = engine;
         PersistentScene = new Scene(engine, "KeepAcrossScenes") { IsLoaded = true };
-        ActiveScene = new Scene(engine, "Empty") { IsLoaded = true };
+        _active = new Scene(engine, "Empty") { IsLoaded = true };
     }
 
     /// <summary>The scene that holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene
+    {
+        get => _active;
+        private set { _active = value; _engine.DrawingChanged(); }
+    }
 
     /// <summary>The scenes singleton lookups search: the active one, then the kept objects.</summary>
     public IEnumerable<Scene> LoadedScenes { get { yield return ActiveScene; yield return PersistentScene; } }

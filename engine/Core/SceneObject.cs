@@ -10,6 +10,7 @@ public sealed partial class SceneObject
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _destroyed;
     private Scene? _scene;
 
     internal SceneObject(GameEngine engine, string name)
@@ -37,7 +38,11 @@ public sealed partial class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && (Parent?.ActiveInHierarchy ?? true);
     /// <summary>Marked for destruction at the end of this frame, or already destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { if (_destroyed != value) { _destroyed = value; Engine.DrawingChanged(); } }
+    }
 
     /// <summary>True while the object takes part in the game: active, placed in a loaded scene, not destroyed.</summary>
     public bool IsLive => !IsDestroyed && ActiveInHierarchy && Scene is { IsLoaded: true };
@@ -66,6 +71,7 @@ public sealed partial class SceneObject
         var worldScale = worldPositionStays ? Transform.LossyScale : default;
         bool wasLive = IsLive;
         DetachInternal();
+        Engine.DrawingChanged();
         if (parent is not null)
         {
             Parent = parent;
@@ -92,6 +98,7 @@ public sealed partial class SceneObject
         if (list is null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Engine.DrawingChanged();
         LayoutPass.ChildrenChanged(Parent);
     }
 
@@ -100,11 +107,16 @@ public sealed partial class SceneObject
 
     internal void DetachInternal()
     {
+        Engine.DrawingChanged();
         if (Parent is not null) { LayoutPass.ChildrenChanged(Parent); Parent._children.Remove(this); Parent = null; }
         else if (_scene is not null) { _scene.RemoveRoot(this); }
     }
 
-    internal void SetSceneInternal(Scene? scene) => _scene = scene;
+    internal void SetSceneInternal(Scene? scene)
+    {
+        _scene = scene;
+        Engine.DrawingChanged();
+    }
 
     public bool IsDescendantOf(SceneObject other)
     {
@@ -138,6 +150,7 @@ public sealed partial class SceneObject
         if (_activeSelf == value) return;
         bool wasLive = IsLive;
         _activeSelf = value;
+        Engine.DrawingChanged();
         LayoutPass.ChildrenChanged(Parent);
         Engine.Lifecycle.OnLivenessMaybeChanged(this, wasLive);
     }
@@ -160,11 +173,16 @@ public sealed partial class SceneObject
         if (component.Owner is not null) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         _components.Add(component);
+        Engine.DrawingChanged();
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        Engine.DrawingChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

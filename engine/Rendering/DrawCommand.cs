@@ -29,6 +29,14 @@ public struct DrawCommand
     public float LineHeight;
     /// <summary>The scene object that drew this (tests read it).</summary>
     public SceneObject? Source;
+
+    /// <summary>True when the two paint the same: texts by content (labels may build equal strings anew);
+    /// pictures and fonts by identity. The source does not paint.</summary>
+    public static bool LooksSame(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.Center == b.Center && a.Size == b.Size && a.Rotation == b.Rotation
+        && a.Color.Equals(b.Color) && ReferenceEquals(a.Sprite, b.Sprite) && a.Uv == b.Uv
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.Font, b.Font)
+        && a.FontSize == b.FontSize && a.Alignment == b.Alignment && a.LineHeight == b.LineHeight;
 }
 
 public readonly record struct UvRect(float X, float Y, float Width, float Height)

@@ -1,23 +1,88 @@
 namespace Wordfall.Engine;
 
-/// <summary>The draw commands of one frame, in painting order (later on top). Reused between frames.</summary>
+/// <summary>
+/// The draw commands of one frame, in painting order (later on top). Reused between frames: when nothing that
+/// draws changed, the engine keeps the commands of its last walk of the tree and only redoes the overlay
+/// (keyboard ring, GUI pass) after them.
+/// </summary>
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+    private DrawCommand[] _lastOverlay = new DrawCommand[16];
+    private int _lastOverlayCount;
+    private Color _clearColor = Color.Black;
+    // the version the engine left the list at: anything else means someone wrote to it in between
+    private int _settledVersion = -1;
 
     public int Count { get; private set; }
-    public Color ClearColor { get; set; } = Color.Black;
 
-    public ref DrawCommand this[int index] => ref _items[index];
+    public Color ClearColor
+    {
+        get => _clearColor;
+        set { if (!_clearColor.Equals(value)) { _clearColor = value; Version++; } }
+    }
+
+    /// <summary>Changes whenever what the list paints may have changed; the same list at the same version
+    /// paints the same (a host can skip comparing it with what it drew last).</summary>
+    public int Version { get; private set; }
+
+    public ref readonly DrawCommand this[int index] => ref _items[index];
 
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Version++;
+    }
 
     public void Add(in DrawCommand command)
     {
+        Append(command);
+        Version++;
+    }
+
+    /// <summary>Commands of the tree walk at the start of the list; the overlay follows them.</summary>
+    internal int TreeCount { get; private set; }
+
+    /// <summary>True when only the engine wrote to the list since its last frame, so its tree part still holds.</summary>
+    internal bool Untouched => Version == _settledVersion;
+
+    internal void Append(in DrawCommand command)
+    {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[Count++] = command;
+    }
+
+    /// <summary>Starts a fresh walk of the tree.</summary>
+    internal void BeginTree()
+    {
+        Count = 0;
+        Version++;
+    }
+
+    /// <summary>The tree walk is done: what follows is overlay.</summary>
+    internal void EndTree() => TreeCount = Count;
+
+    /// <summary>Keeps the last walk of the tree and drops the last overlay.</summary>
+    internal void KeepTree() => Count = TreeCount;
+
+    /// <summary>The frame's drawing is done: the version moves on when the tree was walked again or the overlay
+    /// differs from the last frame's.</summary>
+    internal void Settle(bool treeWalked)
+    {
+        int overlay = Count - TreeCount;
+        bool same = !treeWalked && overlay == _lastOverlayCount;
+        for (int i = 0; same && i < overlay; i++) same = DrawCommand.LooksSame(_items[TreeCount + i], _lastOverlay[i]);
+        if (!same)
+        {
+            Version++;
+            if (_lastOverlay.Length < overlay) _lastOverlay = new DrawCommand[Math.Max(overlay, _lastOverlay.Length * 2)];
+            Array.Copy(_items, TreeCount, _lastOverlay, 0, overlay);
+            if (_lastOverlayCount > overlay) Array.Clear(_lastOverlay, overlay, _lastOverlayCount - overlay);
+            _lastOverlayCount = overlay;
+        }
+        _settledVersion = Version;
     }
 
     /// <summary>Texts drawn this frame, for tests.</summary>

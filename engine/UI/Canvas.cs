@@ -6,9 +6,12 @@ namespace Wordfall.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+    private Color _background = Color.Black;
+
+    public int SortOrder { get => _sortOrder; set => SetDrawn(ref _sortOrder, value); }
     /// <summary>Colour the canvas is cleared to when it is the bottom-most canvas.</summary>
-    public Color Background { get; set; } = Color.Black;
+    public Color Background { get => _background; set => SetDrawn(ref _background, value); }
 
     // fitted at once, so layouts and bodies built with the scene see the real screen in the first step
     protected internal override void OnCreate() => FitToScreen(Engine.Screen);

@@ -5,12 +5,14 @@ namespace Wordfall.Engine;
 /// <summary>Something drawn for a rectangle: an image or a text label. Graphics are what pointer presses hit.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White, _stateTint = Color.White;
+
+    public Color Color { get => _color; set => SetDrawn(ref _color, value); }
     /// <summary>Whether pointer presses can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Tint set by a button for its pressed and disabled looks, multiplied into <see cref="Color"/>.</summary>
-    public Color StateTint { get; set; } = Color.White;
+    public Color StateTint { get => _stateTint; set => SetDrawn(ref _stateTint, value); }
 
     /// <summary>Adds this graphic's draw commands. <paramref name="world"/> maps local space to canvas space (y up);
     /// <paramref name="rect"/> is the transform's rectangle, worked out by the walk.</summary>

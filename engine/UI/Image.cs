@@ -6,15 +6,20 @@ namespace Wordfall.Engine;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private ImageType _type = ImageType.Simple;
+    private FillMethod _fillMethod = FillMethod.Horizontal;
+    private int _fillOrigin;
+    private bool _preserveAspect;
 
-    public Sprite? Sprite { get; set; }
-    public ImageType Type { get; set; } = ImageType.Simple;
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public Sprite? Sprite { get => _sprite; set => SetDrawn(ref _sprite, value); }
+    public ImageType Type { get => _type; set => SetDrawn(ref _type, value); }
+    public FillMethod FillMethod { get => _fillMethod; set => SetDrawn(ref _fillMethod, value); }
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
-    public int FillOrigin { get; set; }
-    public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
+    public int FillOrigin { get => _fillOrigin; set => SetDrawn(ref _fillOrigin, value); }
+    public float FillAmount { get => _fillAmount; set => SetDrawn(ref _fillAmount, Math.Clamp(value, 0f, 1f)); }
     /// <summary>Keeps the sprite's shape, fitted inside the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set => SetDrawn(ref _preserveAspect, value); }
 
     internal override void Emit(DrawList list, in Matrix3x2 world, in RectF bounds, float alpha, float screenHeight)
     {
@@ -22,7 +27,7 @@ public sealed class Image : Graphic
         color.a *= alpha;
         if (color.a <= 0.002f) return;
         var rect = bounds;
-        if (PreserveAspect && Sprite is { Width: > 0, Height: > 0 } sp && rect.Width > 0 && rect.Height > 0)
+        if (_preserveAspect && _sprite is { Width: > 0, Height: > 0 } sp && rect.Width > 0 && rect.Height > 0)
         {
             float sa = sp.Width / (float)sp.Height, ra = rect.Width / rect.Height;
             var size = sa > ra ? new Vector2(rect.Width, rect.Width / sa) : new Vector2(rect.Height * sa, rect.Height);
@@ -47,7 +52,7 @@ public sealed class Image : Graphic
             }
         }
         var (center, sz, rot) = Place(rect, world, screenHeight);
-        list.Add(new DrawCommand
+        list.Append(new DrawCommand
         {
             Kind = DrawKind.Sprite, Center = center, Size = sz, Rotation = rot, Color = color,
             Sprite = Sprite, Uv = uv, Source = Owner,

@@ -65,7 +65,7 @@ public sealed class KeyboardFocus
         var t = Focused!.Transform;
         var r = UiRenderer.ScreenRect(t.Rect, t.WorldMatrix, _engine.Screen.Height);
         var size = new Vector2(r.Width + 2 * RingGap, r.Height + 2 * RingGap);
-        list.Add(new DrawCommand
+        list.Append(new DrawCommand
         {
             Kind = DrawKind.Sprite, Center = r.Center, Size = size, Color = Color.White, Uv = UvRect.Full,
             // round things (balls, round buttons) get a round ring

@@ -10,26 +10,30 @@ namespace Wordfall.Engine;
 public sealed class Label : Graphic
 {
     private string _text = "";
-    private (string Text, float Size, Vector2 Box, Font? Font, bool Wrap, bool Shrink) _cacheKey;
+    private Font? _font;
+    private float _fontSize = 48f, _minFontSize = 12f, _lineSpacing = 1.15f;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    private bool _wrap, _shrinkToFit;
+    private (string Text, float Size, Vector2 Box, Font? Font, bool Wrap, bool Shrink, float MinSize, float Spacing) _cacheKey;
     private (string Lines, float Size) _cache = ("", 0);
 
     public Label() => RaycastTarget = false;
 
-    public string Text { get => _text; set => _text = value ?? ""; }
-    public Font? Font { get; set; }
-    public float FontSize { get; set; } = 48f;
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
-    public bool Wrap { get; set; }
-    public bool ShrinkToFit { get; set; }
-    public float MinFontSize { get; set; } = 12f;
+    public string Text { get => _text; set => SetDrawn(ref _text, value ?? ""); }
+    public Font? Font { get => _font; set => SetDrawn(ref _font, value); }
+    public float FontSize { get => _fontSize; set => SetDrawn(ref _fontSize, value); }
+    public TextAnchor Alignment { get => _alignment; set => SetDrawn(ref _alignment, value); }
+    public bool Wrap { get => _wrap; set => SetDrawn(ref _wrap, value); }
+    public bool ShrinkToFit { get => _shrinkToFit; set => SetDrawn(ref _shrinkToFit, value); }
+    public float MinFontSize { get => _minFontSize; set => SetDrawn(ref _minFontSize, value); }
     /// <summary>Line step as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing { get => _lineSpacing; set => SetDrawn(ref _lineSpacing, value); }
 
     /// <summary>The font size actually drawn after shrinking, and the text broken into lines.</summary>
     public (string Lines, float Size) Layout()
     {
         var box = Transform.Size;
-        var key = (_text, FontSize, box, Font, Wrap, ShrinkToFit);
+        var key = (_text, _fontSize, box, _font, _wrap, _shrinkToFit, _minFontSize, _lineSpacing);
         if (key == _cacheKey) return _cache;
         _cacheKey = key;
         var measurer = Engine.TextMeasurer;
@@ -109,7 +113,7 @@ public sealed class Label : Graphic
         var (lines, size) = Layout();
         var (center, sz, rot) = Place(rect, world, screenHeight);
         float scale = rect.Width > 0 ? sz.X / rect.Width : 1f;
-        list.Add(new DrawCommand
+        list.Append(new DrawCommand
         {
             Kind = DrawKind.Text, Center = center, Size = sz, Rotation = rot, Color = color,
             Text = lines, Font = Font, FontSize = size * scale, Alignment = Alignment,

@@ -22,6 +22,12 @@ public sealed class RectTransform
     /// <summary>Bumped on every change of this transform's own fields (not its parents'): what the physics sync checks.</summary>
     internal int Changes { get; private set; }
 
+    private void Changed()
+    {
+        Changes++;
+        Owner.Engine.DrawingChanged();
+    }
+
     // Setting a value it already has is no change: layouts and resting bodies stay as they are.
     // Anchors and size delta change the size (the object's own layout group and stretching children look
     // again); pivot and position only move it within its parent's layout; scale and rotation no layout reads.
@@ -30,22 +36,22 @@ public sealed class RectTransform
     public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Moved(); } } }
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Moved(); } } }
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Resized(); } } }
-    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Changes++; } } }
+    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Changed(); } } }
     /// <summary>Local rotation about z in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { if (_localRotation != value) { _localRotation = value; Changes++; } } }
+    public float LocalRotation { get => _localRotation; set { if (_localRotation != value) { _localRotation = value; Changed(); } } }
 
     /// <summary>Sets both anchors to one point.</summary>
     public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Resized(); } }
 
     private void Moved()
     {
-        Changes++;
+        Changed();
         LayoutPass.TransformChanged(Owner, resized: false);
     }
 
     private void Resized()
     {
-        Changes++;
+        Changed();
         LayoutPass.TransformChanged(Owner, resized: true);
     }
 

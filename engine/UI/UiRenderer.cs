@@ -7,6 +7,9 @@ internal sealed class UiRenderer(GameEngine engine)
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
+    // what the last walk of the engine's list saw
+    private int _walkedAtChanges;
+    private float _walkedWidth, _walkedHeight;
 
     /// <summary>The live canvases, bottom first.</summary>
     public List<Canvas> Canvases()
@@ -31,9 +34,27 @@ internal sealed class UiRenderer(GameEngine engine)
             if (roots[i].IsLive && roots[i].GetComponent<Canvas>() is { Enabled: true } c) _canvases.Add(c);
     }
 
-    public void Build(DrawList list)
+    /// <summary>Brings the tree part of the frame's list up to date; false when nothing that draws changed
+    /// since the last walk and the list kept it.</summary>
+    public bool Build(DrawList list)
     {
-        list.Clear();
+        var screen = engine.Screen;
+        if (list.Untouched && _walkedAtChanges == engine.DrawingChanges && _walkedWidth == screen.Width && _walkedHeight == screen.Height)
+        {
+            list.KeepTree();
+            return false;
+        }
+        Walk(list);
+        // read after the walk: canvases fitted to a new screen count as seen
+        _walkedAtChanges = engine.DrawingChanges;
+        _walkedWidth = screen.Width;
+        _walkedHeight = screen.Height;
+        return true;
+    }
+
+    public void Walk(DrawList list)
+    {
+        list.BeginTree();
         var canvases = Canvases();
         list.ClearColor = canvases.Count > 0 ? canvases[0].Background : Color.Black;
         float h = engine.Screen.Height;
@@ -42,6 +63,7 @@ internal sealed class UiRenderer(GameEngine engine)
             canvas.FitToScreen(engine.Screen);
             Draw(list, canvas.Owner, null, Matrix3x2.Identity, 1f, h);
         }
+        list.EndTree();
     }
 
     /// <summary>Draws <paramref name="o"/> and its subtree; <paramref name="parentRect"/> is the parent's own rectangle (null for a root).</summary>
@@ -70,11 +92,11 @@ internal sealed class UiRenderer(GameEngine engine)
         if (mask is not null)
         {
             var clip = ScreenRect(rect, world, screenHeight);
-            list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Center = clip.Center, Size = clip.Size, Source = o });
+            list.Append(new DrawCommand { Kind = DrawKind.ClipPush, Center = clip.Center, Size = clip.Size, Source = o });
         }
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Draw(list, children[i], rect, world, alpha, screenHeight);
-        if (mask is not null) list.Add(new DrawCommand { Kind = DrawKind.ClipPop, Source = o });
+        if (mask is not null) list.Append(new DrawCommand { Kind = DrawKind.ClipPop, Source = o });
     }
 
     /// <summary>Axis-aligned bounds on screen (y down) of a local rectangle.</summary>

@@ -59,5 +59,14 @@ public class FramePacingTests
 
         snapshot.Invalidate();
         Assert.False(snapshot.SameAs(Build("Play", Color.White, sprite)));
+
+        // the list last taken, written to again, is compared again
+        var taken = Build("Play", Color.White, sprite);
+        snapshot.Take(taken);
+        Assert.True(snapshot.SameAs(taken));
+        taken.Add(new DrawCommand { Kind = DrawKind.Text, Text = "More", Font = font, FontSize = 40, Color = Color.White });
+        Assert.False(snapshot.SameAs(taken));
+        taken.Clear();
+        Assert.False(snapshot.SameAs(taken));
     }
 }

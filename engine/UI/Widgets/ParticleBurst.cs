@@ -11,25 +11,28 @@ namespace Wordfall.Engine;
 public sealed class ParticleBurst : Graphic
 {
     private readonly List<Particle> _particles = [];
+    private Sprite? _sprite;
+    private float _lifetime = 0.8f, _gravity, _startSize = 24f, _endSize = 8f;
+    private Color _startColor = Color.White, _endColor = Color.White.WithAlpha(0f);
 
     public ParticleBurst() => RaycastTarget = false;
 
     /// <summary>Picture of one particle; null draws plain squares.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => _sprite; set => SetDrawn(ref _sprite, value); }
     /// <summary>Particles per <see cref="Play"/>.</summary>
     public int Count { get; set; } = 16;
     /// <summary>Seconds each particle lives.</summary>
-    public float Lifetime { get; set; } = 0.8f;
+    public float Lifetime { get => _lifetime; set => SetDrawn(ref _lifetime, value); }
     /// <summary>Launch speed range in canvas units per second; each particle picks one.</summary>
     public float SpeedMin { get; set; } = 200f;
     public float SpeedMax { get; set; } = 500f;
     /// <summary>Downward pull in canvas units per second squared.</summary>
-    public float Gravity { get; set; }
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public float Gravity { get => _gravity; set => SetDrawn(ref _gravity, value); }
+    public Color StartColor { get => _startColor; set => SetDrawn(ref _startColor, value); }
+    public Color EndColor { get => _endColor; set => SetDrawn(ref _endColor, value); }
     /// <summary>Side of a particle at birth and at death, canvas units.</summary>
-    public float StartSize { get; set; } = 24f;
-    public float EndSize { get; set; } = 8f;
+    public float StartSize { get => _startSize; set => SetDrawn(ref _startSize, value); }
+    public float EndSize { get => _endSize; set => SetDrawn(ref _endSize, value); }
     /// <summary>Width of the launch cone in degrees around <see cref="Direction"/>; 360 sprays all round.</summary>
     public float Spread { get; set; } = 360f;
     /// <summary>Centre of the launch cone, degrees counter-clockwise from the right (90 is up).</summary>
@@ -51,10 +54,16 @@ public sealed class ParticleBurst : Graphic
             float speed = random.Range(MathF.Min(SpeedMin, SpeedMax), MathF.Max(SpeedMin, SpeedMax));
             _particles.Add(new Particle { Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed });
         }
+        if (Count > 0) DrawingChanged();
     }
 
     /// <summary>Removes every particle at once.</summary>
-    public void Stop() => _particles.Clear();
+    public void Stop()
+    {
+        if (_particles.Count == 0) return;
+        _particles.Clear();
+        DrawingChanged();
+    }
 
     protected internal override void OnEnable()
     {
@@ -69,6 +78,7 @@ public sealed class ParticleBurst : Graphic
     private void Step(float dt)
     {
         if (dt <= 0f || _particles.Count == 0) return;
+        DrawingChanged();
         int kept = 0;
         for (int i = 0; i < _particles.Count; i++)
         {
@@ -93,7 +103,7 @@ public sealed class ParticleBurst : Graphic
             var at = p.PositionAt(Gravity);
             var rect = new RectF(at.X - size / 2, at.Y - size / 2, size, size);
             var (center, sz, rot) = Place(rect, world, screenHeight);
-            list.Add(new DrawCommand
+            list.Append(new DrawCommand
             {
                 Kind = DrawKind.Sprite, Center = center, Size = sz, Rotation = rot, Color = color,
                 Sprite = Sprite, Uv = UvRect.Full, Source = Owner,
