@@ -21,6 +21,7 @@ public static class Summary
         if (solver is { } s)
         {
             Line("bytes allocated per frame, 60 s solver session", s.BytesPerFrame.Format("0"), "", "", "0 after 2 s");
+            Line("  outside the physics steps (Aether's CCD)", s.BytesOutsideStep.Format("0"), "", "", "0 after 2 s");
             Line("collections gen0/1/2 in the session", string.Join("/", s.Collections), "", "", "");
             Line("collections gen0/1/2 after its first 2 s", string.Join("/", s.SteadyCollections), $"{s.LevelsWon} levels won", "", "none");
         }

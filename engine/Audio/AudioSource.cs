@@ -36,7 +36,9 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        _oneShots.RemoveAll(v => !Engine.Audio.Backend.IsPlaying(v.Voice));
+        // a plain loop: a lambda here would capture this and be made anew on every sound
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (!Engine.Audio.Backend.IsPlaying(_oneShots[i].Voice)) _oneShots.RemoveAt(i);
         int v = Engine.Audio.Play(clip, Effective(volumeScale), false);
         if (v != 0) _oneShots.Add((v, volumeScale));
     }

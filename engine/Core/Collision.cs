@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Wordfall.Engine;
 
-/// <summary>A contact that began during the last physics step; delivered after the step, never from inside it.</summary>
-public sealed class Collision
+/// <summary>A contact that began during the last physics step; delivered after the step, never from inside it.
+/// A value: settling balls begin many contacts a step, and none of them should be garbage.</summary>
+public readonly struct Collision
 {
     public required SceneObject Other { get; init; }
     public required Collider OtherCollider { get; init; }

@@ -12,9 +12,13 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly List<Component> _physicsSteps = [];
     private readonly List<Component> _guis = [];
     private readonly FrameHookTable _hookTable = new();
-    private readonly List<Component> _startQueue = [];
-    private readonly List<SceneObject> _destroyObjects = [];
-    private readonly List<Component> _destroyComponents = [];
+    private List<Component> _startQueue = [];
+    private List<SceneObject> _destroyObjects = [];
+    private List<Component> _destroyComponents = [];
+    // the lists being worked through, swapped with the queues above: a copy per frame would be garbage
+    private List<Component> _startBatch = [], _destroyingComponents = [];
+    private List<SceneObject> _destroyingObjects = [];
+    private bool _flushing;
     private Component[] _buffer = new Component[256];
 
     public void OnComponentAdded(Component c)
@@ -79,7 +83,8 @@ internal sealed class Lifecycle(GameEngine engine)
 
     private void Release(Component c)
     {
-        if (c is ISingleInstance single) Call(c, _ => single.ReleaseInstance(), nameof(ISingleInstance.ReleaseInstance));
+        // a static lambda: one capturing the cast would be made for every component destroyed, single or not
+        if (c is ISingleInstance) Call(c, static x => ((ISingleInstance)x).ReleaseInstance(), nameof(ISingleInstance.ReleaseInstance));
     }
 
     private void Enable(Component c)
@@ -126,15 +131,15 @@ internal sealed class Lifecycle(GameEngine engine)
     public void RunFirstFrames()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var c in batch)
+        (_startQueue, _startBatch) = (_startBatch, _startQueue);
+        foreach (var c in _startBatch)
         {
             if (c.Started) continue;
             if (!c.IsActiveAndEnabled) continue; // re-queued when enabled again
             c.Started = true;
             Call(c, static x => x.OnFirstFrame(), nameof(Component.OnFirstFrame));
         }
+        _startBatch.Clear();
     }
 
     /// <summary>Calls <paramref name="hook"/> on every live, started component whose class overrides
@@ -190,6 +195,19 @@ internal sealed class Lifecycle(GameEngine engine)
     /// <summary>Carries out the destructions requested during the frame.</summary>
     public void FlushDestroyed()
     {
+        if (_flushing)
+        {
+            // asked again from a destroy callback (a scene load): the outer pass owns the swapped lists
+            FlushDestroyedByCopy();
+            return;
+        }
+        _flushing = true;
+        try { FlushDestroyedBySwap(); }
+        finally { _flushing = false; }
+    }
+
+    private void FlushDestroyedByCopy()
+    {
         while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
         {
             var comps = _destroyComponents.ToArray();
@@ -198,6 +216,19 @@ internal sealed class Lifecycle(GameEngine engine)
             var objs = _destroyObjects.ToArray();
             _destroyObjects.Clear();
             foreach (var o in objs) DestroyObjectNow(o);
+        }
+    }
+
+    private void FlushDestroyedBySwap()
+    {
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            (_destroyComponents, _destroyingComponents) = (_destroyingComponents, _destroyComponents);
+            foreach (var c in _destroyingComponents) DestroyComponentNow(c);
+            _destroyingComponents.Clear();
+            (_destroyObjects, _destroyingObjects) = (_destroyingObjects, _destroyObjects);
+            foreach (var o in _destroyingObjects) DestroyObjectNow(o);
+            _destroyingObjects.Clear();
         }
     }
 

@@ -10,6 +10,7 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
     private Routine[] _buffer = new Routine[64];
+    private DelayedCall[] _callBuffer = new DelayedCall[16];
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
 
     private const double TimeTolerance = 1e-4;
@@ -128,17 +129,32 @@ public sealed class RoutineScheduler
         _calls.Add(new DelayedCall { Owner = owner, Method = method, DueAt = _engine.Time.Seconds + Math.Max(0f, delay), Interval = interval });
     }
 
-    internal void CancelInvoke(Component owner, string? method) =>
-        _calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method == method));
+    // plain loops: every destroyed component cancels its calls, and a capturing lambda would be garbage each time
+    internal void CancelInvoke(Component owner, string? method)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+            if (_calls[i].Owner == owner && (method is null || _calls[i].Method == method)) _calls.RemoveAt(i);
+    }
 
-    internal bool IsInvoking(Component owner, string method) => _calls.Exists(c => c.Owner == owner && c.Method == method);
+    internal bool IsInvoking(Component owner, string method)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && c.Method == method) return true;
+        return false;
+    }
 
     internal void RunDelayedCalls()
     {
         if (_calls.Count == 0) return;
         double now = _engine.Time.Seconds;
-        foreach (var call in _calls.ToArray())
+        // a kept copy: a call may add or cancel calls, and a fresh array every frame would be garbage
+        int n = _calls.Count;
+        if (_callBuffer.Length < n) _callBuffer = new DelayedCall[Math.Max(n, _callBuffer.Length * 2)];
+        _calls.CopyTo(_callBuffer);
+        for (int i = 0; i < n; i++)
         {
+            var call = _callBuffer[i];
+            _callBuffer[i] = null!;
             if (call.DueAt > now + TimeTolerance || !_calls.Contains(call)) continue;
             if (call.Owner.IsDestroyed) { _calls.Remove(call); continue; }
             if (call.Interval > 0) call.DueAt += call.Interval; else _calls.Remove(call);

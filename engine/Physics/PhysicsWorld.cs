@@ -59,6 +59,10 @@ public sealed class PhysicsWorld
     /// <summary>Bytes allocated on this thread by the last step (Aether's own included), callbacks excluded.</summary>
     public long LastStepAllocatedBytes { get; private set; }
 
+    /// <summary>Bytes allocated on this thread by all steps so far. Aether's continuous collision pass makes
+    /// small arrays for every awake body touching a static one, so a frame's own garbage is measured without it.</summary>
+    public long StepsAllocatedBytes { get; private set; }
+
     /// <summary>Scratch list for building collider shapes.</summary>
     internal List<Shape> ShapeBuffer { get; } = [];
 
@@ -78,6 +82,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bindings.Count; i++) _bindings[i].AfterStep();
         LastStepDuration = Stopwatch.GetElapsedTime(start);
         LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        StepsAllocatedBytes += LastStepAllocatedBytes;
         DeliverContacts();
     }
 

@@ -114,6 +114,7 @@ public static class GameScreenLayout
         var bound = amount.Owner.AddComponent<BoundLabel>();
         bound.label = amount;
         bound.text = () => GameManager.instance is { } game ? "+" + game.GOLD_REWARD_FREE_COIN.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        bound.watch = () => GameManager.instance?.GOLD_REWARD_FREE_COIN ?? int.MinValue;
         var badge = Rect(obj, "Video", new Vector2(1, 1), new Vector2(-6, -8), new Vector2(48, 48));
         GameLook.Picture(badge, look.RoundGlossy(GameLook.Grape));
         GameLook.Picture(Fill(badge, "Icon", 10, 10, 10, 10), look.Icon("play"));

@@ -39,6 +39,9 @@ internal static class ExtraWordPopupLayout
         bound.text = () => GameManager.instance is { } game
             ? string.Format(CultureInfo.InvariantCulture, "Find {0} bonus words for {1} gold", game.MAX_EXTRA_WORD_FOUND_EARN_GOLD, game.GOLD_REWARD_FREE_COIN)
             : "";
+        bound.watch = () => GameManager.instance is { } game
+            ? HashCode.Combine(game.MAX_EXTRA_WORD_FOUND_EARN_GOLD, game.GOLD_REWARD_FREE_COIN)
+            : int.MinValue;
         var (fill, count) = MetaBuild.Bar(panel, look, "Meter", Top, new Vector2(0, -320), new Vector2(640, 60), GameLook.Gold);
 
         var list = Rect(panel, "Words", Top, new Vector2(0, -380), new Vector2(780, 400), pivot: Top);

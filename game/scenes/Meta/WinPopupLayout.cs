@@ -71,7 +71,8 @@ internal static class WinPopupLayout
         var coin = Rect(goldMeter, "Coin", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(120, 120));
         GameLook.Picture(coin, look.Coin);
         Caption(goldMeter, look, game => string.Format(CultureInfo.InvariantCulture, "+{0} gold every {1} new levels",
-            game.GOLD_REWARD_COMPLETED_WORD, game.COMPLETED_STAGES_EARN_GOLD));
+            game.GOLD_REWARD_COMPLETED_WORD, game.COMPLETED_STAGES_EARN_GOLD),
+            game => HashCode.Combine(game.GOLD_REWARD_COMPLETED_WORD, game.COMPLETED_STAGES_EARN_GOLD));
         var (goldFill, goldCount) = MetaBuild.Bar(goldMeter, look, "Bar", new Vector2(0, 0.5f), new Vector2(480, -34), new Vector2(560, 56), GameLook.Gold);
 
         var themeMeter = MeterPanel(meters, look, "ThemeMeter");
@@ -80,7 +81,7 @@ internal static class WinPopupLayout
         GameLook.Picture(Fill(thumbObj, "Frame", -8, -8, -8, -8), ShapeSprites.RoundedRectOutline(64, 64, 18, 8f, GameLook.Paper), sliced: true);
         thumbObj.AddComponent<Animation>().AddClip("unlock", AnimationClip.Pulse(1.3f, 0.5f));
         Caption(themeMeter, look, game => string.Format(CultureInfo.InvariantCulture, "New background every {0} new levels",
-            game.COMPLETED_STAGES_EARN_BACKGROUND));
+            game.COMPLETED_STAGES_EARN_BACKGROUND), game => game.COMPLETED_STAGES_EARN_BACKGROUND);
         var (themeFill, themeCount) = MetaBuild.Bar(themeMeter, look, "Bar", new Vector2(0, 0.5f), new Vector2(480, -34), new Vector2(560, 56), GameLook.Grape);
 
         var (claim, x2, claimLabel) = RewardButtons(panel, look, popup);
@@ -136,12 +137,14 @@ internal static class WinPopupLayout
         return obj;
     }
 
-    private static void Caption(SceneObject meter, GameLook look, Func<GameManager, string> text)
+    /// <summary>A meter's caption, made again only when the numbers <paramref name="watch"/> folds together change.</summary>
+    private static void Caption(SceneObject meter, GameLook look, Func<GameManager, string> text, Func<GameManager, int> watch)
     {
         var label = look.Text(Rect(meter, "Caption", new Vector2(0, 0.5f), new Vector2(480, 40), new Vector2(560, 56)), "", 34f, GameLook.Ink);
         var bound = label.Owner.AddComponent<BoundLabel>();
         bound.label = label;
         bound.text = () => GameManager.instance is { } game ? text(game) : "";
+        bound.watch = () => GameManager.instance is { } game ? watch(game) : int.MinValue;
     }
 
     private static ParticleBurst Confetti(SceneObject panel, GameLook look)
