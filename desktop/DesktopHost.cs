@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private volatile bool _statsAsked;
     private bool _mouseDown;
     private Vector2 _lastMouse;
+    private readonly StartupTimeline? _timeline;
 
     public DesktopHost(DesktopOptions options, Logger log)
     {
@@ -36,6 +37,8 @@ public sealed class DesktopHost : IDisposable
         Log = log;
         DataPath = DataFolder.Resolve(options.ProfileDir);
         LogFile.Attach(log, DataPath);
+        _timeline = StartupTimeline.FromEnvironment(log, new SystemClock(), Wordfall.Game.Scenes.GameScene.Name);
+        _timeline?.Mark("host");
     }
 
     public Logger Log { get; }
@@ -49,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
+        _timeline?.Mark("window");
         Raylib.SetWindowMinSize(270, 480);
         WindowIcon.Set(Log);
         Raylib.SetTargetFPS(0); // the loop paces itself
@@ -66,6 +70,7 @@ public sealed class DesktopHost : IDisposable
             Log = Log,
         });
         Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _timeline?.Mark("engine");
         _waker = new WindowWaker();
         if (!_waker.IsAvailable) Log.Info("The window cannot be woken from its event wait here: between frames the program sleeps in short steps");
         _signals = new QuitSignals(_waker.Wake);
@@ -76,6 +81,7 @@ public sealed class DesktopHost : IDisposable
         // reminders become desktop notifications where the session offers user timers
         Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
+        _timeline?.Mark("first scene");
     }
 
     /// <summary>
@@ -98,6 +104,7 @@ public sealed class DesktopHost : IDisposable
             Engine.Frame((float)(start - previous));
             previous = start;
             _pictures!.AfterFrame();
+            double engineMs = (clock.Elapsed.TotalSeconds - start) * 1000, drawMs = 0;
 
             bool changed = input || _renderer!.WantsRedraw || !_drawn.SameAs(Engine.DrawList);
             // the screen tour asks for pictures of chosen frames
@@ -116,9 +123,11 @@ public sealed class DesktopHost : IDisposable
             }
             if (step.Draw)
             {
+                double drawStart = clock.Elapsed.TotalSeconds;
                 if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, shotPath))
                     Log.Error($"Screenshot could not be written to {shotPath}");
                 _drawn.Take(Engine.DrawList);
+                drawMs = (clock.Elapsed.TotalSeconds - drawStart) * 1000;
                 drawn++;
                 NoteFirstDraw();
             }
@@ -126,6 +135,8 @@ public sealed class DesktopHost : IDisposable
             {
                 Raylib.PollInputEvents();
             }
+            // a drawing's time includes the event wait when the frame waits
+            _timeline?.Frame(frame, Engine.Scenes.ActiveScene.Name, engineMs, drawMs, step.Draw);
             if (waiting) Raylib.DisableEventWaiting();
             else SleepUntil(clock, start + step.Period);
             frame++;
@@ -151,6 +162,7 @@ public sealed class DesktopHost : IDisposable
         using var process = Process.GetCurrentProcess();
         double since = (Engine.Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalSeconds;
         Log.Info($"Scene '{scene.Name}' first drawn {since:0.000} s after the program started");
+        _timeline?.Shown(scene.Name);
     }
 
     // without a way to wake the event wait: short sleeps, so a signal is still seen at once

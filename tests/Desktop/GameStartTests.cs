@@ -60,6 +60,23 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_built_during_the_logo_is_the_one_shown_and_its_menu_takes_a_tap_in_its_first_frame()
+    {
+        Start(new DesktopOptions());
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Prepared is not null, 5f), "the game scene was not built ahead");
+        var prepared = _host.Engine.Scenes.Prepared!;
+        Assert.Equal(StartupScene.Name, _host.Engine.Scenes.ActiveScene.Name);
+
+        // the frame that loads the scene is the first to draw it
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.ActiveScene.Name == "game", 1f));
+        Assert.Same(prepared, _host.Engine.Scenes.ActiveScene);
+        var play = _host.Engine.Scenes.Find("PlayButton")!;
+        Assert.True(_host.IsTappable(play), "the menu's first frame does not take a tap");
+        _host.Tap(play);
+        Assert.True(_host.RunUntil(() => CurrentScreen == "game", 2f), "the tap on the menu's first frame was lost");
+    }
+
+    [Fact]
     public void A_level_asked_for_on_the_command_line_opens_after_the_start_up_without_the_menu()
     {
         Start(new DesktopOptions { Level = 7 });

@@ -124,7 +124,25 @@ public sealed class LogoSceneManager : Component
         ManagersPrefab?.Instantiate(Engine, Owner);
         TransparencyManager.Instance?.ShowTansparencyRequest();
         // skipping the logo skips its second of grace too
-        Invoke(nameof(LoadScene), skipLogo ? 0f : 1f);
+        if (skipLogo)
+        {
+            Invoke(nameof(LoadScene), 0f);
+            return;
+        }
+        Invoke(nameof(PrepareScene), PrepareSceneAfter);
+        Invoke(nameof(LoadScene), 1f);
+    }
+
+    /// <summary>Seconds into the second of grace at which the next scene is built ahead: the logo stands still by then.</summary>
+    public const float PrepareSceneAfter = 0.5f;
+
+    /// <summary>Builds the scene <see cref="LoadScene"/> is going to load, so that the load only brings it to life.</summary>
+    public void PrepareScene()
+    {
+        string name = sceneToLoad;
+        if (name.Length == 0) return;
+        if (!Engine.Scenes.IsRegistered(name)) name = fallbackScene;
+        if (name.Length > 0 && Engine.Scenes.IsRegistered(name)) Engine.Scenes.Prepare(name);
     }
 
     /// <summary>

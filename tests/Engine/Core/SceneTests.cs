@@ -165,4 +165,53 @@ public class SceneTests
         Assert.Equal(1920 - 100, items[0].Center.Y, 3); // y down on screen
         Assert.Equal(["Hello"], host.LastFrame.Texts());
     }
+
+    [Fact]
+    public void A_scene_built_ahead_stays_lifeless_until_it_loads_and_the_load_brings_that_very_scene_to_life()
+    {
+        using var host = new HeadlessHost();
+        int builds = 0;
+        Probe probe = null!;
+        host.Engine.Scenes.Register("next", s =>
+        {
+            builds++;
+            probe = s.CreateObject("ahead").AddComponent<Probe>();
+        });
+        Load(host, s => s.CreateObject("current"));
+
+        host.Engine.Scenes.Prepare("next");
+        var prepared = host.Engine.Scenes.Prepared;
+        host.RunFrames(2);
+        Assert.Empty(probe.Calls);
+        Assert.Null(host.Engine.Scenes.Find("ahead"));
+        Assert.NotNull(host.Engine.Scenes.Find("current"));
+
+        host.Engine.Scenes.Load("next");
+        host.RunFrames(1);
+        Assert.Equal(1, builds);
+        Assert.Same(prepared, host.Engine.Scenes.ActiveScene);
+        Assert.Equal(["create", "enable"], probe.Calls);
+        Assert.Null(host.Engine.Scenes.Prepared);
+    }
+
+    [Theory]
+    [InlineData(true, "Scene 'next' could not be built ahead, it is built when it loads: no pictures yet")]
+    [InlineData(false, "Scene 'next' was built ahead for another window size: it is built again")]
+    public void A_scene_that_failed_ahead_or_was_built_for_another_window_size_is_built_at_its_load(bool failAhead, string line)
+    {
+        using var host = new HeadlessHost();
+        int builds = 0;
+        host.Engine.Scenes.Register("next", s =>
+        {
+            if (++builds == 1 && failAhead) throw new InvalidOperationException("no pictures yet");
+            s.CreateObject("built" + builds);
+        });
+        host.Engine.Scenes.Prepare("next");
+        if (!failAhead) host.Resize(800, 600);
+
+        host.Engine.Scenes.LoadNow("next");
+        Assert.True(host.Log.Contains(line));
+        Assert.Equal(2, builds);
+        Assert.NotNull(host.Engine.Scenes.Find("built2"));
+    }
 }

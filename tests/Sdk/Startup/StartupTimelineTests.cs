@@ -30,6 +30,23 @@ public class StartupTimelineTests
     }
 
     [Fact]
+    public void Half_way_through_the_second_of_grace_the_game_scene_is_built_and_the_load_shows_that_scene()
+    {
+        using var run = StartupRun.Start(StartupRun.Settings());
+
+        run.Host.RunFrames(181 + 29);
+        Assert.Null(run.Engine.Scenes.Prepared);
+        run.Host.RunFrames(1);
+        var prepared = run.Engine.Scenes.Prepared;
+        Assert.Equal("game", prepared?.Name);
+        Assert.Null(run.Engine.Scenes.Find("GameRoot"));
+
+        run.Host.RunFrames(30);
+        Assert.Same(prepared, run.Engine.Scenes.ActiveScene);
+        Assert.NotNull(run.Engine.Scenes.Find("GameRoot"));
+    }
+
+    [Fact]
     public void A_splash_without_a_button_waits_the_logo_time_again()
     {
         using var run = StartupRun.Start(StartupRun.Settings(splash: StartupRun.Splash(withButton: false)));
