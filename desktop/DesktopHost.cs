@@ -144,6 +144,8 @@ public sealed class DesktopHost : IDisposable
             {
                 _statsAsked = false;
                 Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.000} s");
+                var gc = GC.GetGCMemoryInfo();
+                Log.Info($"Managed memory: {gc.HeapSizeBytes / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated so far");
             }
             if (last) break;
         }

@@ -38,8 +38,9 @@ public static class GameStart
         configure?.Invoke(startup);
         // the backgrounds and the menu's pictures take a while to paint: do it while the logo shows, not
         // when the menu first draws (a picture still being painted then holds that frame for it alone)
-        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the menu's pictures", MenuArt.Pictures));
-        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the backgrounds", Backgrounds));
+        float scale = PictureScale.Of(engine.Screen);
+        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the menu's pictures", MenuArt.Pictures, scale));
+        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the backgrounds", Backgrounds, scale));
         // the music takes a while to render too; with no sound device it is never rendered at all
         if (engine.Audio.Backend.Available) GameSounds.CreateMusicLoop().PrepareInBackground();
         StartupScene.Register(engine, startup);
@@ -51,11 +52,16 @@ public static class GameStart
         for (int i = 0; i < ThemeArt.Count; i++) yield return ThemeArt.Picture(i);
     }
 
-    private static void PaintAhead(Logger log, string what, Func<IEnumerable<Sprite>> pictures)
+    /// <summary>Paints <paramref name="pictures"/> at the size they will show at on the window as it is now.</summary>
+    private static void PaintAhead(Logger log, string what, Func<IEnumerable<Sprite>> pictures, float scale)
     {
         try
         {
-            foreach (var sprite in pictures()) _ = sprite.Pixels;
+            foreach (var sprite in pictures())
+            {
+                var (w, h) = sprite.PixelSizeAt(scale);
+                sprite.PaintAhead(w, h);
+            }
         }
         catch (Exception ex)
         {

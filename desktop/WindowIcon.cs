@@ -13,7 +13,7 @@ public static class WindowIcon
         try
         {
             var ball = ShapeSprites.GlossyBall(Pixels, Wordfall.Game.Scenes.GameLook.BallColors[0]);
-            if (ball.Pixels is not { } rgba) return;
+            if (ball.TakePixels(Pixels, Pixels) is not { } rgba) return;
             fixed (byte* p = rgba)
             {
                 // the window system copies the pixels during the call: pinning for it is enough

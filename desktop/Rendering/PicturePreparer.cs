@@ -31,12 +31,14 @@ internal sealed class PicturePreparer
             .Distinct()
             .ToList();
         if (pictures.Count == 0) return;
+        float scale = PictureScale.Of(_engine.Screen);
         ThreadPool.QueueUserWorkItem(_ =>
         {
             foreach (var sprite in pictures)
             {
                 // a picture that fails here fails again on the main thread, where the renderer reports it
-                try { _ = sprite.Pixels; }
+                var (w, h) = sprite.PixelSizeAt(scale);
+                try { sprite.PaintAhead(w, h); }
                 catch (Exception) { }
             }
         });

@@ -42,8 +42,8 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Maps a window pixel to canvas units, as placed by the last <see cref="Render"/>.</summary>
     public Vector2 WindowToCanvas(Vector2 window) => Letterbox.WindowToCanvas(window);
 
-    /// <summary>The last frame drew something provisionally (text from the big atlas while its own was not loaded yet).</summary>
-    public bool WantsRedraw => Fonts.AtlasesPending;
+    /// <summary>The last frame drew something provisionally (text from the big atlas while its own was not loaded yet, a picture painted for a smaller window).</summary>
+    public bool WantsRedraw => Fonts.AtlasesPending || _textures.RepaintReady;
 
     /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path) => _pendingShot = path;
@@ -72,6 +72,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetMouseScale(1f / box.Scale, 1f / box.Scale);
 
         Fonts.NextFrame();
+        _textures.NextFrame();
         // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
         foreach (ref readonly var c in list.Items)
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
@@ -140,7 +141,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         // shown smaller than its pixels: it needs its smaller copies to stay smooth
         float shownPerSprite = MathF.Min(c.Size.X / MathF.Max(1, c.Sprite.Width), c.Size.Y / MathF.Max(1, c.Sprite.Height)) * Letterbox.Scale;
-        if (!_textures.TryGet(c.Sprite, shownPerSprite, out var tex)) return;
+        if (!_textures.TryGet(c.Sprite, Letterbox.Scale, shownPerSprite, out var tex)) return;
 
         // borders are in the sprite's pixels; a file may hold the picture at another resolution
         float texPerSprite = c.Sprite.Width > 0 ? tex.Width / (float)c.Sprite.Width : 1f;

@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Wordfall.Engine;
 
@@ -6,32 +6,65 @@ namespace Wordfall.Desktop;
 
 /// <summary>
 /// One GPU texture per <see cref="Sprite"/>, made on first draw from its code-made pixels or its file.
-/// Smaller copies (mipmaps, trilinear filtering) are made only once the picture is drawn smaller than its
-/// pixels: most pictures show at their own size or larger, and making them costs time at start-up.
-/// A sprite that cannot be made is reported once and then skipped. Main thread only.
+/// A picture that paints at any size is painted at the size it shows at (<see cref="PictureScale"/>); when
+/// the window grows enough to need more pixels it is painted again on a worker and swapped in when ready,
+/// the old texture drawing meanwhile. Its pixels are not kept once uploaded: they are painted again if needed.
+/// Smaller copies (mipmaps, trilinear filtering) are made only once a picture is drawn smaller than its
+/// pixels. A sprite that cannot be made is reported once and then skipped. Main thread only.
 /// </summary>
 internal sealed class SpriteTextureCache(Logger log) : IDisposable
 {
     // below this many window pixels per texel a picture shrinks enough for plain filtering to flicker
     private const float MipmapBelow = 0.9f;
 
-    private readonly Dictionary<Sprite, Texture2D?> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // pictures painted again on a worker, waiting to be swapped in at the next frame
+    private readonly ConcurrentQueue<Sprite> _repainted = new();
 
-    /// <param name="shownPerSpritePixel">Window pixels per sprite pixel in this draw.</param>
-    public bool TryGet(Sprite sprite, float shownPerSpritePixel, out Texture2D texture)
+    /// <summary>A picture painted again for a larger window is ready to be shown.</summary>
+    public bool RepaintReady => !_repainted.IsEmpty;
+
+    /// <summary>Number of pictures being painted again on a worker.</summary>
+    public int RepaintsRunning { get; private set; }
+
+    /// <summary>Call before a frame's draws: swaps in the pictures painted again since the last one.</summary>
+    public void NextFrame()
     {
-        if (!_textures.TryGetValue(sprite, out var made))
+        while (_repainted.TryDequeue(out var sprite))
         {
-            made = Make(sprite);
-            _textures.Add(sprite, made);
+            if (!_entries.TryGetValue(sprite, out var e) || !e.Repainting) continue;
+            e.Repainting = false;
+            RepaintsRunning--;
+            var (w, h) = sprite.PixelSizeAt(e.RepaintScale);
+            // a failed paint leaves the old texture in place
+            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale) is not { } made) continue;
+            if (e.Texture is { } old) Raylib.UnloadTexture(old);
+            e.Texture = made;
+            e.Scale = e.RepaintScale;
         }
-        texture = made.GetValueOrDefault();
-        if (made is not { } t) return false;
+    }
+
+    /// <param name="canvasScale">Window pixels per canvas unit.</param>
+    /// <param name="shownPerSpritePixel">Window pixels per sprite pixel in this draw.</param>
+    public bool TryGet(Sprite sprite, float canvasScale, float shownPerSpritePixel, out Texture2D texture)
+    {
+        float wanted = PictureScale.For(sprite, canvasScale, shownPerSpritePixel);
+        if (!_entries.TryGetValue(sprite, out var e))
+        {
+            e = new Entry { Texture = Make(sprite, wanted), Scale = wanted };
+            _entries.Add(sprite, e);
+        }
+        else if (wanted > e.Scale && e.Texture is not null && !e.Repainting)
+        {
+            Repaint(sprite, e, wanted);
+        }
+        texture = e.Texture.GetValueOrDefault();
+        if (e.Texture is not { } t) return false;
         if (t.Mipmaps <= 1 && shownPerSpritePixel * sprite.Width < MipmapBelow * t.Width && t.Width > 1 && t.Height > 1)
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            _textures[sprite] = t;
+            e.Texture = t;
             texture = t;
         }
         return true;
@@ -39,56 +72,65 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
-            if (t is { } tex) Raylib.UnloadTexture(tex);
-        _textures.Clear();
+        foreach (var e in _entries.Values)
+            if (e.Texture is { } tex) Raylib.UnloadTexture(tex);
+        _entries.Clear();
     }
 
-    private Texture2D? Make(Sprite sprite)
+    private void Repaint(Sprite sprite, Entry e, float scale)
     {
-        Texture2D? tex = sprite.FilePath is { } path ? FromFile(sprite, path) : FromPixels(sprite);
-        if (tex is not { } t) return null;
+        e.Repainting = true;
+        e.RepaintScale = scale;
+        RepaintsRunning++;
+        var (w, h) = sprite.PixelSizeAt(scale);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { sprite.PaintAhead(w, h); }
+            catch (Exception ex) { log.Warning($"Sprite {sprite.Name}: painting it at {w}x{h} failed: {ex.Message}"); }
+            finally { _repainted.Enqueue(sprite); }
+        });
+    }
+
+    private Texture2D? Make(Sprite sprite, float scale)
+    {
+        Texture2D? tex = sprite.FilePath is { } path ? FromFile(sprite, path) : FromPixels(sprite, scale);
+        return tex;
+    }
+
+    private static void Prepare(Texture2D t)
+    {
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        return t;
     }
 
-    private unsafe Texture2D? FromPixels(Sprite sprite)
+    private unsafe Texture2D? FromPixels(Sprite sprite, float scale)
     {
-        byte[]? source;
+        var (w, h) = sprite.PixelSizeAt(scale);
+        byte[]? px;
         try
         {
-            source = sprite.Pixels;
+            // handed over: the sprite keeps no copy, and the edges can be bled in place
+            px = sprite.TakePixels(w, h);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             log.Error($"Sprite {sprite.Name}: making its pixels failed: {ex.Message}");
             return null;
         }
-        int w = sprite.Width, h = sprite.Height;
-        if (source is null || w <= 0 || h <= 0 || source.Length != w * h * 4)
+        if (px is null || w <= 0 || h <= 0 || px.Length != w * h * 4)
         {
-            log.Error($"Sprite {sprite.Name}: expected {w}x{h} RGBA pixels ({Math.Max(0, w * h * 4)} bytes), got {source?.Length ?? 0}");
+            log.Error($"Sprite {sprite.Name}: expected {w}x{h} RGBA pixels ({Math.Max(0, w * h * 4)} bytes), got {px?.Length ?? 0}");
             return null;
         }
-        // a copy: the sprite's own pixels stay as made; a pooled one, as large pictures would each leave
-        // a big array behind for the collector
-        var px = ArrayPool<byte>.Shared.Rent(source.Length);
-        try
+        AlphaBleed.Apply(px, w, h);
+        fixed (byte* p = px)
         {
-            source.CopyTo(px, 0);
-            AlphaBleed.Apply(px.AsSpan(0, source.Length), w, h);
-            fixed (byte* p = px)
-            {
-                var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                // uploads a copy; our array is not Raylib's to free
-                var t = Raylib.LoadTextureFromImage(img);
-                return Raylib.IsTextureValid(t) ? t : Failed(sprite, "the texture could not be made");
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(px);
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // uploads a copy; our array is not Raylib's to free
+            var t = Raylib.LoadTextureFromImage(img);
+            if (!Raylib.IsTextureValid(t)) return Failed(sprite, "the texture could not be made");
+            Prepare(t);
+            return t;
         }
     }
 
@@ -110,7 +152,9 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             AlphaBleed.Apply(new Span<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
             var t = Raylib.LoadTextureFromImage(img);
-            return Raylib.IsTextureValid(t) ? t : Failed(sprite, "the texture could not be made");
+            if (!Raylib.IsTextureValid(t)) return Failed(sprite, "the texture could not be made");
+            Prepare(t);
+            return t;
         }
         finally
         {
@@ -122,5 +166,14 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     {
         log.Error($"Sprite {sprite.Name}: {why}");
         return null;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D? Texture;
+        /// <summary>The scale the texture was painted at.</summary>
+        public float Scale;
+        public bool Repainting;
+        public float RepaintScale;
     }
 }

@@ -11,7 +11,7 @@ namespace Wordfall.Game.Scenes;
 /// </summary>
 public static class PraiseArt
 {
-    private const float Unit = 22f;          // pixels per glyph grid unit; a glyph is 4 x 6 units
+    private const float Unit = 22f;          // nominal pixels per glyph grid unit; a glyph is 4 x 6 units
     private const float Stroke = 0.56f;      // stroke half-width, units
     private const float Rim = 0.3f;          // white rim around the stroke, units
     private const float Outline = 0.28f;     // dark outline around the rim, units
@@ -56,7 +56,8 @@ public static class PraiseArt
         int w = (int)MathF.Ceiling((widthUnits + 2 * margin) * Unit);
         int h = (int)MathF.Ceiling((6 + Wave * 2 + 2 * margin) * Unit);
         var offset = new Vector2(margin, margin + Wave);
-        return Sprite.FromPixels("praise_" + text.ToLowerInvariant(), w, h, () => Paint(segments, offset, w, h));
+        return Sprite.Painted("praise_" + text.ToLowerInvariant(), w, h,
+            (pw, ph) => Paint(segments, offset, pw, ph, new Vector2(Unit * pw / w, Unit * ph / h)));
     }
 
     // Places each glyph's segments along the line, every glyph raised or lowered a little on a wave.
@@ -77,15 +78,16 @@ public static class PraiseArt
         return segments;
     }
 
-    private static byte[] Paint(List<(Vector2 A, Vector2 B)> segments, Vector2 offset, int w, int h)
+    /// <param name="unit">Painted pixels per grid unit, across and down.</param>
+    private static byte[] Paint(List<(Vector2 A, Vector2 B)> segments, Vector2 offset, int w, int h, Vector2 unit)
     {
         var pixels = new byte[w * h * 4];
-        float aa = 1f / Unit;  // one pixel, in grid units
+        float aa = 1f / MathF.Min(unit.X, unit.Y);  // one pixel, in grid units
         for (int py = 0; py < h; py++)
         {
             for (int px = 0; px < w; px++)
             {
-                var p = new Vector2((px + 0.5f) / Unit, (py + 0.5f) / Unit) - offset;
+                var p = new Vector2(px + 0.5f, py + 0.5f) / unit - offset;
                 float d = float.MaxValue;
                 foreach (var (a, b) in segments) d = MathF.Min(d, SegmentDistance(p, a, b));
                 d -= Stroke;

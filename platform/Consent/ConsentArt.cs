@@ -11,21 +11,23 @@ internal static class ConsentArt
     private static Sprite? _rounded;
 
     /// <summary>A nine-slice white rounded rectangle; tint it through the image colour.</summary>
-    public static Sprite Rounded => _rounded ??= Sprite.FromPixels("consent_rounded", Size, Size, Pixels, SpriteBorder.All(Radius + 2));
+    public static Sprite Rounded => _rounded ??= Sprite.Painted("consent_rounded", Size, Size, (size, _) => Pixels(size), SpriteBorder.All(Radius + 2));
 
-    private static byte[] Pixels()
+    /// <summary>The picture at <paramref name="size"/> pixels square, its corners scaled with it.</summary>
+    private static byte[] Pixels(int size)
     {
-        var px = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
+        float radius = Radius * size / (float)Size;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
                 // distance outside the rounded corner, anti-aliased over one pixel
-                float cx = Math.Clamp(x + 0.5f, Radius, Size - Radius);
-                float cy = Math.Clamp(y + 0.5f, Radius, Size - Radius);
+                float cx = Math.Clamp(x + 0.5f, radius, size - radius);
+                float cy = Math.Clamp(y + 0.5f, radius, size - radius);
                 float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-                float coverage = Math.Clamp(Radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                int i = (y * Size + x) * 4;
+                float coverage = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                int i = (y * size + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = (byte)(coverage * 255f + 0.5f);
             }

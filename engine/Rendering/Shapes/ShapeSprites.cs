@@ -7,7 +7,8 @@ namespace Wordfall.Engine;
 /// Sprites drawn by code: circles, rings, rounded panels, gradients, glossy balls, glows, stars and coins.
 /// Pixels are anti-aliased, made on first use, and every transparent pixel keeps the colour of the shape
 /// beside it (never black), so edges stay clean when the picture is filtered. The same arguments always
-/// return the same sprite. Sizes below one pixel are taken as one.
+/// return the same sprite. Sizes are nominal pixels (canvas units): the picture is painted at the size it
+/// shows at, its radii and strokes scaled with it. Sizes below one pixel are taken as one.
 /// </summary>
 public static class ShapeSprites
 {
@@ -17,20 +18,20 @@ public static class ShapeSprites
     public static Sprite Circle(int diameter, Color color)
     {
         int d = Size(diameter);
-        return Get(Key("circle", d, color), d, d, () => ShapePainter.Circle(d, color));
+        return Get(Key("circle", d, color), d, d, (pw, _) => ShapePainter.Circle(pw, color));
     }
 
     public static Sprite Ring(int diameter, float thickness, Color color)
     {
         int d = Size(diameter);
-        return Get(Key("ring", d, thickness, color), d, d, () => ShapePainter.Ring(d, thickness, color));
+        return Get(Key("ring", d, thickness, color), d, d, (pw, _) => ShapePainter.Ring(pw, thickness * pw / d, color));
     }
 
     /// <summary>A filled panel with round corners, nine-sliced by its radius so it stretches to any size.</summary>
     public static Sprite RoundedRect(int width, int height, int radius, Color color)
     {
         int w = Size(width), h = Size(height), r = Radius(radius, w, h);
-        return Get(Key("rrect", w, h, r, color), w, h, () => ShapePainter.RoundedRect(w, h, r, color), SpriteBorder.All(r));
+        return Get(Key("rrect", w, h, r, color), w, h, (pw, ph) => ShapePainter.RoundedRect(pw, ph, r * Shrink(pw, ph, w, h), color), SpriteBorder.All(r));
     }
 
     /// <summary>The frame of a rounded panel, <paramref name="thickness"/> pixels wide, nine-sliced so the band keeps its width.</summary>
@@ -39,7 +40,11 @@ public static class ShapeSprites
         int w = Size(width), h = Size(height), r = Radius(radius, w, h);
         float border = MathF.Min(MathF.Max(r, MathF.Ceiling(thickness)), MathF.Min(w, h) / 2f);
         return Get(Key("rrect-outline", w, h, r, thickness, color), w, h,
-            () => ShapePainter.RoundedRectOutline(w, h, r, thickness, color), SpriteBorder.All(border));
+            (pw, ph) =>
+            {
+                float k = Shrink(pw, ph, w, h);
+                return ShapePainter.RoundedRectOutline(pw, ph, r * k, thickness * k, color);
+            }, SpriteBorder.All(border));
     }
 
     /// <summary>Top row <paramref name="top"/>, bottom row <paramref name="bottom"/>; a fade into a transparent
@@ -47,39 +52,42 @@ public static class ShapeSprites
     public static Sprite VerticalGradient(int width, int height, Color top, Color bottom)
     {
         int w = Size(width), h = Size(height);
-        return Get(Key("vgradient", w, h, top, bottom), w, h, () => ShapePainter.VerticalGradient(w, h, top, bottom));
+        return Get(Key("vgradient", w, h, top, bottom), w, h, (pw, ph) => ShapePainter.VerticalGradient(pw, ph, top, bottom));
     }
 
     /// <summary>A round ball with depth: shading lit from the top left, a soft highlight there, a darker rim.</summary>
     public static Sprite GlossyBall(int diameter, Color baseColor)
     {
         int d = Size(diameter);
-        return Get(Key("ball", d, baseColor), d, d, () => ShinyPainter.GlossyBall(d, baseColor));
+        return Get(Key("ball", d, baseColor), d, d, (pw, _) => ShinyPainter.GlossyBall(pw, baseColor));
     }
 
     /// <summary>A round glow, strongest in the middle and fading to nothing at the rim.</summary>
     public static Sprite SoftGlow(int diameter, Color color)
     {
         int d = Size(diameter);
-        return Get(Key("glow", d, color), d, d, () => ShapePainter.SoftGlow(d, color));
+        return Get(Key("glow", d, color), d, d, (pw, _) => ShapePainter.SoftGlow(pw, color));
     }
 
     /// <summary>A five-pointed star, one point up.</summary>
     public static Sprite Star(int size, Color color)
     {
         int s = Size(size);
-        return Get(Key("star", s, color), s, s, () => ShapePainter.Star(s, color));
+        return Get(Key("star", s, color), s, s, (pw, _) => ShapePainter.Star(pw, color));
     }
 
     /// <summary>A golden coin: a lit rim, a groove, a face with a diagonal shine.</summary>
     public static Sprite Coin(int diameter)
     {
         int d = Size(diameter);
-        return Get(Key("coin", d), d, d, () => ShinyPainter.Coin(d));
+        return Get(Key("coin", d), d, d, (pw, _) => ShinyPainter.Coin(pw));
     }
 
-    private static Sprite Get(string key, int w, int h, Func<byte[]> pixels, SpriteBorder border = default) =>
-        Cache.GetOrAdd(key, k => Sprite.FromPixels(k, w, h, pixels, border));
+    private static Sprite Get(string key, int w, int h, Func<int, int, byte[]> paint, SpriteBorder border = default) =>
+        Cache.GetOrAdd(key, k => Sprite.Painted(k, w, h, paint, border));
+
+    // painted pixels per nominal one: the smaller way, so rounded corners stay inside the picture
+    private static float Shrink(int paintedWidth, int paintedHeight, int w, int h) => MathF.Min(paintedWidth / (float)w, paintedHeight / (float)h);
 
     private static int Size(int v) => Math.Max(1, v);
 

@@ -11,12 +11,12 @@ namespace Wordfall.Game.Scenes;
 /// </summary>
 public static class GiftArt
 {
-    /// <summary>Pixel size of the gift box picture.</summary>
+    /// <summary>Nominal size of the gift box picture; it is painted at the size it shows at.</summary>
     public const int BoxPixels = 320;
 
-    private static readonly Lazy<Sprite> BoxSprite = new(() => Sprite.FromPixels("gift_box", BoxPixels, BoxPixels, PaintBox));
+    private static readonly Lazy<Sprite> BoxSprite = new(() => Sprite.Painted("gift_box", BoxPixels, BoxPixels, (size, _) => PaintBox(size)));
     private static readonly Lazy<Sprite> CalendarSprite = new(() =>
-        Sprite.FromPixels("icon_calendar", IconArt.IconPixels, IconArt.IconPixels, PaintCalendar));
+        Sprite.Painted("icon_calendar", IconArt.IconPixels, IconArt.IconPixels, (size, _) => PaintCalendar(size)));
 
     /// <summary>The closed gift box; the same sprite on every call.</summary>
     public static Sprite Box => BoxSprite.Value;
@@ -42,32 +42,32 @@ public static class GiftArt
         return MathF.Min(MathF.Min(left, right), Circle(u, new(0.5f, 0.3f), 0.06f));
     }
 
-    private static byte[] PaintBox()
+    private static byte[] PaintBox(int size)
     {
-        float px = 1f / BoxPixels;
-        var canvas = new PixelCanvas(BoxPixels, BoxPixels);
+        float px = 1f / size;
+        var canvas = new PixelCanvas(size, size);
         // a soft shadow under the box
         canvas.Layer(p =>
         {
-            var u = p / BoxPixels;
+            var u = p / size;
             float d = ((u - new Vector2(0.5f, 0.92f)) * new Vector2(1f, 4f)).Length() - 0.3f;
             return (Shadow, SmoothStep(0.12f, -0.05f, d) * 0.22f);
         });
-        canvas.Layer(p => Lit(p / BoxPixels, Body, BoxLight, BoxDark, px));
-        canvas.Layer(p => Lit(p / BoxPixels, Lid, BoxLight * 1.04f, BoxDark, px));
+        canvas.Layer(p => Lit(p / size, Body, BoxLight, BoxDark, px));
+        canvas.Layer(p => Lit(p / size, Lid, BoxLight * 1.04f, BoxDark, px));
         // the lid throws a thin shade on the box
         canvas.Layer(p =>
         {
-            var u = p / BoxPixels;
+            var u = p / size;
             float band = Box(u, new(0.5f, 0.505f), new(0.3f, 0.02f));
             return (BoxDark * 0.8f, Cover(MathF.Max(band, Body(u)) / px) * 0.45f);
         });
-        canvas.Layer(p => Lit(p / BoxPixels, u => MathF.Min(Ribbon(u), Box(u, new(0.5f, 0.41f), new(0.075f, 0.08f))), RibbonLight, RibbonDark, px));
-        canvas.Layer(p => Lit(p / BoxPixels, Bow, RibbonLight, RibbonDark, px));
+        canvas.Layer(p => Lit(p / size, u => MathF.Min(Ribbon(u), Box(u, new(0.5f, 0.41f), new(0.075f, 0.08f))), RibbonLight, RibbonDark, px));
+        canvas.Layer(p => Lit(p / size, Bow, RibbonLight, RibbonDark, px));
         // a gloss on the lid's left end
         canvas.Layer(p =>
         {
-            var u = p / BoxPixels;
+            var u = p / size;
             var q = (u - new Vector2(0.27f, 0.385f)) / new Vector2(0.08f, 0.025f);
             return (Vector3.One, SmoothStep(1f, 0.2f, q.Length()) * 0.5f);
         });
@@ -85,9 +85,8 @@ public static class GiftArt
         return (rgb, Cover(d / px));
     }
 
-    private static byte[] PaintCalendar()
+    private static byte[] PaintCalendar(int size)
     {
-        int size = IconArt.IconPixels;
         float px = 1f / size;
         return new PixelCanvas(size, size).Layer(p =>
         {

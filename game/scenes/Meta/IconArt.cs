@@ -12,10 +12,10 @@ namespace Wordfall.Game.Scenes;
 /// </summary>
 public static class IconArt
 {
-    /// <summary>Pixel size of a pictogram.</summary>
+    /// <summary>Nominal size of a pictogram; it is painted at the size it shows at.</summary>
     public const int IconPixels = 128;
 
-    /// <summary>Pixel size of a level disc.</summary>
+    /// <summary>Nominal size of a level disc.</summary>
     public const int DiscPixels = 160;
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
@@ -50,7 +50,7 @@ public static class IconArt
     public static Sprite Icon(string name)
     {
         var shape = Shapes.TryGetValue(name, out var s) ? s : throw new ArgumentException($"No pictogram '{name}'.", nameof(name));
-        return Cache.GetOrAdd("icon_" + name, key => Sprite.FromPixels(key, IconPixels, IconPixels, () => PaintIcon(shape)));
+        return Cache.GetOrAdd("icon_" + name, key => Sprite.Painted(key, IconPixels, IconPixels, (size, _) => PaintIcon(shape, size)));
     }
 
     /// <summary>A shaded disc of <paramref name="color"/> with pictogram <paramref name="glyph"/> (none: a plain disc).</summary>
@@ -59,28 +59,28 @@ public static class IconArt
         var (r, g, b, _) = color.ToBytes();
         string key = $"disc_{r:X2}{g:X2}{b:X2}_{glyph ?? "none"}";
         Func<Vector2, float>? shape = glyph is null ? null : Shapes[glyph];
-        return Cache.GetOrAdd(key, k => Sprite.FromPixels(k, DiscPixels, DiscPixels, () => PaintDisc(color, shape)));
+        return Cache.GetOrAdd(key, k => Sprite.Painted(k, DiscPixels, DiscPixels, (size, _) => PaintDisc(color, shape, size)));
     }
 
-    private static byte[] PaintIcon(Func<Vector2, float> shape)
+    private static byte[] PaintIcon(Func<Vector2, float> shape, int size)
     {
-        float px = 1f / IconPixels;
-        return new PixelCanvas(IconPixels, IconPixels)
-            .Layer(p => (Vector3.One, Cover(shape(p / IconPixels) / px)))
+        float px = 1f / size;
+        return new PixelCanvas(size, size)
+            .Layer(p => (Vector3.One, Cover(shape(p / size) / px)))
             .ToBytes();
     }
 
-    private static byte[] PaintDisc(EngineColor color, Func<Vector2, float>? glyph)
+    private static byte[] PaintDisc(EngineColor color, Func<Vector2, float>? glyph, int size)
     {
-        float px = 1f / DiscPixels;
+        float px = 1f / size;
         var baseRgb = PixelCanvas.Rgb(color);
         var light = Vector3.Min(Vector3.One, baseRgb * 1.18f + new Vector3(0.06f));
         var dark = baseRgb * 0.78f;
         var center = new Vector2(0.5f);
-        var canvas = new PixelCanvas(DiscPixels, DiscPixels);
+        var canvas = new PixelCanvas(size, size);
         canvas.Layer(p =>
         {
-            var u = p / DiscPixels;
+            var u = p / size;
             float d = Circle(u, center, 0.46f);
             float shade = Math.Clamp((u.Y - 0.1f) / 0.8f, 0f, 1f);
             var rgb = Vector3.Lerp(light, baseRgb, shade);
@@ -90,7 +90,7 @@ public static class IconArt
         });
         canvas.Layer(p =>
         {
-            var u = p / DiscPixels;
+            var u = p / size;
             var q = (u - new Vector2(0.38f, 0.27f)) / new Vector2(0.24f, 0.12f);
             float a = SmoothStep(1f, 0.3f, q.Length()) * 0.35f;
             return (Vector3.One, a);
@@ -101,10 +101,10 @@ public static class IconArt
             Vector2 ToGlyph(Vector2 u) => (u - new Vector2(0.2f)) / 0.6f;
             canvas.Layer(p =>
             {
-                var u = p / DiscPixels - new Vector2(0f, 0.02f);
+                var u = p / size - new Vector2(0f, 0.02f);
                 return (dark * 0.8f, Cover(glyph(ToGlyph(u)) * 0.6f / px) * 0.35f);
             });
-            canvas.Layer(p => (Vector3.One, Cover(glyph(ToGlyph(p / DiscPixels)) * 0.6f / px)));
+            canvas.Layer(p => (Vector3.One, Cover(glyph(ToGlyph(p / size)) * 0.6f / px)));
         }
         return canvas.ToBytes();
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Wordfall.Engine;
 using EngineColor = Wordfall.Engine.Color;
@@ -7,56 +6,44 @@ namespace Wordfall.Game.Scenes;
 
 /// <summary>
 /// A picture painted pixel by pixel: each pixel starts clear, layers are blended over it with straight
-/// (not premultiplied) alpha, and the result is RGBA8 rows top-down for <see cref="Sprite.FromPixels"/>.
-/// The working pixels come from a shared pool and go back to it in <see cref="ToBytes"/>, which ends the
-/// canvas: a background's 8 MB of floats would otherwise be garbage for the collector after each picture.
+/// (not premultiplied) alpha, and the result is RGBA8 rows top-down for <see cref="Sprite.Painted"/>.
+/// Layers are functions of the pixel centre alone, so each pixel runs through all of them at once in
+/// <see cref="ToBytes"/>: no working copy of the picture is needed beside the bytes it ends in.
 /// </summary>
-internal sealed class PixelCanvas
+internal sealed class PixelCanvas(int width, int height)
 {
-    private Vector4[]? _pixels;
-    private readonly int _count;
+    private readonly List<Func<Vector2, (Vector3 Rgb, float Alpha)>> _layers = [];
 
-    public PixelCanvas(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        _count = width * height;
-        _pixels = ArrayPool<Vector4>.Shared.Rent(_count);
-        Array.Clear(_pixels, 0, _count); // pooled arrays come back as they were left
-    }
+    public int Width { get; } = width;
+    public int Height { get; } = height;
 
-    public int Width { get; }
-    public int Height { get; }
-
-    /// <summary>Blends the layer <paramref name="paint"/> gives for every pixel centre (pixel units, y down).</summary>
+    /// <summary>Adds a layer: what <paramref name="paint"/> gives for every pixel centre (pixel units, y down), over the layers before it.</summary>
     public PixelCanvas Layer(Func<Vector2, (Vector3 Rgb, float Alpha)> paint)
     {
-        var pixels = _pixels ?? throw new InvalidOperationException("The canvas was turned into bytes already.");
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                var (rgb, alpha) = paint(new Vector2(x + 0.5f, y + 0.5f));
-                if (alpha <= 0f) continue;
-                ref var dst = ref pixels[y * Width + x];
-                dst = Over(dst, rgb, Math.Min(alpha, 1f));
-            }
+        _layers.Add(paint);
         return this;
     }
 
     public byte[] ToBytes()
     {
-        var pixels = _pixels ?? throw new InvalidOperationException("The canvas was turned into bytes already.");
-        var bytes = new byte[_count * 4];
-        for (int i = 0; i < _count; i++)
-        {
-            var p = pixels[i];
-            bytes[i * 4] = ToByte(p.X);
-            bytes[i * 4 + 1] = ToByte(p.Y);
-            bytes[i * 4 + 2] = ToByte(p.Z);
-            bytes[i * 4 + 3] = ToByte(p.W);
-        }
-        _pixels = null;
-        ArrayPool<Vector4>.Shared.Return(pixels);
+        var bytes = new byte[Width * Height * 4];
+        int i = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++, i += 4)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var dst = Vector4.Zero;
+                foreach (var layer in _layers)
+                {
+                    var (rgb, alpha) = layer(p);
+                    if (alpha <= 0f) continue;
+                    dst = Over(dst, rgb, Math.Min(alpha, 1f));
+                }
+                bytes[i] = ToByte(dst.X);
+                bytes[i + 1] = ToByte(dst.Y);
+                bytes[i + 2] = ToByte(dst.Z);
+                bytes[i + 3] = ToByte(dst.W);
+            }
         return bytes;
     }
 

@@ -12,8 +12,8 @@ namespace Wordfall.Game.Scenes;
 /// </summary>
 public static class ThemeArt
 {
-    /// <summary>Pixel size of a background; the renderer scales it to the screen.</summary>
-    public const int Width = 540, Height = 960;
+    /// <summary>Nominal size of a background, the canvas's; it is painted at the size it shows at.</summary>
+    public const int Width = 1080, Height = 1920;
 
     private static readonly ConcurrentDictionary<int, Sprite> Cache = new();
 
@@ -40,19 +40,19 @@ public static class ThemeArt
     public static Sprite Picture(int index)
     {
         if (index < 0 || index >= Themes.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "No such theme.");
-        return Cache.GetOrAdd(index, i => Sprite.FromPixels("theme_" + i, Width, Height, () => Paint(Themes[i])));
+        return Cache.GetOrAdd(index, i => Sprite.Painted("theme_" + i, Width, Height, (w, h) => Paint(Themes[i], w, h)));
     }
 
-    private static byte[] Paint(Theme theme)
+    private static byte[] Paint(Theme theme, int width, int height)
     {
         var top = PixelCanvas.Rgb(theme.Top);
         var bottom = PixelCanvas.Rgb(theme.Bottom);
-        var canvas = new PixelCanvas(Width, Height);
-        canvas.Layer(p => (Vector3.Lerp(top, bottom, p.Y / Height), 1f));
+        var canvas = new PixelCanvas(width, height);
+        canvas.Layer(p => (Vector3.Lerp(top, bottom, p.Y / height), 1f));
         if (theme.Pattern is { } pattern)
         {
-            float px = 1f / Width;
-            canvas.Layer(p => pattern(p / Width, px));
+            float px = 1f / width;
+            canvas.Layer(p => pattern(p / width, px));
         }
         return canvas.ToBytes();
     }

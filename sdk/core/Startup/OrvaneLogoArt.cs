@@ -27,7 +27,8 @@ public static class OrvaneLogoArt
 
     public static Sprite Background() => Sprite.FromPixels("orvane_logo_background", 16, 256, BackgroundPixels);
 
-    public static Sprite Mark() => Sprite.FromPixels("orvane_logo_mark", MarkSize, MarkSize, () => MarkPixels(MarkSize));
+    /// <summary>The mark, painted at the size it shows at.</summary>
+    public static Sprite Mark() => Sprite.Painted("orvane_logo_mark", MarkSize, MarkSize, (size, _) => MarkPixels(size));
 
     private static byte[] BackgroundPixels()
     {
