@@ -70,6 +70,8 @@ public sealed class DesktopHost : IDisposable
             Log = Log,
         });
         Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // the UI font's big atlas is made on a worker while the first scene is built: the logo's word needs it
+        _renderer.Fonts.PrepareAhead(Engine.Resources.LoadFont(Wordfall.Game.Scenes.GameLook.FontPath));
         _timeline?.Mark("engine");
         _waker = new WindowWaker();
         if (!_waker.IsAvailable) Log.Info("The window cannot be woken from its event wait here: between frames the program sleeps in short steps");

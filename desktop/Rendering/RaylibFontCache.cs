@@ -39,6 +39,8 @@ public sealed class RaylibFontCache : IDisposable
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Entry? _symbols;
     private readonly List<Run> _runs = [];
+    // big atlases being made on a worker, by font file
+    private readonly Dictionary<string, Task<BakedFontAtlas?>> _ahead = new(StringComparer.Ordinal);
     private byte[] _utf8 = new byte[256];
     private int _frame;
     private int _atlasLoads;
@@ -50,6 +52,17 @@ public sealed class RaylibFontCache : IDisposable
         _log = log;
         if (symbolFontPath is not null && File.Exists(symbolFontPath))
             _symbols = EntryFor(symbolFontPath);
+    }
+
+    /// <summary>
+    /// Starts making <paramref name="font"/>'s big atlas (the base set, with its smaller copies) on a worker,
+    /// so that its first text only uploads it. Main thread.
+    /// </summary>
+    public void PrepareAhead(EFont? font)
+    {
+        if (font is null || _entries.ContainsKey(font.Path) || _ahead.ContainsKey(font.Path)) return;
+        string path = font.Path;
+        _ahead[path] = Task.Run(() => BakedFontAtlas.Bake(path, LoadSize, BaseCodepoints));
     }
 
     /// <summary>Some text of this frame wanted an atlas that waits for a later frame.</summary>
@@ -135,6 +148,9 @@ public sealed class RaylibFontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in _ahead.Values)
+            if (task.IsCompletedSuccessfully) task.Result?.Dispose();
+        _ahead.Clear();
         foreach (var e in _entries.Values)
         {
             if (e.Loaded) Raylib.UnloadFont(e.Font);
@@ -231,8 +247,7 @@ public sealed class RaylibFontCache : IDisposable
             e.Failed = true;
             return;
         }
-        int[] cps = [.. codepoints];
-        RFont font = Raylib.LoadFontEx(e.Path, LoadSize, cps, cps.Length);
+        RFont font = TakeBaked(e.Path, codepoints) ?? LoadWithMipmaps(e.Path, codepoints);
         // on failure Raylib hands back its built-in font, which must never be unloaded or changed
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
@@ -240,7 +255,6 @@ public sealed class RaylibFontCache : IDisposable
             if (!e.Loaded) e.Failed = true;
             return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (e.Loaded)
         {
@@ -253,6 +267,35 @@ public sealed class RaylibFontCache : IDisposable
         e.Version++;
         e.Codepoints = codepoints;
         e.Lacking = FindLacking(font);
+    }
+
+    private static RFont LoadWithMipmaps(string path, HashSet<int> codepoints)
+    {
+        int[] cps = [.. codepoints];
+        RFont font = Raylib.LoadFontEx(path, LoadSize, cps, cps.Length);
+        if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.GenTextureMipmaps(ref font.Texture);
+        return font;
+    }
+
+    // the atlas made ahead for this file, when it holds exactly these codepoints (waiting for it if need be)
+    private RFont? TakeBaked(string path, HashSet<int> codepoints)
+    {
+        if (!_ahead.Remove(path, out var task)) return null;
+        BakedFontAtlas? baked;
+        try { baked = task.GetAwaiter().GetResult(); }
+        catch (Exception ex)
+        {
+            _log.Warning($"Font {Path.GetFileName(path)}: making its atlas ahead failed, loading it now: {ex.Message}");
+            return null;
+        }
+        using (baked)
+        {
+            if (baked is null || baked.Codepoints.Length != codepoints.Count || !codepoints.SetEquals(baked.Codepoints)) return null;
+            var font = baked.Upload();
+            if (Raylib.IsFontValid(font)) return font;
+            Raylib.UnloadFont(font);
+            return null;
+        }
     }
 
     /// <summary>Requested codepoints the file has no glyph for: Raylib keeps them with no picture and no advance.</summary>

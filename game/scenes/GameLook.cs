@@ -11,7 +11,10 @@ namespace Wordfall.Game.Scenes;
 /// </summary>
 public sealed class GameLook
 {
-    public GameLook(GameEngine engine) => Font = engine.Resources.LoadFont("Fonts/Comfortaa-Bold");
+    /// <summary>The UI and letter font's resource path.</summary>
+    public const string FontPath = "Fonts/Comfortaa-Bold";
+
+    public GameLook(GameEngine engine) => Font = engine.Resources.LoadFont(FontPath);
 
     /// <summary>The UI and letter font (null when the font file is missing: the renderer's default is used).</summary>
     public Font? Font { get; }

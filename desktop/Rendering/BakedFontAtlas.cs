@@ -1,0 +1,84 @@
+using Raylib_cs;
+using RFont = Raylib_cs.Font;
+
+namespace Wordfall.Desktop;
+
+/// <summary>
+/// A font's atlas made off the main thread: the glyphs rasterised, packed into one picture and its smaller
+/// copies made, as Raylib's own loading does with the window's help. Only <see cref="Upload"/> needs the window.
+/// On a software renderer the smaller copies of a large atlas cost the main thread tens of milliseconds.
+/// </summary>
+internal sealed unsafe class BakedFontAtlas : IDisposable
+{
+    // the padding Raylib's own loader gives TrueType glyphs
+    private const int GlyphPadding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private BakedFontAtlas(int size, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        Size = size;
+        Codepoints = codepoints;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    public int Size { get; }
+    public int[] Codepoints { get; }
+
+    /// <summary>Rasterises <paramref name="codepoints"/> of the font file at <paramref name="size"/> px; null when the file cannot be read.</summary>
+    public static BakedFontAtlas? Bake(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                return null;
+            }
+            Raylib.ImageMipmaps(&atlas);
+            return new BakedFontAtlas(size, codepoints, glyphs, recs, atlas);
+        }
+    }
+
+    /// <summary>Makes the font's texture (main thread, with the window). The font owns the glyphs from then on.</summary>
+    public RFont Upload()
+    {
+        ObjectDisposedException.ThrowIf(_glyphs == null, this);
+        var font = new RFont
+        {
+            BaseSize = Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _recs = null;
+        Dispose();
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (_glyphs != null) Raylib.UnloadFontData(_glyphs, Codepoints.Length);
+        if (_recs != null) Raylib.MemFree(_recs);
+        if (_atlas.Data != null) Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+    }
+}
