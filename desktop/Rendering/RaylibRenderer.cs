@@ -9,7 +9,9 @@ namespace Wordfall.Desktop;
 /// Draws the engine's draw list with Raylib straight into the window at its real pixel size: canvas units
 /// are scaled by a 2D camera (the canvas fitted and centred, black bars around it), text is drawn from an
 /// atlas made at the pixel size it shows at, clips are cut in window pixels. Raylib's mouse mapping is set
-/// to match, so <c>GetMousePosition()</c> answers in canvas units. Main thread only; needs the window.
+/// to match, so <c>GetMousePosition()</c> answers in canvas units. Every pixel filled costs on a software
+/// renderer: what cannot show is left out, and the leading commands that stay the same are painted once into
+/// a layer copied in each frame (<see cref="StillLayer"/>). Main thread only; needs the window.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -20,6 +22,12 @@ public sealed class RaylibRenderer : IDisposable
     private int _canvasWidth, _canvasHeight;
     private string? _pendingShot;
     private bool _disposed;
+    private readonly PictureOpacity _opacity = new();
+    private readonly StillLayer _layer = new();
+    private ScissorRect _window;
+    // WORDFALL_FILL_REPORT=N logs what every N-th drawn frame costs in pixels
+    private readonly int _reportEvery = int.TryParse(Environment.GetEnvironmentVariable("WORDFALL_FILL_REPORT"), out int n) && n > 0 ? n : 0;
+    private int _frames;
 
     /// <param name="log">Where missing sprites, fonts and screenshots are reported.</param>
     /// <param name="symbolFontPath">
@@ -71,24 +79,51 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetMouseOffset(-box.OffsetX, -box.OffsetY);
         Raylib.SetMouseScale(1f / box.Scale, 1f / box.Scale);
 
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _window = new ScissorRect(0, 0, width, height);
+        // what lies under a later opaque cover of the whole window never shows
+        var items = list.Items;
+        items = items[DrawCulling.FirstShown(items, box, width, height, _opacity.IsOpaque)..];
+
         Fonts.NextFrame();
         _textures.NextFrame();
         // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
-        foreach (ref readonly var c in list.Items)
+        foreach (ref readonly var c in items)
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
+        // the leading commands that stayed the same are painted once into a layer, copied in every frame;
+        // never with text from a stand-in atlas, which would stay in the layer
+        int still = _layer.NoteStill(items, list.ClearColor);
+        int held = _layer.Held(items, list.ClearColor, box, width, height);
+        float cost = still > held ? StillPrefix.Cost(items[held..still], box, width, height, _opacity.IsOpaque) : 0;
+        var plan = StillPrefix.Decide(held, still, cost, mayPaint: !Fonts.AtlasesPending && width > 0 && height > 0);
+        if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
+            _log.Info($"{FillReport.Describe(list.Items, box, width, height, _opacity.IsOpaque)}\n  drawn from #{list.Count - items.Length}; "
+                + $"layer of {plan.Count} commands{(plan.Repaint ? ", painted anew" : "")}, still {still}, held {held}, cost {cost:0.00}");
+        var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
+        if (plan.Repaint)
+        {
+            _layer.BeginPaint(width, height, list.ClearColor);
+            DrawBars(box);
+            Raylib.BeginMode2D(camera);
+            DrawCommands(items[..plan.Count]);
+            Raylib.EndMode2D();
+            _layer.EndPaint(items[..plan.Count], list.ClearColor, box, width, height);
+        }
 
         Raylib.BeginDrawing();
-        // the clear paints the canvas's colour; only the bars beside it are painted again, black: every
-        // pixel filled is paid for on a software renderer
-        Raylib.ClearBackground(RaylibColor.From(list.ClearColor));
-        DrawBars(box);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
-        DrawCommands(list.Items);
-        if (_clips.Count > 0)
+        if (plan.Count > 0)
         {
-            Raylib.EndScissorMode();
-            _clips.Clear();
+            _layer.Draw();
         }
+        else
+        {
+            // the clear paints the canvas's colour; only the bars beside it are painted again, black: every
+            // pixel filled is paid for on a software renderer
+            Raylib.ClearBackground(RaylibColor.From(list.ClearColor));
+            DrawBars(box);
+        }
+        Raylib.BeginMode2D(camera);
+        DrawCommands(items[plan.Count..]);
         Raylib.EndMode2D();
         bool ok = shot is null || WriteScreenshot(shot);
         Raylib.EndDrawing();
@@ -102,6 +137,7 @@ public sealed class RaylibRenderer : IDisposable
         // GPU objects die with the window; freeing them after it closed would touch a dead context
         if (!Raylib.IsWindowReady()) return;
         _textures.Dispose();
+        _layer.Dispose();
         Fonts.Dispose();
     }
 
@@ -121,11 +157,19 @@ public sealed class RaylibRenderer : IDisposable
         {
             switch (c.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(in c); break;
+                case DrawKind.Sprite:
+                    if (!DrawCulling.CannotShow(in c, Letterbox, _clips.Count > 0 ? _clips[^1] : _window)) DrawSprite(in c);
+                    break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.ClipPush: PushClip(in c); break;
                 case DrawKind.ClipPop: PopClip(); break;
             }
+        }
+        // a clip left open ends with the commands that opened it
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+            _clips.Clear();
         }
     }
 
