@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
     private const double LongWait = 0.025;
+    private const double DueMargin = 0.002;
     private Scene? _lastDrawnScene;
     private PosixSignalRegistration? _statsSignal;
     private volatile bool _statsAsked;
@@ -114,7 +115,10 @@ public sealed class DesktopHost : IDisposable
             bool shot = shotPath is not null;
             bool held = Engine.Services.Find<DrawGate>() is { IsOpen: false } && !shot;
             var step = _pacing.Next(start, changed && !held, _focused, Raylib.IsWindowMinimized(), mustDraw: (frame == 0 && !held) || shot);
-            double wait = start + step.Period - clock.Elapsed.TotalSeconds;
+            // a delayed call or a timed wait falling due before the paced frame gets a frame of its own, woken
+            // a little late rather than early (early, frames would spin until it is due)
+            double period = Math.Min(step.Period, Engine.Routines.SecondsUntilDue() + DueMargin);
+            double wait = start + period - clock.Elapsed.TotalSeconds;
             // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
             // shorter than a frame is slept, as a wake-up costs more than it saves then
             bool waiting = _waker!.IsAvailable && wait > LongWait && !last;
@@ -140,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             // a drawing's time includes the event wait when the frame waits
             _timeline?.Frame(frame, Engine.Scenes.ActiveScene.Name, engineMs, drawMs, step.Draw);
             if (waiting) Raylib.DisableEventWaiting();
-            else SleepUntil(clock, start + step.Period);
+            else SleepUntil(clock, start + period);
             frame++;
             if (_statsAsked)
             {

@@ -109,6 +109,29 @@ public sealed class RoutineScheduler
 
     private static void Finish(Routine r) => r.IsDone = true;
 
+    /// <summary>
+    /// Real seconds until the next delayed call or timed routine wait falls due (infinity: none), for a host
+    /// that sleeps between frames: waking then runs it on time instead of at the next paced frame.
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        var t = _engine.Time;
+        double next = double.PositiveInfinity;
+        if (t.TimeScale > 0)
+        {
+            foreach (var call in _calls) Sooner(ref next, (call.DueAt - t.Seconds) / t.TimeScale);
+            foreach (var r in _routines) Sooner(ref next, (r.ResumeAtScaled - t.Seconds) / t.TimeScale);
+        }
+        foreach (var r in _routines) Sooner(ref next, r.ResumeAtUnscaled - t.UnscaledSeconds);
+        return next;
+    }
+
+    // what is already due runs in the next frame anyway
+    private static void Sooner(ref double next, double seconds)
+    {
+        if (seconds > TimeTolerance && seconds < next) next = seconds;
+    }
+
     // ---- delayed calls by method name ----
 
     private sealed class DelayedCall

@@ -127,4 +127,33 @@ public class RoutineTests
         o.SetActive(false);
         Assert.Null(p.StartRoutine(p.Ticks([], 1)));
     }
+
+    [Fact]
+    public void The_time_until_the_next_call_or_timed_wait_is_due_follows_the_time_scale_and_skips_what_is_due_already()
+    {
+        using var host = new HeadlessHost();
+        Probe p = null!;
+        Load(host, s => p = s.CreateObject("a").AddComponent<Probe>());
+        var routines = host.Engine.Routines;
+        Assert.Equal(double.PositiveInfinity, routines.SecondsUntilDue());
+
+        p.Invoke(nameof(Probe.Ping), 0.5f);
+        p.StartRoutine(Wait(new WaitRealSeconds(0.8f)));
+        host.RunFrames(6); // 0.1 s
+        Assert.Equal(0.4, routines.SecondsUntilDue(), 3);
+        host.Engine.Time.TimeScale = 0.5f;
+        Assert.Equal(0.7, routines.SecondsUntilDue(), 3); // the call is 0.8 s of real time away now: the real-time wait comes first
+        p.StartRoutine(Wait(new WaitSeconds(0.1f)));
+        Assert.Equal(0.2, routines.SecondsUntilDue(), 3);
+        host.Engine.Time.TimeScale = 0;
+        Assert.Equal(0.7, routines.SecondsUntilDue(), 3); // frozen time: only the real-time wait
+        host.Engine.Time.TimeScale = 1;
+        host.Advance(1f);
+        Assert.Equal(double.PositiveInfinity, routines.SecondsUntilDue());
+    }
+
+    private static System.Collections.IEnumerator Wait(object wait)
+    {
+        yield return wait;
+    }
 }
