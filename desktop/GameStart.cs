@@ -1,6 +1,7 @@
 using Orvane.Core;
 using Orvane.Engagement;
 using Wordfall.Engine;
+using Wordfall.Game.Core;
 using Wordfall.Game.Scenes;
 using Wordfall.Platform;
 
@@ -36,20 +37,23 @@ public static class GameStart
         // the score server is not chosen yet: with no address the client sends nothing and says so
         startup.ManagerBuilders.Add(root => root.CreateChild("BackEndManager").AddComponent<BackEndManager>().serverURL = "");
         configure?.Invoke(startup);
-        // the backgrounds and the menu's pictures take a while to paint: do it while the logo shows, not
+        // the background and the menu's pictures take a while to paint: do it while the logo shows, not
         // when the menu first draws (a picture still being painted then holds that frame for it alone)
         float scale = PictureScale.Of(engine.Screen);
         ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the menu's pictures", MenuArt.Pictures, scale));
-        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the backgrounds", Backgrounds, scale));
+        string record = engine.Prefs.GetString(GameManager.DataKey, "");
+        ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the background", () => Background(record), scale));
         // the music takes a while to render too; with no sound device it is never rendered at all
         if (engine.Audio.Backend.Available) GameSounds.CreateMusicLoop().PrepareInBackground();
         StartupScene.Register(engine, startup);
         engine.Scenes.LoadNow(StartupScene.Name);
     };
 
-    private static IEnumerable<Sprite> Backgrounds()
+    // only the theme the player shows: the others are painted when chosen
+    private static IEnumerable<Sprite> Background(string record)
     {
-        for (int i = 0; i < ThemeArt.Count; i++) yield return ThemeArt.Picture(i);
+        int theme = GameManager.StoredTheme(record);
+        yield return ThemeArt.Picture(theme >= 0 && theme < ThemeArt.Count ? theme : 0);
     }
 
     /// <summary>Paints <paramref name="pictures"/> at the size they will show at on the window as it is now.</summary>

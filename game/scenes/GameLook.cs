@@ -76,6 +76,8 @@ public sealed class GameLook
     public Sprite Glow => ShapeSprites.SoftGlow(256, Gold.WithAlpha(0.8f));
     /// <summary>Background theme <paramref name="index"/> (see <see cref="ThemeArt"/>).</summary>
     public Sprite Theme(int index) => ThemeArt.Picture(index);
+    /// <summary>Background theme <paramref name="index"/> as a small card.</summary>
+    public Sprite ThemeCard(int index) => ThemeArt.Thumbnail(index);
     /// <summary>A white pictogram (see <see cref="IconArt"/>).</summary>
     public Sprite Icon(string name) => IconArt.Icon(name);
     /// <summary>A shaded disc with a pictogram baked in (none: a plain disc).</summary>

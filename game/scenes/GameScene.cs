@@ -123,7 +123,7 @@ public static class GameScene
         {
             game.themesSprite.Add(look.Theme(i));
             // theme 0 is the starting background; theme i comes with the i-th turn of the theme meter
-            game.themeDatas.Add(new ThemeData { theme = look.Theme(i), levelRequestUnlockTheme = i * game.COMPLETED_STAGES_EARN_BACKGROUND });
+            game.themeDatas.Add(new ThemeData { theme = look.ThemeCard(i), levelRequestUnlockTheme = i * game.COMPLETED_STAGES_EARN_BACKGROUND });
         }
         game.levelsIcon = LevelsScreenLayout.LevelIcons(look);
     }

@@ -24,6 +24,14 @@ public sealed partial class GameManager
     public const string FoundExtraWordsKey = "ExtraWordFoundAll";
 
     /// <summary>
+    /// The theme position the progress record <paramref name="recordText"/> (the stored text under
+    /// <see cref="DataKey"/>) shows, 0 for none or one that cannot be read: its background can be painted
+    /// before the game loads. Reads nothing else, so it is safe on any thread.
+    /// </summary>
+    public static int StoredTheme(string recordText) =>
+        recordText.Length > 0 && JsonRecord.TryFromJson(recordText, out DataInGame? data, out _) && data is not null ? data.currentTheme : 0;
+
+    /// <summary>
     /// Loads the progress record at start, or starts a new player from <see cref="dataDefaultFirstPlayGame"/>
     /// (no record, or one that cannot be read: that text is kept under "Data_unreadable" and logged). Fills
     /// the bonus set, shows the gold count and the background, and opens the daily gift when a new calendar

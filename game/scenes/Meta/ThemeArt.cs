@@ -15,7 +15,11 @@ public static class ThemeArt
     /// <summary>Nominal size of a background, the canvas's; it is painted at the size it shows at.</summary>
     public const int Width = 1080, Height = 1920;
 
+    /// <summary>Nominal size of a theme's card picture (the chooser's cards, the win popup's meter).</summary>
+    public const int ThumbnailWidth = 300, ThumbnailHeight = 534;
+
     private static readonly ConcurrentDictionary<int, Sprite> Cache = new();
+    private static readonly ConcurrentDictionary<int, Sprite> Thumbnails = new();
 
     private sealed record Theme(string Name, string Top, string Bottom, Func<Vector2, float, (Vector3, float)>? Pattern);
 
@@ -41,6 +45,16 @@ public static class ThemeArt
     {
         if (index < 0 || index >= Themes.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "No such theme.");
         return Cache.GetOrAdd(index, i => Sprite.Painted("theme_" + i, Width, Height, (w, h) => Paint(Themes[i], w, h)));
+    }
+
+    /// <summary>
+    /// Theme <paramref name="index"/> as a card: the same picture, painted for the card's size, so that a
+    /// screen of cards does not hold every background at full size.
+    /// </summary>
+    public static Sprite Thumbnail(int index)
+    {
+        if (index < 0 || index >= Themes.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "No such theme.");
+        return Thumbnails.GetOrAdd(index, i => Sprite.Painted("theme_card_" + i, ThumbnailWidth, ThumbnailHeight, (w, h) => Paint(Themes[i], w, h)));
     }
 
     private static byte[] Paint(Theme theme, int width, int height)

@@ -77,7 +77,7 @@ internal static class WinPopupLayout
 
         var themeMeter = MeterPanel(meters, look, "ThemeMeter");
         var thumbObj = Rect(themeMeter, "Theme", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(92, 156));
-        var thumb = GameLook.Picture(thumbObj, look.Theme(0));
+        var thumb = GameLook.Picture(thumbObj, look.ThemeCard(0));
         GameLook.Picture(Fill(thumbObj, "Frame", -8, -8, -8, -8), ShapeSprites.RoundedRectOutline(64, 64, 18, 8f, GameLook.Paper), sliced: true);
         thumbObj.AddComponent<Animation>().AddClip("unlock", AnimationClip.Pulse(1.3f, 0.5f));
         Caption(themeMeter, look, game => string.Format(CultureInfo.InvariantCulture, "New background every {0} new levels",

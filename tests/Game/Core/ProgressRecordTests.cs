@@ -298,4 +298,14 @@ public sealed class ProgressRecordTests
         Assert.True(second.Game.dataInGame.muteMusic);
         Assert.False(second.IsOpen(second.GiftPopup)); // same day
     }
+
+    [Fact]
+    public void The_stored_theme_is_read_from_the_record_text_alone_and_is_0_without_a_readable_one()
+    {
+        Assert.Equal(1, GameManager.StoredTheme(Record()));
+        Assert.Equal(5, GameManager.StoredTheme(Record(d => d.currentTheme = 5)));
+        Assert.Equal(0, GameManager.StoredTheme(FirstPlayRecord));
+        Assert.Equal(0, GameManager.StoredTheme(""));
+        Assert.Equal(0, GameManager.StoredTheme("{not json"));
+    }
 }

@@ -22,7 +22,8 @@ public class ThemeChooserTests
         Assert.Equal(Enumerable.Range(1, items.Count - 1).Select(i => $"level {i * 10} to unlock"), items.Skip(1).Select(i => i.levelRequestText!.Text));
         Assert.Equal([false, true, true, false, true], items.Take(5).Select(i => i.isLocked));
         Assert.Equal(items.Select(i => i.isLocked), items.Select(i => i.lockedObj!.ActiveSelf));
-        Assert.All(items, i => Assert.Same(Session.themesSprite[i.themeData.position], i.bkg!.Sprite));
+        // each card shows its theme's picture, painted for the card
+        Assert.All(items, i => Assert.Same(ThemeArt.Thumbnail(i.themeData.position), i.bkg!.Sprite));
     }
 
     [Fact]
