@@ -30,8 +30,11 @@ public static class Summary
             Row("CPU per drawn frame (ms), a level drawing", d.CpuMsPerDrawnFrame, "0.00", d.FloorCpuMsPerDrawnFrame, "floor", "≤ 1.1 x floor");
             Line("frames drawn a second, still menu", $"{d.StillMenuFps.Format("0.0")} (engine {d.StillEngineFps:0}/s)", "60 (floor draws all)", "", "");
             Line("CPU % of a core, still menu", d.IdleCpuPercent.Format("0.0"), "", "", "< 2 %");
+            Line("  over the whole 8 s", $"{d.IdleCpuMean:0.00}", "", "", "< 2 %");
             Line("CPU % unfocused (drawn, engine frames/s)", $"{d.UnfocusedCpuPercent.Format("0.0")} ({d.UnfocusedFps.Median:0.0}, {d.UnfocusedEngineFps:0})", "", "", "low");
+            Line("  over the whole 5 s", $"{d.UnfocusedCpuMean:0.00}", "", "", "");
             Line("CPU % minimised (drawn, engine frames/s)", $"{d.MinimisedCpuPercent.Format("0.0")} ({d.MinimisedFps:0.0}, {d.MinimisedEngineFps:0})", "", "", "nothing drawn");
+            Line("  over the whole 5 s", $"{d.MinimisedCpuMean:0.00}", "", "", "");
             Line("SIGTERM while minimised to exit (ms)", $"{d.QuitWhileMinimisedMs:0}", "", "", "at once");
             Line("peak memory (MiB)", $"{d.PeakMiB:0}", $"{d.FloorPeakMiB:0} floor", $"{d.PeakMiB / d.FloorPeakMiB:0.00}", "< 160");
             Line("start to first drawn frame (s)", d.FirstFrameS.Format("0.000"), "", "", "");

@@ -21,7 +21,8 @@ public static partial class DesktopBench
         Spread StillMenuFps, Spread IdleCpuPercent, Spread UnfocusedCpuPercent, Spread UnfocusedFps,
         Spread MinimisedCpuPercent, double MinimisedFps, double QuitWhileMinimisedMs,
         double StillEngineFps, double UnfocusedEngineFps, double MinimisedEngineFps,
-        double PeakMiB, double FloorPeakMiB);
+        double PeakMiB, double FloorPeakMiB,
+        double IdleCpuMean, double UnfocusedCpuMean, double MinimisedCpuMean);
 
     public static Result Run(string root)
     {
@@ -52,6 +53,7 @@ public static partial class DesktopBench
         var unfocusedRun = new List<double>();
         var minimisedRun = new List<double>();
         double minimisedFps = double.NaN, quitMs = double.NaN, peak = 0;
+        double idleMean = double.NaN, unfocusedMean = double.NaN, minimisedMean = double.NaN;
         for (int run = 0; run < StartRuns; run++)
         {
             using var game = new ProgramUnderTest(screen.Name, desktop, $"--profile \"{played}\"");
@@ -64,14 +66,14 @@ public static partial class DesktopBench
 
             // the last run stays: the menu, still for a while (its opening animations done)
             Thread.Sleep(3000);
-            Sample(game, 8, 1.0, idleCpu, stillFps, stillRun);
+            idleMean = Sample(game, 8, 1.0, idleCpu, stillFps, stillRun);
             screen.Unfocus();
             Thread.Sleep(1000);
-            Sample(game, 5, 1.0, unfocusedCpu, unfocusedFps, unfocusedRun);
+            unfocusedMean = Sample(game, 5, 1.0, unfocusedCpu, unfocusedFps, unfocusedRun);
             screen.Minimise(game.Pid);
             Thread.Sleep(1000);
             var minFps = new List<double>();
-            Sample(game, 5, 1.0, minimisedCpu, minFps, minimisedRun);
+            minimisedMean = Sample(game, 5, 1.0, minimisedCpu, minFps, minimisedRun);
             minimisedFps = Spread.Of(minFps).Median;
             peak = game.PeakMiB;
             quitMs = QuitMs(game);
@@ -97,7 +99,8 @@ public static partial class DesktopBench
         return new Result(Spread.Of(first), Spread.Of(menu), fixedWaits, Spread.Of(perFrame), Spread.Of(floorPerFrame),
             Spread.Of(stillFps), Spread.Of(idleCpu), Spread.Of(unfocusedCpu), Spread.Of(unfocusedFps),
             Spread.Of(minimisedCpu), minimisedFps, quitMs,
-            Spread.Of(stillRun).Median, Spread.Of(unfocusedRun).Median, Spread.Of(minimisedRun).Median, peak, floorPeak);
+            Spread.Of(stillRun).Median, Spread.Of(unfocusedRun).Median, Spread.Of(minimisedRun).Median, peak, floorPeak,
+            idleMean, unfocusedMean, minimisedMean);
     }
 
     private static string PlayedProfile(string dll, string scratch)
@@ -118,10 +121,12 @@ public static partial class DesktopBench
         return new ProgramUnderTest(screen.Name, dll, $"--profile \"{profile}\" {extra}");
     }
 
-    // per-second samples of CPU (% of one core) and frames drawn
-    private static void Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps, List<double> engineFps)
+    // per-second samples of CPU (% of one core) and frames drawn; returns the CPU over the whole window, whose
+    // resolution (the kernel counts CPU in 10 ms ticks) is finer than a one-second sample's 1 %
+    private static double Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps, List<double> engineFps)
     {
-        double c0 = p.CpuSeconds;
+        double c0 = p.CpuSeconds, cStart = c0;
+        long tStart = Stopwatch.GetTimestamp();
         var (r0, f0) = p.Frames();
         var t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++)
@@ -136,6 +141,7 @@ public static partial class DesktopBench
             engineFps.Add((r1 - r0) / dt);
             (c0, f0, r0) = (c1, f1, r1);
         }
+        return (c0 - cStart) / Stopwatch.GetElapsedTime(tStart).TotalSeconds * 100;
     }
 
     private static void CpuPerFrame(ProgramUnderTest p, int count, double seconds, List<double> msPerFrame)
