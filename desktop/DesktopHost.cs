@@ -94,17 +94,17 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         var clock = Stopwatch.StartNew();
-        double previous = 0;
+        double previous = 0, planned = 0;
         int frame = 0, drawn = 0;
         while (true)
         {
-            bool last = _options.Frames is { } limit && frame + 1 >= limit;
+            bool last = _options.Frames is { } limit && frame + 1 >= limit, first = frame == 0;
             if (Raylib.WindowShouldClose() || _signals!.Received || Engine.App.QuitRequested) break;
             bool resized = Raylib.IsWindowResized();
             if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool input = ReadInput() || resized;
             double start = clock.Elapsed.TotalSeconds;
-            Engine.Frame((float)(start - previous));
+            frame += RunEngine(start - previous, planned);
             previous = start;
             _pictures!.AfterFrame();
             double engineMs = (clock.Elapsed.TotalSeconds - start) * 1000, drawMs = 0;
@@ -114,10 +114,13 @@ public sealed class DesktopHost : IDisposable
             string? shotPath = last ? _options.ScreenshotPath : Engine.Services.Find<ScreenshotRequests>()?.Next();
             bool shot = shotPath is not null;
             bool held = Engine.Services.Find<DrawGate>() is { IsOpen: false } && !shot;
-            var step = _pacing.Next(start, changed && !held, _focused, Raylib.IsWindowMinimized(), mustDraw: (frame == 0 && !held) || shot);
-            // a delayed call or a timed wait falling due before the paced frame gets a frame of its own, woken
-            // a little late rather than early (early, frames would spin until it is due)
-            double period = Math.Min(step.Period, Engine.Routines.SecondsUntilDue() + DueMargin);
+            // a run of a set number of frames keeps its old length: still frames at the idle rate
+            double dueIn = _options.Frames is null ? Math.Min(Engine.Schedule.SecondsUntilDue(), _audio!.SecondsUntilUpdate) + DueMargin : 0;
+            var step = _pacing.Next(start, changed && !held, _focused, Raylib.IsWindowMinimized(), mustDraw: (first && !held) || shot, dueIn);
+            // a delayed call, a timed wait or an asked-for frame falling due before the paced frame gets a frame
+            // of its own, woken a little late rather than early (early, frames would spin until it is due)
+            double period = Math.Min(step.Period, Engine.Schedule.SecondsUntilTimed() + DueMargin);
+            planned = period;
             double wait = start + period - clock.Elapsed.TotalSeconds;
             // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
             // shorter than a frame is slept, as a wake-up costs more than it saves then
@@ -142,10 +145,9 @@ public sealed class DesktopHost : IDisposable
                 Raylib.PollInputEvents();
             }
             // a drawing's time includes the event wait when the frame waits
-            _timeline?.Frame(frame, Engine.Scenes.ActiveScene.Name, engineMs, drawMs, step.Draw);
+            _timeline?.Frame(frame - 1, Engine.Scenes.ActiveScene.Name, engineMs, drawMs, step.Draw);
             if (waiting) Raylib.DisableEventWaiting();
             else SleepUntil(clock, start + period);
-            frame++;
             if (_statsAsked)
             {
                 _statsAsked = false;
@@ -159,6 +161,14 @@ public sealed class DesktopHost : IDisposable
         if (_signals!.Received) Log.Info("Signal received: quitting");
         Engine.Shutdown();
         return _signals.Received ? _signals.ExitCode : Engine.App.ExitCode;
+    }
+
+    /// <summary>Runs the engine over <paramref name="elapsed"/> seconds after a wait of <paramref name="planned"/>; returns the frames run.</summary>
+    private int RunEngine(double elapsed, double planned)
+    {
+        var (count, seconds) = FramePacing.EngineFrames(elapsed, planned);
+        for (int i = 0; i < count; i++) Engine.Frame((float)seconds);
+        return count;
     }
 
     // start-up figures: when each scene first showed, counted from the process's start

@@ -16,20 +16,31 @@ public sealed partial class WindowWaker : IDisposable
 
     private readonly Lock _lock = new();
     private readonly nuint _window;
-    private readonly Timer _timer;
     private nint _display;
+
+    // The timed wake-ups run on a thread of their own that sleeps in a plain kernel wait. A thread-pool timer
+    // costs far more than the wake itself: after each callback the pool's workers spin (sched_yield) before
+    // they sleep, which was most of a still window's CPU.
+    private readonly Thread? _timerThread;
+    private readonly AutoResetEvent _rearmed = new(false);
+    private long _wakeAt = long.MaxValue; // Stopwatch timestamp of the next timed wake-up
+    private volatile bool _disposed;
 
     /// <summary>Looks for this process's window; call once the window is open.</summary>
     public WindowWaker()
     {
-        _timer = new Timer(_ => Wake());
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null) return;
         try
         {
             _display = X11Windows.XOpenDisplay(null);
             if (_display == 0) return;
             _window = X11Windows.FindWindowOf(_display, X11Windows.XDefaultRootWindow(_display), (uint)Environment.ProcessId);
-            if (_window != 0) return;
+            if (_window != 0)
+            {
+                _timerThread = new Thread(RunTimer) { IsBackground = true, Name = "Window wake-up" };
+                _timerThread.Start();
+                return;
+            }
             X11Windows.XCloseDisplay(_display);
             _display = 0;
         }
@@ -54,11 +65,42 @@ public sealed partial class WindowWaker : IDisposable
     }
 
     /// <summary>Wakes the window after <paramref name="delay"/>, replacing any wake-up set before.</summary>
-    public void WakeAfter(TimeSpan delay) => _timer.Change(delay < TimeSpan.Zero ? TimeSpan.Zero : delay, Timeout.InfiniteTimeSpan);
+    public void WakeAfter(TimeSpan delay)
+    {
+        if (_timerThread is null || _disposed) return;
+        long ticks = (long)(Math.Max(0, delay.TotalSeconds) * System.Diagnostics.Stopwatch.Frequency);
+        Volatile.Write(ref _wakeAt, System.Diagnostics.Stopwatch.GetTimestamp() + ticks);
+        _rearmed.Set();
+    }
+
+    private void RunTimer()
+    {
+        while (!_disposed)
+        {
+            long at = Volatile.Read(ref _wakeAt);
+            if (at == long.MaxValue)
+            {
+                _rearmed.WaitOne();
+                continue;
+            }
+            var left = System.Diagnostics.Stopwatch.GetElapsedTime(System.Diagnostics.Stopwatch.GetTimestamp(), at);
+            if (left > TimeSpan.Zero)
+            {
+                // rounded up: a wait's end a hair early would find the frame not yet due
+                _rearmed.WaitOne(TimeSpan.FromMilliseconds(Math.Ceiling(left.TotalMilliseconds)));
+                continue;
+            }
+            // a new wake-up set meanwhile stays
+            if (Interlocked.CompareExchange(ref _wakeAt, long.MaxValue, at) == at) Wake();
+        }
+    }
 
     public void Dispose()
     {
-        _timer.Dispose();
+        _disposed = true;
+        _rearmed.Set();
+        // a thread still inside a wake-up keeps its event
+        if (_timerThread is null || _timerThread.Join(TimeSpan.FromSeconds(1))) _rearmed.Dispose();
         lock (_lock)
         {
             if (_display != 0) X11Windows.XCloseDisplay(_display);

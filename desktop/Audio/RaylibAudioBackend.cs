@@ -16,6 +16,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Voices of one clip that can sound at the same time as one-shots.</summary>
     public const int MaxVoicesPerClip = 6;
 
+    /// <summary>Each of a music stream's two halves holds this much sound. Raylib's own default (a 30th of a
+    /// second) wants feeding 30 times a second; with half a second the loop may wait a quarter between frames.</summary>
+    public const double MusicBufferSeconds = 0.5;
+
+    /// <summary>Longest time between two <see cref="Update"/> calls while music plays or waits to start.</summary>
+    public const double MusicFeedSeconds = MusicBufferSeconds / 2;
+
     private readonly Logger _log;
     private readonly bool _deviceReady;
     private readonly Dictionary<AudioClip, ClipSounds?> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -88,6 +95,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         float vol = Volume(volume);
         if (v.Music is { } m) Raylib.SetMusicVolume(m, vol);
         else if (v.Slot!.Voice == voice) Raylib.SetSoundVolume(v.Slot.Sound, vol);
+    }
+
+    /// <summary>Seconds the backend can go without an <see cref="Update"/>: infinity unless music streams.</summary>
+    public double SecondsUntilUpdate => Available && (_waiting.Count > 0 || HasMusic()) ? MusicFeedSeconds : double.PositiveInfinity;
+
+    private bool HasMusic()
+    {
+        foreach (var v in _voices.Values)
+            if (v.Music is not null) return true;
+        return false;
     }
 
     /// <summary>True while the voice sounds: false once it ended, was stopped, or while it is paused.</summary>
@@ -193,6 +210,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         var wav = WavFor(clip);
         if (wav is null) return;
+        // read when the stream is made: the halves' size in frames of the clip's own rate
+        Raylib.SetAudioStreamBufferSizeDefault((int)(clip.SampleRate * MusicBufferSeconds));
         var music = wav.Open();
         if (!Raylib.IsMusicValid(music))
         {

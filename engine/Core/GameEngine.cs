@@ -37,6 +37,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Schedule = new FrameSchedule(this);
         _renderer = new UiRenderer(this);
         _raycaster = new UiRaycaster(this, _renderer);
         _events = new UiEventSystem(this, _raycaster);
@@ -64,6 +65,8 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>When the next frame has work to do, for hosts that let a still screen wait.</summary>
+    public FrameSchedule Schedule { get; }
     public DrawList DrawList { get; } = new();
     /// <summary>Web requests for routines; its one HTTP client is disposed with the engine.</summary>
     public WebRequests Web { get; } = new();

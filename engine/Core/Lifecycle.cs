@@ -128,6 +128,9 @@ internal sealed class Lifecycle(GameEngine engine)
         if (c.Enabled) Enable(c); else Disable(c);
     }
 
+    /// <summary>Components wait for their first frame, or destructions for the end of one.</summary>
+    public bool HasPendingWork => _startQueue.Count > 0 || _destroyComponents.Count > 0 || _destroyObjects.Count > 0;
+
     public void RunFirstFrames()
     {
         if (_startQueue.Count == 0) return;

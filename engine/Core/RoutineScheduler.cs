@@ -61,6 +61,25 @@ public sealed class RoutineScheduler
         _routines.RemoveAll(static r => r.IsDone);
     }
 
+    /// <summary>True when the next frame has routine work whatever the time: a routine checked every frame (it
+    /// waits a frame, the frame's end, another routine or a condition), or a wait or call already due.</summary>
+    internal bool HasWorkDueNow()
+    {
+        var t = _engine.Time;
+        foreach (var r in _routines)
+        {
+            if (r.IsDone) continue;
+            bool scaled = r.ResumeAtScaled > double.NegativeInfinity, unscaled = r.ResumeAtUnscaled > double.NegativeInfinity;
+            if ((!scaled && !unscaled) || r.WaitFor is not null || r.Wait is not null || r.AtEndOfFrame) return true;
+            if (scaled && t.TimeScale > 0 && r.ResumeAtScaled - t.Seconds <= TimeTolerance) return true;
+            if (unscaled && r.ResumeAtUnscaled - t.UnscaledSeconds <= TimeTolerance) return true;
+        }
+        if (t.TimeScale > 0)
+            foreach (var c in _calls)
+                if (c.DueAt - t.Seconds <= TimeTolerance) return true;
+        return false;
+    }
+
     private bool Ready(Routine r)
     {
         var t = _engine.Time;

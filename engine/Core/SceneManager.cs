@@ -105,6 +105,8 @@ public sealed class SceneManager
         _engine.Lifecycle.FlushDestroyed();
     }
 
+    internal bool HasPendingLoad => _pendingLoad is not null;
+
     internal void RunPendingLoad()
     {
         if (_pendingLoad is { } name) LoadNow(name);

@@ -53,6 +53,17 @@ public sealed class PhysicsWorld
     /// <summary>Bodies in the world, switched off ones included.</summary>
     public int BodyCount => World.BodyList.Count;
 
+    /// <summary>True while a moving body is awake: the next steps move it.</summary>
+    public bool AnyAwake
+    {
+        get
+        {
+            foreach (var b in _bindings)
+                if (b.Body.Awake && b.Body.BodyType != BodyType.Static && b.Body.Enabled) return true;
+            return false;
+        }
+    }
+
     /// <summary>Time of the last step: syncing, the world step and writing back, without the collision callbacks.</summary>
     public TimeSpan LastStepDuration { get; private set; }
 

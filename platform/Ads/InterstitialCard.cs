@@ -14,6 +14,7 @@ public sealed class InterstitialCard : Component
     private HouseAd _ad = null!;
     private Action? _onClosed;
     private float _left;
+    private int _shown = -1;
     private Label _count = null!;
     private SceneObject _countdown = null!;
     private Button _close = null!;
@@ -85,12 +86,16 @@ public sealed class InterstitialCard : Component
     {
         if (_left <= 0f || IsHeld?.Invoke() == true) return;
         _left = MathF.Max(0f, _left - Engine.Time.UnscaledDeltaTime);
+        // the count is made anew only when its number changes; a still card wakes for the next one
+        if (_left > 0f) Engine.Schedule.WantFrameWithin(_left - MathF.Ceiling(_left) + 1f);
         Refresh();
     }
 
     private void Refresh()
     {
-        _count.Text = MathF.Ceiling(_left).ToString(CultureInfo.InvariantCulture);
+        int shown = (int)MathF.Ceiling(_left);
+        if (shown != _shown) _count.Text = shown.ToString(CultureInfo.InvariantCulture);
+        _shown = shown;
         _countdown.SetActive(!CanClose);
         _close.Owner.SetActive(CanClose);
     }

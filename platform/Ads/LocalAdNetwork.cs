@@ -241,6 +241,8 @@ public sealed class LocalAdNetwork : AdNetworkBase
             _timers.RemoveAt(i--);
             run();
         }
+        // a still screen waits only for what the engine sees coming: a load ending is not among that
+        foreach (var (dueAt, _) in _timers) _engine.Schedule.WantFrameWithin(dueAt - now);
     }
 
     private void Log(string text) => _engine.Log.Info("Local ad network: " + text);

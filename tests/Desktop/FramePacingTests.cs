@@ -30,6 +30,44 @@ public class FramePacingTests
         Assert.Equal(new FrameStep(true, FramePacing.FocusedPeriod), pacing.Next(5, true, true, false, false));
     }
 
+    [Theory]
+    // focused, minimised, seconds until the engine has work due -> period of a still screen
+    [InlineData(true, false, 0.0, FramePacing.IdlePeriod)]          // a routine checked every frame
+    [InlineData(true, false, 0.01, FramePacing.IdlePeriod)]         // due sooner than the idle rate: the idle rate
+    [InlineData(true, false, 0.2, 0.2)]                             // a delayed call or a countdown's next second
+    [InlineData(true, false, 3.0, FramePacing.StillPeriod)]         // far off: what nobody announced still shows soon
+    [InlineData(true, false, double.PositiveInfinity, FramePacing.StillPeriod)]
+    [InlineData(false, false, 0.0, FramePacing.UnfocusedPeriod)]    // unfocused never runs faster than before
+    [InlineData(false, false, 0.2, 0.2)]
+    [InlineData(false, false, double.PositiveInfinity, FramePacing.StillPeriod)]
+    [InlineData(true, true, 0.0, FramePacing.MinimisedPeriod)]      // minimised keeps its rate
+    [InlineData(true, true, double.PositiveInfinity, FramePacing.MinimisedPeriod)]
+    public void A_still_screen_waits_until_something_is_due_within_bounds(bool focused, bool minimised, double dueIn, double period)
+    {
+        var pacing = new FramePacing();
+        pacing.Next(0, changed: true, focused, minimised, mustDraw: false, dueIn);
+        // still for a second and more: the wait follows what is due
+        Assert.Equal(new FrameStep(false, period), pacing.Next(1.5, false, focused, minimised, false, dueIn));
+        // moving, it runs at the rate of its state whatever is due
+        Assert.Equal(minimised ? FramePacing.MinimisedPeriod : focused ? FramePacing.FocusedPeriod : FramePacing.UnfocusedPeriod,
+            pacing.Next(1.6, true, focused, minimised, false, dueIn).Period);
+    }
+
+    [Theory]
+    // seconds since the last frame, the wait the loop chose -> engine frames and each one's length
+    [InlineData(0.016, 1 / 60.0, 1, 0.016)]   // an ordinary frame
+    [InlineData(0.09, 0.25, 1, 0.09)]         // woken early by input
+    [InlineData(0.2, 0.2, 2, 0.1)]            // a still wait: game time keeps up in two frames
+    [InlineData(0.252, 0.25, 3, 0.084)]
+    [InlineData(5.0, 0.25, 4, 0.0875)]        // stopped for seconds: the wait and one longest frame, no more
+    [InlineData(5.0, 1 / 60.0, 2, 0.058333)]  // a stall while running: about one longest frame, as before
+    public void A_long_wait_runs_as_several_engine_frames(double elapsed, double planned, int count, double seconds)
+    {
+        var (n, each) = FramePacing.EngineFrames(elapsed, planned);
+        Assert.Equal(count, n);
+        Assert.Equal(seconds, each, 5);
+    }
+
     [Fact]
     public void A_draw_list_counts_as_unchanged_only_when_it_paints_the_same()
     {

@@ -19,6 +19,9 @@ public sealed class Animation : Component
 
     /// <summary>Plays <see cref="DefaultClip"/> each time the component is enabled.</summary>
     public bool PlayOnEnable { get; set; }
+    /// <summary>Values are shown at most this many times a second (0: every frame). A slow, small loop looks
+    /// the same at a lower rate, and the frames in between need not be drawn. Events keep their times.</summary>
+    public float SampleRate { get; set; }
     /// <summary>Clip played by <see cref="Play"/> without a name; the first clip added when not set.</summary>
     public string? DefaultClip { get; set; }
 
@@ -98,7 +101,7 @@ public sealed class Animation : Component
             }
             if (!FireEvents(clip, from, to, generation)) return;
             _time = to;
-            ApplyAll(to);
+            ApplyAll(Sampled(to));
             return;
         }
         if (to >= length)
@@ -112,8 +115,10 @@ public sealed class Animation : Component
         }
         if (!FireEvents(clip, from, to, generation)) return;
         _time = to;
-        ApplyAll(to);
+        ApplyAll(Sampled(to));
     }
+
+    private float Sampled(float time) => SampleRate > 0f ? MathF.Floor(time * SampleRate) / SampleRate : time;
 
     /// <summary>Fires the events in (from, to] (in [from, to] at the start of a pass). False when an event
     /// stopped the clip or started another, so the caller must not go on with this one.</summary>

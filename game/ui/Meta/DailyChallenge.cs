@@ -57,6 +57,7 @@ public sealed class DailyChallenge : Component
         if (GameManager.instance is not { } game) return;
         if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
         {
+            _shownSeconds = -1;
             SetText(LockedText);
             return;
         }
@@ -65,9 +66,17 @@ public sealed class DailyChallenge : Component
         if (span.Minutes < 0 || span.Seconds < 0)
         {
             var remain = span.Negate();
-            SetText(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2} ", TwoDigits(remain.Hours), TwoDigits(remain.Minutes), TwoDigits(remain.Seconds)));
+            // the text is made only when the second shown changes, and a still screen wakes for the next one
+            int shown = (remain.Hours * 60 + remain.Minutes) * 60 + remain.Seconds;
+            if (shown != _shownSeconds)
+            {
+                _shownSeconds = shown;
+                SetText(string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2} ", TwoDigits(remain.Hours), TwoDigits(remain.Minutes), TwoDigits(remain.Seconds)));
+            }
             canPlay = false;
         }
+        else _shownSeconds = -1;
+        if (span.Ticks < 0) WakeForNextSecond(span.Negate());
         // on a whole minute still to wait both parts are zero: the label keeps its text
         if (span.TotalSeconds >= 0)
         {
@@ -97,6 +106,12 @@ public sealed class DailyChallenge : Component
     {
         var now = Engine.Clock.Now;
         string text = Prefs.GetString(TimeNextDayKey, "");
+        // read every step: the stored text is parsed again only when it changed
+        if (string.Equals(text, _parsedText, StringComparison.Ordinal))
+        {
+            tomorrow = _parsedDeadline;
+            return now - _parsedDeadline;
+        }
         if (!DateTime.TryParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var deadline))
         {
             // the game only reads what it wrote; anything else makes the challenge ready rather than never
@@ -104,9 +119,28 @@ public sealed class DailyChallenge : Component
             Prefs.SetString(TimeNextDayKey, Format(now));
             deadline = now;
         }
+        else
+        {
+            _parsedText = text;
+            _parsedDeadline = deadline;
+        }
         tomorrow = deadline;
         return now - deadline;
     }
+
+    private string? _parsedText;
+    private DateTime _parsedDeadline;
+    private int _shownSeconds = -1;
+
+    // a still screen waits for what the engine sees coming; the countdown's next second is not among that.
+    // Just past the second, so the frame finds the new one shown.
+    private void WakeForNextSecond(TimeSpan remain)
+    {
+        long into = remain.Ticks % TimeSpan.TicksPerSecond;
+        Engine.Schedule.WantFrameWithin((into == 0 ? TimeSpan.TicksPerSecond : into) / (double)TimeSpan.TicksPerSecond + PastTheSecond);
+    }
+
+    private const double PastTheSecond = 0.002;
 
     private void SetText(string text)
     {

@@ -41,6 +41,26 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_sample_rate_shows_a_looping_pulse_at_that_rate_and_keeps_its_shape()
+    {
+        var (host, anim, obj) = Build();
+        using var _ = host;
+        anim.SampleRate = 30f;
+        anim.AddClip("bob", AnimationClip.Pulse(1.06f, 1.4f, loop: true));
+        anim.Play("bob");
+        var scales = new List<float>();
+        for (int i = 0; i < 84; i++) // 1.4 s of 60 frames a second: one whole pass
+        {
+            host.RunFrames(1);
+            scales.Add(obj.Transform.LocalScale.X);
+        }
+        int changes = scales.Zip(scales.Skip(1), (a, b) => a != b).Count(c => c);
+        Assert.InRange(changes, 38, 42); // 30 a second, not 60
+        Assert.Equal(1.06f, scales.Max(), 2);
+        Assert.Equal(1f, scales.Min(), 2);
+    }
+
+    [Fact]
     public void A_pulse_scales_relative_to_the_own_scale_and_ends_where_it_started()
     {
         var (host, anim, obj) = Build(o => o.Transform.SetScale(2f));

@@ -1,5 +1,6 @@
 using Wordfall.Engine;
 using Wordfall.Game.Scenes;
+using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.Scenes;
 
@@ -39,6 +40,38 @@ public sealed class SteadyFrameAllocationTests
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(perFrame.All(b => b == 0), $"{screen}: {perFrame.Count(b => b != 0)} of {MeasuredFrames} frames allocated, up to {perFrame.Max()} B");
+    }
+
+    [Fact]
+    public void The_daily_challenge_countdown_ticks_on_the_second_makes_its_text_only_then_and_asks_for_that_frame()
+    {
+        using var host = GameSceneFixture.Load();
+        var engine = host.Engine;
+        GameSceneFixture.Session.dataInGame.lastLevel = DailyChallenge.levelUnlockDailyBonus;
+        var deadline = engine.Clock.Now.AddHours(5).AddMinutes(30).AddSeconds(20);
+        engine.Prefs.SetString(DailyChallenge.TimeNextDayKey, deadline.ToString(DailyChallenge.DateTimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+        deadline = deadline.AddTicks(-(deadline.Ticks % TimeSpan.TicksPerSecond)); // stored to the second
+        var label = engine.Scenes.FindObjectsOfType<DailyChallenge>()[0].txtRemainTime!;
+        host.Advance(3f);
+
+        int ticks = 0, allocating = 0;
+        string shown = label.Text;
+        for (int i = 0; i < 300; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            bool allocated = GC.GetAllocatedBytesForCurrentThread() != before;
+            var remain = deadline - engine.Clock.Now;
+            Assert.Equal($"{remain.Hours:00}:{remain.Minutes:00}:{remain.Seconds:00} ", label.Text);
+            // a still screen would sleep until just past the next second, no later
+            double toNextSecond = (remain.Ticks % TimeSpan.TicksPerSecond) / (double)TimeSpan.TicksPerSecond;
+            Assert.InRange(engine.Schedule.SecondsUntilDue(), 0, toNextSecond + 0.01);
+            if (label.Text != shown) ticks++;
+            if (allocated) allocating++;
+            shown = label.Text;
+        }
+        Assert.Equal(5, ticks);
+        Assert.InRange(allocating, 1, ticks);
     }
 
     [Fact]
