@@ -22,7 +22,7 @@ public sealed class RaylibRenderer : IDisposable
     private int _canvasWidth, _canvasHeight;
     private string? _pendingShot;
     private bool _disposed;
-    private readonly PictureOpacity _opacity = new();
+    private readonly Func<Sprite, bool> _isOpaque;
     private readonly StillLayer _layer = new();
     private ScissorRect _window;
     // WORDFALL_FILL_REPORT=N logs what every N-th drawn frame costs in pixels
@@ -37,6 +37,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         _log = log;
         _textures = new SpriteTextureCache(log);
+        _isOpaque = _textures.IsOpaque;
         symbolFontPath ??= Path.Combine(AppContext.BaseDirectory, "resources", "Fonts", "DejaVuSans-Bold.ttf");
         Fonts = new RaylibFontCache(log, symbolFontPath);
     }
@@ -79,14 +80,17 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetMouseOffset(-box.OffsetX, -box.OffsetY);
         Raylib.SetMouseScale(1f / box.Scale, 1f / box.Scale);
 
+        Fonts.NextFrame();
+        // a picture painted again for a larger window replaces the one the layer was painted with
+        if (_textures.RepaintReady) _layer.Forget();
+        _textures.NextFrame();
+
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _window = new ScissorRect(0, 0, width, height);
         // what lies under a later opaque cover of the whole window never shows
         var items = list.Items;
-        items = items[DrawCulling.FirstShown(items, box, width, height, _opacity.IsOpaque)..];
+        items = items[DrawCulling.FirstShown(items, box, width, height, _isOpaque)..];
 
-        Fonts.NextFrame();
-        _textures.NextFrame();
         // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
         foreach (ref readonly var c in items)
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
@@ -94,10 +98,10 @@ public sealed class RaylibRenderer : IDisposable
         // never with text from a stand-in atlas, which would stay in the layer
         int still = _layer.NoteStill(items, list.ClearColor);
         int held = _layer.Held(items, list.ClearColor, box, width, height);
-        float cost = still > held ? StillPrefix.Cost(items[held..still], box, width, height, _opacity.IsOpaque) : 0;
+        float cost = still > held ? StillPrefix.Cost(items[held..still], box, width, height, _isOpaque) : 0;
         var plan = StillPrefix.Decide(held, still, cost, mayPaint: !Fonts.AtlasesPending && width > 0 && height > 0);
         if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
-            _log.Info($"{FillReport.Describe(list.Items, box, width, height, _opacity.IsOpaque)}\n  drawn from #{list.Count - items.Length}; "
+            _log.Info($"{FillReport.Describe(list.Items, box, width, height, _isOpaque)}\n  drawn from #{list.Count - items.Length}; "
                 + $"layer of {plan.Count} commands{(plan.Repaint ? ", painted anew" : "")}, still {still}, held {held}, cost {cost:0.00}");
         var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
         if (plan.Repaint)

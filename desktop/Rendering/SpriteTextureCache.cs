@@ -37,10 +37,11 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             RepaintsRunning--;
             var (w, h) = sprite.PixelSizeAt(e.RepaintScale);
             // a failed paint leaves the old texture in place
-            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale) is not { } made) continue;
+            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale, out bool opaque) is not { } made) continue;
             if (e.Texture is { } old) Raylib.UnloadTexture(old);
             e.Texture = made;
             e.Scale = e.RepaintScale;
+            e.Opaque = opaque;
         }
     }
 
@@ -51,7 +52,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         float wanted = PictureScale.For(sprite, canvasScale, shownPerSpritePixel);
         if (!_entries.TryGetValue(sprite, out var e))
         {
-            e = new Entry { Texture = Make(sprite, wanted), Scale = wanted };
+            e = new Entry { Texture = Make(sprite, wanted, out bool opaque), Scale = wanted, Opaque = opaque };
             _entries.Add(sprite, e);
         }
         else if (wanted > e.Scale && e.Texture is not null && !e.Repainting)
@@ -69,6 +70,9 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         }
         return true;
     }
+
+    /// <summary>True when the texture made for <paramref name="sprite"/> has only opaque pixels (false before it is made).</summary>
+    public bool IsOpaque(Sprite sprite) => _entries.TryGetValue(sprite, out var e) && e.Texture is not null && e.Opaque;
 
     public void Dispose()
     {
@@ -91,11 +95,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         });
     }
 
-    private Texture2D? Make(Sprite sprite, float scale)
-    {
-        Texture2D? tex = sprite.FilePath is { } path ? FromFile(sprite, path) : FromPixels(sprite, scale);
-        return tex;
-    }
+    private Texture2D? Make(Sprite sprite, float scale, out bool opaque) =>
+        sprite.FilePath is { } path ? FromFile(sprite, path, out opaque) : FromPixels(sprite, scale, out opaque);
 
     private static void Prepare(Texture2D t)
     {
@@ -103,8 +104,9 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
     }
 
-    private unsafe Texture2D? FromPixels(Sprite sprite, float scale)
+    private unsafe Texture2D? FromPixels(Sprite sprite, float scale, out bool opaque)
     {
+        opaque = false;
         var (w, h) = sprite.PixelSizeAt(scale);
         byte[]? px;
         try
@@ -122,6 +124,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             log.Error($"Sprite {sprite.Name}: expected {w}x{h} RGBA pixels ({Math.Max(0, w * h * 4)} bytes), got {px?.Length ?? 0}");
             return null;
         }
+        // the renderer draws opaque pictures without blending, and skips what they cover
+        opaque = PictureOpacity.AllOpaque(px);
         AlphaBleed.Apply(px, w, h);
         fixed (byte* p = px)
         {
@@ -134,8 +138,9 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         }
     }
 
-    private unsafe Texture2D? FromFile(Sprite sprite, string path)
+    private unsafe Texture2D? FromFile(Sprite sprite, string path, out bool opaque)
     {
+        opaque = false;
         if (!File.Exists(path))
         {
             log.Error($"Sprite {sprite.Name}: image file not found: {path}");
@@ -150,7 +155,9 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         try
         {
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            AlphaBleed.Apply(new Span<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+            var pixels = new Span<byte>(img.Data, img.Width * img.Height * 4);
+            opaque = PictureOpacity.AllOpaque(pixels);
+            AlphaBleed.Apply(pixels, img.Width, img.Height);
             var t = Raylib.LoadTextureFromImage(img);
             if (!Raylib.IsTextureValid(t)) return Failed(sprite, "the texture could not be made");
             Prepare(t);
@@ -174,6 +181,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         /// <summary>The scale the texture was painted at.</summary>
         public float Scale;
         public bool Repainting;
+        /// <summary>Every pixel of the texture is opaque.</summary>
+        public bool Opaque;
         public float RepaintScale;
     }
 }

@@ -115,24 +115,4 @@ public class FillCullingTests
     {
         Assert.True(new LayerPlan(count, repaint) == StillPrefix.Decide(held, still, cost, mayPaint), why);
     }
-
-    [Fact]
-    public void A_picture_counts_as_opaque_by_its_pixels_once_painted_and_asking_never_paints_it()
-    {
-        int painted = 0;
-        byte[] Paint(byte alpha) { painted++; return [9, 9, 9, 255, 9, 9, 9, alpha]; }
-        var solid = Sprite.FromPixels("solid", 2, 1, () => Paint(255));
-        var soft = Sprite.FromPixels("soft", 2, 1, () => Paint(254));
-        var file = Sprite.FromFile("file", "/nowhere/picture.png", 2, 1);
-        var opacity = new PictureOpacity();
-
-        Assert.False(opacity.IsOpaque(solid));
-        Assert.Equal(0, painted);
-        _ = solid.Pixels;
-        _ = soft.Pixels;
-        Assert.True(opacity.IsOpaque(solid));
-        Assert.False(opacity.IsOpaque(soft));
-        Assert.False(opacity.IsOpaque(file));
-        Assert.Equal(2, painted);
-    }
 }
