@@ -24,6 +24,7 @@ public sealed class RewardedPlayer : Component
     private SceneObject _end = null!;
     private readonly List<RectTransform> _balls = [];
     private bool _paid;
+    private int _shownHint = int.MinValue, _shownPlayed = int.MinValue;
     private bool _closed;
 
     public HouseAd Ad => _ad;
@@ -113,9 +114,12 @@ public sealed class RewardedPlayer : Component
     private void Refresh()
     {
         _fill.FillAmount = _played / _length;
-        int left = (int)MathF.Ceiling(_length - _played);
-        _hint.Text = _paid || left <= 0 ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
-        _time.Text = Clock(_played) + " / " + Clock(_length);
+        int left = (int)MathF.Ceiling(_length - _played), played = (int)MathF.Floor(_played);
+        // the texts are made anew only when a number in them changes, not every frame of the video
+        int hint = _paid ? -1 : Math.Max(0, left);
+        if (hint != _shownHint) _hint.Text = hint <= 0 ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        if (played != _shownPlayed) _time.Text = Clock(_played) + " / " + Clock(_length);
+        (_shownHint, _shownPlayed) = (hint, played);
         // letter balls drift and bob across the stage: the "video"
         float t = _played;
         for (int i = 0; i < _balls.Count; i++)

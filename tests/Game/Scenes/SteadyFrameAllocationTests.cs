@@ -14,7 +14,7 @@ public sealed class SteadyFrameAllocationTests
 {
     private const int MeasuredFrames = 300;
 
-    public static TheoryData<string> Screens => ["menu", "menu under the daily gift", "level at rest"];
+    public static TheoryData<string> Screens => ["menu", "menu under the daily gift", "level at rest", "level-complete popup"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -23,11 +23,16 @@ public sealed class SteadyFrameAllocationTests
         using var host = screen switch
         {
             "menu under the daily gift" => GameSceneFixture.Load(collectGift: false),
-            "level at rest" => GameSceneFixture.Start(),
+            "level at rest" or "level-complete popup" => GameSceneFixture.Start(),
             _ => GameSceneFixture.Load(),
         };
         if (screen == "menu under the daily gift") Assert.True(GameSceneFixture.IsOpen("gift"), "a fresh profile opens the gift");
         if (screen == "level at rest") Assert.True(GameSceneFixture.WaitForRest(host), "the balls did not come to rest");
+        if (screen == "level-complete popup")
+        {
+            foreach (string word in GameSceneFixture.OpenWords()) GameSceneFixture.SpellByTaps(host, word);
+            Assert.True(host.RunUntil(() => GameSceneFixture.IsOpen("win"), 5f), "the level-complete popup did not open");
+        }
         // warm up: first calls of code paths fill caches, and the menu's fades end
         host.Advance(3f);
         if (screen == "level at rest") Assert.True(GameSceneFixture.WaitForRest(host), "the balls did not come to rest");
