@@ -14,7 +14,9 @@ public static class GameStart
     public static Action<GameEngine> Start(DesktopOptions options, Action<StartupOptions>? configure = null) => engine =>
     {
         engine.App.LinkOpener = new DesktopLinkOpener(engine.Log) { CannotOpen = url => LinkCard.Show(engine, url) }.Open;
-        Wordfall.Game.UI.AccessSettings.Of(engine).SystemReducedMotion = DesktopMotionPreference.ReducedMotion(engine.Log);
+        // asking the desktop starts a program: a worker waits for it (the logo shows no motion it governs)
+        var access = Wordfall.Game.UI.AccessSettings.Of(engine);
+        Task.Run(() => DesktopMotionPreference.ReducedMotion(engine.Log)).ContinueWith(asked => access.SystemReducedMotion = asked.Result, TaskContinuationOptions.OnlyOnRanToCompletion);
         GameScene.Register(engine);
         if (options.Level is int level)
         {
@@ -25,9 +27,12 @@ public static class GameStart
         if (options.Advert is { } advert) AdvertOnStart.Ask(engine, advert);
         if (options.TourDir is { } tour) ScreenTour.Start(engine, tour);
         RateDialogTemplate.Register(engine.Resources);
+        var logoSound = GameSounds.CreateLogoSound();
+        // the jingle plays a moment after the logo first shows: rendered meanwhile on a worker
+        if (engine.Audio.Backend.Available) logoSound.PrepareInBackground();
         var startup = new StartupOptions
         {
-            LogoSound = GameSounds.CreateLogoSound(),
+            LogoSound = logoSound,
             SkipLogo = options.Level is not null,
             FallbackScene = GameScene.Name,
         };

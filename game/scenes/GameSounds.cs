@@ -29,7 +29,8 @@ public static class GameSounds
         Effects.ToDictionary(e => e.Id, e => e.Make, StringComparer.Ordinal);
 
     private static readonly ConcurrentDictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
-    private static readonly Lazy<AudioClip> Logo = new(() => Finish("logo_sound", LogoJingle()));
+    // rendered when first played (or ahead, on a worker, while the start-up scene is built)
+    private static readonly AudioClip Logo = new("logo_sound", () => FinishPcm("logo_sound", LogoJingle()), Synth.SampleRate, 1);
     // rendered when first played (or ahead, on a worker): a silent run never pays for it
     private static readonly AudioClip Music = new("music_loop", () =>
     {
@@ -51,7 +52,7 @@ public static class GameSounds
     }
 
     /// <summary>The start-up scene's short studio jingle, named "logo_sound".</summary>
-    public static AudioClip CreateLogoSound() => Logo.Value;
+    public static AudioClip CreateLogoSound() => Logo;
 
     /// <summary>
     /// Calm background music in C major (24 s at 80 beats a minute): soft pads, a bass and a simple
@@ -61,12 +62,14 @@ public static class GameSounds
     public static AudioClip CreateMusicLoop() => Music;
 
     // Level every effect to its own loudness, guard the peak and make sure both ends are silent.
-    private static AudioClip Finish(string id, float[] sound)
+    private static AudioClip Finish(string id, float[] sound) => new(id, FinishPcm(id, sound), Synth.SampleRate, 1);
+
+    private static short[] FinishPcm(string id, float[] sound)
     {
         Synth.Normalize(sound, Loudness(id));
         Synth.SoftLimit(sound, 0.85);
         Synth.Fade(sound, 0.002, 0.01);
-        return Synth.ToClip(id, sound);
+        return Synth.ToPcm(sound);
     }
 
     // Frequent sounds sit lower so they never tire the ear; rewards sit a little higher.
