@@ -187,6 +187,7 @@ public sealed class RaylibFontCache : IDisposable
         int[] cps = [.. e.Codepoints];
         RFont font = Raylib.LoadFontEx(e.Path, px, cps, cps.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        DropGlyphImages(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (sized is not null)
         {
@@ -255,6 +256,7 @@ public sealed class RaylibFontCache : IDisposable
             if (!e.Loaded) e.Failed = true;
             return;
         }
+        DropGlyphImages(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (e.Loaded)
         {
@@ -295,6 +297,19 @@ public sealed class RaylibFontCache : IDisposable
             if (Raylib.IsFontValid(font)) return font;
             Raylib.UnloadFont(font);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Frees the picture Raylib keeps of every glyph beside the atlas: text is drawn from the atlas and
+    /// measured from the glyphs' metrics, and an emptied picture is nothing to free at unload.
+    /// </summary>
+    private static unsafe void DropGlyphImages(RFont font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
     }
 
