@@ -37,7 +37,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             RepaintsRunning--;
             var (w, h) = sprite.PixelSizeAt(e.RepaintScale);
             // a failed paint leaves the old texture in place
-            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale, out bool opaque) is not { } made) continue;
+            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale, e.Texture is { Mipmaps: > 1 }, out bool opaque) is not { } made) continue;
             if (e.Texture is { } old) Raylib.UnloadTexture(old);
             e.Texture = made;
             e.Scale = e.RepaintScale;
@@ -52,7 +52,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         float wanted = PictureScale.For(sprite, canvasScale, shownPerSpritePixel);
         if (!_entries.TryGetValue(sprite, out var e))
         {
-            e = new Entry { Texture = Make(sprite, wanted, out bool opaque), Scale = wanted, Opaque = opaque };
+            e = new Entry { Texture = Make(sprite, wanted, shownPerSpritePixel, out bool opaque), Scale = wanted, Opaque = opaque };
             _entries.Add(sprite, e);
         }
         else if (wanted > e.Scale && e.Texture is not null && !e.Repainting)
@@ -61,8 +61,9 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         }
         texture = e.Texture.GetValueOrDefault();
         if (e.Texture is not { } t) return false;
-        if (t.Mipmaps <= 1 && shownPerSpritePixel * sprite.Width < MipmapBelow * t.Width && t.Width > 1 && t.Height > 1)
+        if (t.Mipmaps <= 1 && ShownSmaller(sprite, shownPerSpritePixel, t.Width) && t.Width > 1 && t.Height > 1)
         {
+            // drawn smaller only now: the pixels are gone, the GPU makes the smaller copies
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             e.Texture = t;
@@ -95,16 +96,25 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         });
     }
 
-    private Texture2D? Make(Sprite sprite, float scale, out bool opaque) =>
-        sprite.FilePath is { } path ? FromFile(sprite, path, out opaque) : FromPixels(sprite, scale, out opaque);
+    private static bool ShownSmaller(Sprite sprite, float shownPerSpritePixel, int textureWidth) =>
+        shownPerSpritePixel * sprite.Width < MipmapBelow * textureWidth;
+
+    private Texture2D? Make(Sprite sprite, float scale, float shownPerSpritePixel, out bool opaque)
+    {
+        if (sprite.FilePath is { } path) return FromFile(sprite, path, out opaque);
+        // a picture first drawn smaller than its pixels gets its smaller copies made with them, on the
+        // CPU: the software renderer's own pass costs tens of milliseconds on first use
+        bool smaller = ShownSmaller(sprite, shownPerSpritePixel, sprite.PixelSizeAt(scale).Width);
+        return FromPixels(sprite, scale, smaller, out opaque);
+    }
 
     private static void Prepare(Texture2D t)
     {
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
     }
 
-    private unsafe Texture2D? FromPixels(Sprite sprite, float scale, out bool opaque)
+    private unsafe Texture2D? FromPixels(Sprite sprite, float scale, bool mipmaps, out bool opaque)
     {
         opaque = false;
         var (w, h) = sprite.PixelSizeAt(scale);
@@ -127,15 +137,38 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         // the renderer draws opaque pictures without blending, and skips what they cover
         opaque = PictureOpacity.AllOpaque(px);
         AlphaBleed.Apply(px, w, h);
+        if (mipmaps && w > 1 && h > 1) return WithMipmaps(sprite, px, w, h);
         fixed (byte* p = px)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // uploads a copy; our array is not Raylib's to free
-            var t = Raylib.LoadTextureFromImage(img);
-            if (!Raylib.IsTextureValid(t)) return Failed(sprite, "the texture could not be made");
-            Prepare(t);
-            return t;
+            return Upload(sprite, img);
         }
+    }
+
+    private unsafe Texture2D? WithMipmaps(Sprite sprite, byte[] px, int w, int h)
+    {
+        // Raylib grows the picture in place for its smaller copies, so it must own the memory
+        var img = new Raylib_cs.Image { Data = Raylib.MemAlloc((uint)px.Length), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (img.Data == null) return Failed(sprite, "no memory for its smaller copies");
+        try
+        {
+            px.CopyTo(new Span<byte>(img.Data, px.Length));
+            Raylib.ImageMipmaps(&img);
+            return Upload(sprite, img);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    private Texture2D? Upload(Sprite sprite, Raylib_cs.Image img)
+    {
+        var t = Raylib.LoadTextureFromImage(img);
+        if (!Raylib.IsTextureValid(t)) return Failed(sprite, "the texture could not be made");
+        Prepare(t);
+        return t;
     }
 
     private unsafe Texture2D? FromFile(Sprite sprite, string path, out bool opaque)
@@ -158,10 +191,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             var pixels = new Span<byte>(img.Data, img.Width * img.Height * 4);
             opaque = PictureOpacity.AllOpaque(pixels);
             AlphaBleed.Apply(pixels, img.Width, img.Height);
-            var t = Raylib.LoadTextureFromImage(img);
-            if (!Raylib.IsTextureValid(t)) return Failed(sprite, "the texture could not be made");
-            Prepare(t);
-            return t;
+            return Upload(sprite, img);
         }
         finally
         {
