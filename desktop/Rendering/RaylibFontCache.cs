@@ -13,6 +13,8 @@ namespace Wordfall.Desktop;
 /// units and draws what shows that large. Text drawn smaller gets an atlas rasterised at the pixel size it
 /// shows at (sizes rounded up to a few steps, at most <see cref="AtlasLoadsPerFrame"/> new ones a frame;
 /// until then the big atlas draws it), so it stays crisp at any window size; one unused for a while goes.
+/// A sized atlas holds only the printable ASCII set and the other codepoints drawn at its size, and grows
+/// when a text at that size needs more: the full set in every size would cost megabytes per size.
 /// A codepoint met in a text that the font was not loaded with makes it load again with the larger set
 /// (at most once per frame and font); a glyph the font file lacks is taken from the symbol font.
 /// A null font is Raylib's built-in font. Main thread only; loading needs the window.
@@ -101,8 +103,8 @@ public sealed class RaylibFontCache : IDisposable
             if (any) Flush(_symbols!);
         }
         if (pixelSize <= 0) return;
-        EnsureSized(e, pixelSize);
-        if (symbols) EnsureSized(_symbols!, pixelSize);
+        EnsureSized(e, pixelSize, text, null);
+        if (symbols) EnsureSized(_symbols!, pixelSize, text, e);
     }
 
     /// <summary>Width of one line (no '\n') at <paramref name="size"/> canvas units, spacing 0, in canvas units.</summary>
@@ -169,22 +171,28 @@ public sealed class RaylibFontCache : IDisposable
         return Math.Max(6, (px + step - 1) / step * step);
     }
 
-    private void EnsureSized(Entry e, float pixelSize)
+    /// <param name="symbolsFor">For the symbol font: the font whose lacking glyphs it draws (only those count).</param>
+    private void EnsureSized(Entry e, float pixelSize, ReadOnlySpan<char> text, Entry? symbolsFor)
     {
         int px = AtlasSize(pixelSize);
         if (px == 0 || !e.Loaded) return;
-        if (e.Sized.TryGetValue(px, out var sized) && sized.Version == e.Version)
+        if (e.Sized.TryGetValue(px, out var sized))
         {
             sized.LastUsed = _frame;
-            return;
+            if (!sized.Lacks(text, e, symbolsFor)) return;
         }
         if (_atlasLoads >= AtlasLoadsPerFrame)
         {
             AtlasesPending = true;
+            // until it grows, text of that size draws from the big atlas rather than with gaps
+            if (sized is not null) sized.Short = true;
             return;
         }
         _atlasLoads++;
-        int[] cps = [.. e.Codepoints];
+        var set = sized is not null ? new HashSet<int>(sized.Codepoints) : StartSet(e, symbolsFor);
+        foreach (var rune in text.EnumerateRunes())
+            if (Counts(rune.Value, e, symbolsFor)) set.Add(rune.Value);
+        int[] cps = [.. set];
         RFont font = Raylib.LoadFontEx(e.Path, px, cps, cps.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
         DropGlyphImages(font);
@@ -195,8 +203,23 @@ public sealed class RaylibFontCache : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(sized.Font);
         }
-        e.Sized[px] = new SizedAtlas(font, e.Version) { LastUsed = _frame };
+        e.Sized[px] = new SizedAtlas(font, set) { LastUsed = _frame };
     }
+
+    // a sized atlas of a UI font starts with printable ASCII; the symbol font's only with what it is asked for
+    private static HashSet<int> StartSet(Entry e, Entry? symbolsFor)
+    {
+        var set = new HashSet<int>();
+        if (symbolsFor is not null) return set;
+        for (int cp = 32; cp <= 126; cp++)
+            if (e.Codepoints.Contains(cp)) set.Add(cp);
+        return set;
+    }
+
+    // a codepoint a sized atlas of e must hold to draw it: one the font was loaded with (and, for the symbol
+    // font, one the other font lacks)
+    private static bool Counts(int cp, Entry e, Entry? symbolsFor) =>
+        cp >= 32 && e.Codepoints.Contains(cp) && (symbolsFor is null || symbolsFor.Lacking.Contains(cp));
 
     private Entry EntryFor(string path)
     {
@@ -266,7 +289,6 @@ public sealed class RaylibFontCache : IDisposable
         }
         e.Font = font;
         e.Loaded = true;
-        e.Version++;
         e.Codepoints = codepoints;
         e.Lacking = FindLacking(font);
     }
@@ -394,17 +416,15 @@ public sealed class RaylibFontCache : IDisposable
         public bool Failed;
         public bool Full;
         public int ReloadFrame = -1;
-        /// <summary>Bumped when the codepoint set grows: sized atlases of an older set are made again.</summary>
-        public int Version;
         public HashSet<int> Codepoints = [];
         public HashSet<int> Pending = [];
         public HashSet<int> Lacking = [];
         public Dictionary<int, SizedAtlas> Sized = [];
         private readonly List<int> _drop = [];
 
-        /// <summary>The atlas for pixel size <paramref name="px"/> when it holds the current set, else the big one.</summary>
+        /// <summary>The atlas for pixel size <paramref name="px"/> unless it waits to grow, else the big one.</summary>
         public RFont FontFor(int px) =>
-            px > 0 && Sized.TryGetValue(px, out var s) && s.Version == Version ? s.Font : Font;
+            px > 0 && Sized.TryGetValue(px, out var s) && !s.Short ? s.Font : Font;
 
         public void DropUnused(int usedBefore)
         {
@@ -419,10 +439,19 @@ public sealed class RaylibFontCache : IDisposable
         }
     }
 
-    private sealed class SizedAtlas(RFont font, int version)
+    private sealed class SizedAtlas(RFont font, HashSet<int> codepoints)
     {
         public RFont Font { get; } = font;
-        public int Version { get; } = version;
+        public HashSet<int> Codepoints { get; } = codepoints;
         public int LastUsed;
+        /// <summary>A text of its size needs a codepoint it lacks, and it could not grow yet.</summary>
+        public bool Short;
+
+        public bool Lacks(ReadOnlySpan<char> text, Entry e, Entry? symbolsFor)
+        {
+            foreach (var rune in text.EnumerateRunes())
+                if (!Codepoints.Contains(rune.Value) && Counts(rune.Value, e, symbolsFor)) return true;
+            return false;
+        }
     }
 }
