@@ -22,7 +22,7 @@ public static partial class DesktopBench
         Spread MinimisedCpuPercent, double MinimisedFps, double QuitWhileMinimisedMs,
         double StillEngineFps, double UnfocusedEngineFps, double MinimisedEngineFps,
         double PeakMiB, double FloorPeakMiB,
-        double IdleCpuMean, double UnfocusedCpuMean, double MinimisedCpuMean);
+        double IdleCpuMean, double IdleCpuLaterMean, double UnfocusedCpuMean, double MinimisedCpuMean);
 
     public static Result Run(string root)
     {
@@ -53,7 +53,7 @@ public static partial class DesktopBench
         var unfocusedRun = new List<double>();
         var minimisedRun = new List<double>();
         double minimisedFps = double.NaN, quitMs = double.NaN, peak = 0;
-        double idleMean = double.NaN, unfocusedMean = double.NaN, minimisedMean = double.NaN;
+        double idleMean = double.NaN, idleLaterMean = double.NaN, unfocusedMean = double.NaN, minimisedMean = double.NaN;
         for (int run = 0; run < StartRuns; run++)
         {
             using var game = new ProgramUnderTest(screen.Name, desktop, $"--profile \"{played}\"");
@@ -67,6 +67,8 @@ public static partial class DesktopBench
             // the last run stays: the menu, still for a while (its opening animations done)
             Thread.Sleep(3000);
             idleMean = Sample(game, 8, 1.0, idleCpu, stillFps, stillRun);
+            // the next 8 s: by then the JIT has mostly finished tiering up what the first seconds ran
+            idleLaterMean = Sample(game, 8, 1.0, [], [], []);
             screen.Unfocus();
             Thread.Sleep(1000);
             unfocusedMean = Sample(game, 5, 1.0, unfocusedCpu, unfocusedFps, unfocusedRun);
@@ -100,7 +102,7 @@ public static partial class DesktopBench
             Spread.Of(stillFps), Spread.Of(idleCpu), Spread.Of(unfocusedCpu), Spread.Of(unfocusedFps),
             Spread.Of(minimisedCpu), minimisedFps, quitMs,
             Spread.Of(stillRun).Median, Spread.Of(unfocusedRun).Median, Spread.Of(minimisedRun).Median, peak, floorPeak,
-            idleMean, unfocusedMean, minimisedMean);
+            idleMean, idleLaterMean, unfocusedMean, minimisedMean);
     }
 
     private static string PlayedProfile(string dll, string scratch)
@@ -121,27 +123,30 @@ public static partial class DesktopBench
         return new ProgramUnderTest(screen.Name, dll, $"--profile \"{profile}\" {extra}");
     }
 
-    // per-second samples of CPU (% of one core) and frames drawn; returns the CPU over the whole window, whose
-    // resolution (the kernel counts CPU in 10 ms ticks) is finer than a one-second sample's 1 %
+    // per-second samples of CPU (% of one core), and frames run and drawn a second over the window; returns the
+    // CPU over the whole window, whose resolution (the kernel counts CPU in 10 ms ticks) is finer than a
+    // one-second sample's 1 %. The frame counts are asked for (SIGUSR1) only at the window's ends: asked every
+    // second, the program's answer (new code for the JIT to tier up, a thread-pool wake) cost more CPU than
+    // the still window itself.
     private static double Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps, List<double> engineFps)
     {
-        double c0 = p.CpuSeconds, cStart = c0;
-        long tStart = Stopwatch.GetTimestamp();
         var (r0, f0) = p.Frames();
-        var t0 = Stopwatch.GetTimestamp();
+        double c0 = p.CpuSeconds, cStart = c0;
+        long tStart = Stopwatch.GetTimestamp(), t0 = tStart;
         for (int i = 0; i < count; i++)
         {
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             double c1 = p.CpuSeconds;
-            var (r1, f1) = p.Frames();
             double dt = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             t0 = Stopwatch.GetTimestamp();
             cpu.Add((c1 - c0) / dt * 100);
-            fps.Add((f1 - f0) / dt);
-            engineFps.Add((r1 - r0) / dt);
-            (c0, f0, r0) = (c1, f1, r1);
+            c0 = c1;
         }
-        return (c0 - cStart) / Stopwatch.GetElapsedTime(tStart).TotalSeconds * 100;
+        double total = Stopwatch.GetElapsedTime(tStart).TotalSeconds, mean = (c0 - cStart) / total * 100;
+        var (r1, f1) = p.Frames();
+        fps.Add((f1 - f0) / total);
+        engineFps.Add((r1 - r0) / total);
+        return mean;
     }
 
     private static void CpuPerFrame(ProgramUnderTest p, int count, double seconds, List<double> msPerFrame)
