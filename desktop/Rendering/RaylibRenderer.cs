@@ -23,7 +23,9 @@ public sealed class RaylibRenderer : IDisposable
     private string? _pendingShot;
     private bool _disposed;
     private readonly Func<Sprite, bool> _isOpaque;
-    private readonly StillLayer _layer = new();
+    private readonly StillCommands _still = new();
+    private readonly StillLayer _bottom = new(over: false);
+    private readonly StillLayer _over = new(over: true);
     private ScissorRect _window;
     // WORDFALL_FILL_REPORT=N logs what every N-th drawn frame costs in pixels
     private readonly int _reportEvery = int.TryParse(Environment.GetEnvironmentVariable("WORDFALL_FILL_REPORT"), out int n) && n > 0 ? n : 0;
@@ -81,8 +83,12 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetMouseScale(1f / box.Scale, 1f / box.Scale);
 
         Fonts.NextFrame();
-        // a picture painted again for a larger window replaces the one the layer was painted with
-        if (_textures.RepaintReady) _layer.Forget();
+        // a picture painted again for a larger window replaces the one the layers were painted with
+        if (_textures.RepaintReady)
+        {
+            _bottom.Forget();
+            _over.Forget();
+        }
         _textures.NextFrame();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -94,30 +100,16 @@ public sealed class RaylibRenderer : IDisposable
         // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
         foreach (ref readonly var c in items)
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
-        // the leading commands that stayed the same are painted once into a layer, copied in every frame;
-        // never with text from a stand-in atlas, which would stay in the layer
-        int still = _layer.NoteStill(items, list.ClearColor);
-        int held = _layer.Held(items, list.ClearColor, box, width, height);
-        float cost = still > held ? StillPrefix.Cost(items[held..still], box, width, height, _isOpaque) : 0;
-        var plan = StillPrefix.Decide(held, still, cost, mayPaint: !Fonts.AtlasesPending && width > 0 && height > 0);
+        var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
+        var (bottom, over) = PaintLayers(items, list.ClearColor, box, width, height, camera);
         if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
             _log.Info($"{FillReport.Describe(list.Items, box, width, height, _isOpaque)}\n  drawn from #{list.Count - items.Length}; "
-                + $"layer of {plan.Count} commands{(plan.Repaint ? ", painted anew" : "")}, still {still}, held {held}, cost {cost:0.00}");
-        var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
-        if (plan.Repaint)
-        {
-            _layer.BeginPaint(width, height, list.ClearColor);
-            DrawBars(box);
-            Raylib.BeginMode2D(camera);
-            DrawCommands(items[..plan.Count]);
-            Raylib.EndMode2D();
-            _layer.EndPaint(items[..plan.Count], list.ClearColor, box, width, height);
-        }
+                + $"bottom layer #0-{bottom - 1}, layer over #{over.Start}-{over.End - 1}");
 
         Raylib.BeginDrawing();
-        if (plan.Count > 0)
+        if (bottom > 0)
         {
-            _layer.Draw();
+            _bottom.Draw();
         }
         else
         {
@@ -127,7 +119,18 @@ public sealed class RaylibRenderer : IDisposable
             DrawBars(box);
         }
         Raylib.BeginMode2D(camera);
-        DrawCommands(items[plan.Count..]);
+        if (over.IsEmpty)
+        {
+            DrawCommands(items[bottom..]);
+        }
+        else
+        {
+            DrawCommands(items[bottom..over.Start]);
+            Raylib.EndMode2D();
+            _over.Draw();
+            Raylib.BeginMode2D(camera);
+            DrawCommands(items[over.End..]);
+        }
         Raylib.EndMode2D();
         bool ok = shot is null || WriteScreenshot(shot);
         Raylib.EndDrawing();
@@ -141,8 +144,44 @@ public sealed class RaylibRenderer : IDisposable
         // GPU objects die with the window; freeing them after it closed would touch a dead context
         if (!Raylib.IsWindowReady()) return;
         _textures.Dispose();
-        _layer.Dispose();
+        _bottom.Dispose();
+        _over.Dispose();
         Fonts.Dispose();
+    }
+
+    /// <summary>
+    /// Paints the runs of commands that stayed the same into layers where that pays (never with text from a
+    /// stand-in atlas, which would stay there): the leading run into the bottom layer, the best later one into
+    /// the layer laid over what moves. Returns how many leading commands the bottom layer draws (0: none) and
+    /// the run the layer over draws.
+    /// </summary>
+    private (int Bottom, CommandRun Over) PaintLayers(ReadOnlySpan<DrawCommand> items, Engine.Color clear, Letterbox box, int width, int height, Camera2D camera)
+    {
+        _still.Note(items, clear);
+        bool mayPaint = !Fonts.AtlasesPending && width > 0 && height > 0;
+        int prefix = _still.Prefix(items);
+        int held = _bottom.Matches(items, clear, box, width, height) ? _bottom.Run.End : 0;
+        float cost = prefix > held ? StillPrefix.Cost(items[held..prefix], box, width, height, _isOpaque) : 0;
+        var plan = StillPrefix.Decide(held, prefix, cost, mayPaint);
+        if (plan.Repaint) Paint(_bottom, items, new CommandRun(0, plan.Count), clear, box, width, height, camera);
+        if (plan.Count == 0) _bottom.Forget();
+
+        var heldOver = _over.Matches(items, clear, box, width, height) && _over.Run.Start >= plan.Count ? _over.Run : CommandRun.None;
+        float heldSaving = StillCommands.Saving(items, heldOver, box, width, height, _isOpaque);
+        var best = _still.BestOver(items, plan.Count, box, width, height, _isOpaque, out float bestSaving);
+        var over = StillCommands.DecideOver(heldOver, heldSaving, best, bestSaving, mayPaint);
+        if (over.Repaint) Paint(_over, items, over.Run, clear, box, width, height, camera);
+        return (plan.Count, over.Run);
+    }
+
+    private void Paint(StillLayer layer, ReadOnlySpan<DrawCommand> items, CommandRun run, Engine.Color clear, Letterbox box, int width, int height, Camera2D camera)
+    {
+        layer.BeginPaint(width, height, clear);
+        if (run.Start == 0) DrawBars(box);
+        Raylib.BeginMode2D(camera);
+        DrawCommands(items[run.Start..run.End]);
+        Raylib.EndMode2D();
+        layer.EndPaint(items, run, clear, box, width, height);
     }
 
     private static void DrawBars(Letterbox box)

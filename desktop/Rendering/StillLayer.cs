@@ -6,42 +6,40 @@ using RColor = Raylib_cs.Color;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// A window-sized texture holding the leading commands of the draw list that stayed the same (see
-/// <see cref="StillPrefix"/>), with the clear and the bars under them. Remembers the last lists drawn to
-/// tell what stayed the same, and what it holds to tell whether it still matches. Main thread only.
+/// A window-sized texture holding a run of draw commands that stayed the same (see <see cref="StillCommands"/>),
+/// painted once and copied in each frame. The bottom layer holds the leading commands over the clear and
+/// the bars and replaces the whole window; a layer over moving commands is painted on transparent black
+/// with its alpha kept (premultiplied), and laid over what is drawn before it. Main thread only.
 /// </summary>
-internal sealed class StillLayer : IDisposable
+internal sealed class StillLayer(bool over) : IDisposable
 {
+    // OpenGL blend factors and equation
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
     private RenderTexture2D _target;
     private bool _hasTarget;
-    private readonly Commands _held = new();
-    private readonly Commands _last = new();
-    private int _lastStill;
+    private DrawCommand[] _held = new DrawCommand[64];
+    private int _heldCount = -1;
+    private Engine.Color _heldClear;
     private Letterbox _heldBox;
     private int _heldWidth, _heldHeight;
+    private ScissorRect _bounds;
 
-    /// <summary>How many leading commands of <paramref name="items"/> the layer holds as they are (0: none).</summary>
-    public int Held(ReadOnlySpan<DrawCommand> items, Engine.Color clear, Letterbox box, int windowWidth, int windowHeight)
+    /// <summary>The run of commands the layer holds (empty when none).</summary>
+    public CommandRun Run { get; private set; }
+
+    /// <summary>True when the layer holds its run as <paramref name="items"/> draw it now, at this window size.</summary>
+    public bool Matches(ReadOnlySpan<DrawCommand> items, Engine.Color clear, Letterbox box, int windowWidth, int windowHeight)
     {
-        if (_held.Count <= 0 || !_hasTarget || box != _heldBox || windowWidth != _heldWidth || windowHeight != _heldHeight) return 0;
-        if (!_held.Clear.Equals(clear) || items.Length < _held.Count) return 0;
-        return StillPrefix.Common(items[.._held.Count], _held.Items) == _held.Count ? _held.Count : 0;
+        if (_heldCount <= 0 || !_hasTarget || box != _heldBox || windowWidth != _heldWidth || windowHeight != _heldHeight) return false;
+        if (!_heldClear.Equals(clear) || Run.End > items.Length) return false;
+        var now = items[Run.Start..Run.End];
+        for (int i = 0; i < now.Length; i++)
+            if (!DrawCommand.LooksSame(in now[i], in _held[i])) return false;
+        return true;
     }
 
-    /// <summary>
-    /// Notes this frame's list; returns how many leading commands it shares with the last two lists (a
-    /// prefix seen unchanged for three frames is likely to stay).
-    /// </summary>
-    public int NoteStill(ReadOnlySpan<DrawCommand> items, Engine.Color clear)
-    {
-        int common = _last.Count >= 0 && _last.Clear.Equals(clear) ? StillPrefix.Common(items, _last.Items) : 0;
-        int still = Math.Min(common, _lastStill);
-        _lastStill = common;
-        _last.Take(items, clear);
-        return still;
-    }
-
-    /// <summary>Starts painting the layer: the window's size, cleared to the canvas colour, bars black.</summary>
+    /// <summary>Starts painting the layer, the window's size: the bottom layer cleared to the canvas colour, one laid over to nothing.</summary>
     public void BeginPaint(int windowWidth, int windowHeight, Engine.Color clear)
     {
         if (_hasTarget && (_target.Texture.Width != windowWidth || _target.Texture.Height != windowHeight))
@@ -56,58 +54,65 @@ internal sealed class StillLayer : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             _hasTarget = true;
         }
-        _held.Count = -1;
+        _heldCount = -1;
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(RaylibColor.From(clear));
+        if (!over)
+        {
+            Raylib.ClearBackground(RaylibColor.From(clear));
+            return;
+        }
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        // colours blend as on screen; coverage adds up in alpha, so the texture holds colour times coverage
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Ends painting; the layer now holds <paramref name="items"/>.</summary>
-    public void EndPaint(ReadOnlySpan<DrawCommand> items, Engine.Color clear, Letterbox box, int windowWidth, int windowHeight)
+    /// <summary>Ends painting; the layer now holds <paramref name="run"/> of <paramref name="items"/>.</summary>
+    public void EndPaint(ReadOnlySpan<DrawCommand> items, CommandRun run, Engine.Color clear, Letterbox box, int windowWidth, int windowHeight)
     {
+        if (over) Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        _held.Take(items, clear);
+        var slice = items[run.Start..run.End];
+        if (_held.Length < slice.Length) _held = new DrawCommand[Math.Max(slice.Length, _held.Length * 2)];
+        slice.CopyTo(_held);
+        // let go of what the old run held beyond the new end
+        if (_heldCount > slice.Length) Array.Clear(_held, slice.Length, _heldCount - slice.Length);
+        _heldCount = slice.Length;
+        Run = run;
+        _heldClear = clear;
         _heldBox = box;
         _heldWidth = windowWidth;
         _heldHeight = windowHeight;
+        _bounds = over ? StillCommands.Bounds(slice, box, windowWidth, windowHeight) : new ScissorRect(0, 0, windowWidth, windowHeight);
     }
 
-    /// <summary>Copies the layer over the whole window, replacing what is there.</summary>
+    /// <summary>Copies the layer into the window: the bottom one replaces it, one laid over blends over it.</summary>
     public void Draw()
     {
-        var tex = _target.Texture;
+        var r = _bounds;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        int h = _target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        if (over) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Rlgl.DisableColorBlend();
         // render textures are stored bottom row first
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(r.X, h - r.Y - r.Height, r.Width, -r.Height),
+            new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, RColor.White);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (over) Raylib.EndBlendMode();
+        else Rlgl.EnableColorBlend();
     }
 
     /// <summary>Forgets what the layer holds (it is painted again before its next use).</summary>
-    public void Forget() => _held.Count = -1;
+    public void Forget()
+    {
+        _heldCount = -1;
+        Run = CommandRun.None;
+    }
 
     public void Dispose()
     {
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
-    }
-
-    private sealed class Commands
-    {
-        private DrawCommand[] _items = new DrawCommand[256];
-        public int Count = -1;
-        public Engine.Color Clear;
-
-        public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Math.Max(0, Count));
-
-        public void Take(ReadOnlySpan<DrawCommand> items, Engine.Color clear)
-        {
-            if (_items.Length < items.Length) _items = new DrawCommand[Math.Max(items.Length, _items.Length * 2)];
-            items.CopyTo(_items);
-            // let go of what the old list held beyond the new end
-            if (Count > items.Length) Array.Clear(_items, items.Length, Count - items.Length);
-            Count = items.Length;
-            Clear = clear;
-        }
     }
 }

@@ -17,7 +17,7 @@ public static class StillPrefix
     /// <summary>What the commands beyond a layer must cost before the layer is painted again to take them in.</summary>
     public const float Growth = 0.3f;
     // a draw call costs the renderer about as much as this share of a window of pixels, however small
-    private const float PerCommand = 0.01f;
+    public const float PerCommand = 0.01f;
 
     /// <summary>How many leading commands the two lists share, cut back to a point outside every clip.</summary>
     public static int Common(ReadOnlySpan<DrawCommand> a, ReadOnlySpan<DrawCommand> b)

@@ -115,4 +115,77 @@ public class FillCullingTests
     {
         Assert.True(new LayerPlan(count, repaint) == StillPrefix.Decide(held, still, cost, mayPaint), why);
     }
+
+    private static StillCommands Seen(params DrawCommand[][] frames)
+    {
+        var still = new StillCommands();
+        foreach (var f in frames) still.Note(f, Color.Black);
+        return still;
+    }
+
+    // a level under a popup: background, a falling ball, a dimmer, the popup's panel, glow and title, a pulsing box
+    private static DrawCommand[] Level(float ballY, float boxSize) =>
+        [FullWindow(sprite: Solid), Rect(300, ballY, 120, 120, sprite: SeeThrough), FullWindow(alpha: 0.5f),
+         Rect(540, 960, 880, 1100, sprite: SeeThrough), Rect(540, 900, 600, 600, sprite: SeeThrough), Text("Daily Gift"),
+         Rect(540, 1000, boxSize, boxSize, sprite: SeeThrough)];
+
+    [Fact]
+    public void A_command_is_still_once_seen_alike_three_frames_running()
+    {
+        Assert.Equal(0, Seen(Level(100, 300), Level(100, 300)).Prefix(Level(100, 300)));
+        Assert.Equal(7, Seen(Level(100, 300), Level(100, 300), Level(100, 300)).Prefix(Level(100, 300)));
+        var moving = Seen(Level(100, 300), Level(110, 310), Level(120, 320));
+        Assert.Equal(1, moving.Prefix(Level(120, 320)));
+        Assert.Equal([true, false, true, true, true, true, false], Enumerable.Range(0, 7).Select(moving.IsStill));
+    }
+
+    [Fact]
+    public void The_popup_over_a_falling_ball_is_laid_over_it_from_one_layer()
+    {
+        var frames = new[] { Level(100, 300), Level(110, 310), Level(120, 320) };
+        var still = Seen(frames);
+        var run = still.BestOver(frames[2], from: 1, Box, 540, 960, Opaque, out float saving);
+        Assert.Equal(new CommandRun(2, 6), run);
+        Assert.True(saving > StillCommands.OverWorth);
+        // what follows the dimmer and the panel is not worth a layer of its own
+        Assert.True(still.BestOver(frames[2], from: 4, Box, 540, 960, Opaque, out _).IsEmpty);
+        // a little still rectangle over a moving ball costs less than laying a layer over
+        DrawCommand[] Small(float y) => [Rect(300, y, 120, 120), Rect(100, 100, 40, 40), Rect(300, y + 500, 120, 120)];
+        var small = Seen(Small(100), Small(110), Small(120));
+        Assert.True(small.BestOver(Small(120), 0, Box, 540, 960, Opaque, out _).IsEmpty);
+    }
+
+    [Fact]
+    public void A_layer_laid_over_starts_and_ends_outside_every_clip()
+    {
+        // a list's clip opens before a moving ball and closes after still commands: the layer takes only what follows the close
+        DrawCommand[] List(float y) => [Push(), Rect(300, y, 120, 120), FullWindow(alpha: 0.5f), Pop(), FullWindow(alpha: 0.4f),
+            Rect(540, 960, 880, 1100, sprite: SeeThrough), Rect(540, 900, 600, 600, sprite: SeeThrough), Text("t")];
+        var still = Seen(List(100), List(110), List(120));
+        Assert.Equal(new CommandRun(4, 8), still.BestOver(List(120), 0, Box, 540, 960, Opaque, out _));
+    }
+
+    [Theory]
+    [InlineData("none held: the best run is painted", -1, -1, 0f, 2, 5, 1.5f, true, 2, 5, true)]
+    [InlineData("none held and nothing worth it", -1, -1, 0f, -1, -1, 0f, true, -1, -1, false)]
+    [InlineData("the held run is still the best", 2, 5, 1.5f, 2, 5, 1.5f, true, 2, 5, false)]
+    [InlineData("a slightly better run does not repaint", 2, 5, 1.5f, 2, 6, 1.6f, true, 2, 5, false)]
+    [InlineData("a much better run repaints", 2, 5, 1.5f, 2, 8, 2.2f, true, 2, 8, true)]
+    [InlineData("no painting allowed: the held layer serves", 2, 5, 1.5f, 2, 8, 2.2f, false, 2, 5, false)]
+    [InlineData("no painting allowed and none held", -1, -1, 0f, 2, 8, 2.2f, false, -1, -1, false)]
+    public void A_layer_over_is_painted_again_only_for_a_run_that_saves_more(string why, int heldStart, int heldEnd, float heldSaving,
+        int bestStart, int bestEnd, float bestSaving, bool mayPaint, int start, int end, bool repaint)
+    {
+        static CommandRun Run(int a, int b) => a < 0 ? CommandRun.None : new CommandRun(a, b);
+        var plan = StillCommands.DecideOver(Run(heldStart, heldEnd), heldSaving, Run(bestStart, bestEnd), bestSaving, mayPaint);
+        Assert.True(new OverPlan(Run(start, end), repaint) == plan, why);
+    }
+
+    [Fact]
+    public void A_layer_over_is_copied_over_its_pictures_bounds_or_the_whole_window_with_text()
+    {
+        Assert.Equal(new ScissorRect(25, 25, 100, 50), StillCommands.Bounds([Rect(100, 100, 100, 100), Rect(200, 100, 100, 50)], Box, 540, 960));
+        Assert.Equal(new ScissorRect(0, 0, 540, 960), StillCommands.Bounds([Rect(100, 100, 100, 100), Text("a")], Box, 540, 960));
+        Assert.Equal(new ScissorRect(0, 0, 50, 50), StillCommands.Bounds([Rect(0, 0, 200, 200)], Box, 540, 960));
+    }
 }
