@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IDisposable
     // WORDFALL_FILL_REPORT=N logs what every N-th drawn frame costs in pixels
     private readonly int _reportEvery = int.TryParse(Environment.GetEnvironmentVariable("WORDFALL_FILL_REPORT"), out int n) && n > 0 ? n : 0;
     private int _frames;
+    private (bool Bottom, bool Over) _painted;
 
     /// <param name="log">Where missing sprites, fonts and screenshots are reported.</param>
     /// <param name="symbolFontPath">
@@ -104,7 +105,7 @@ public sealed class RaylibRenderer : IDisposable
         var (bottom, over) = PaintLayers(items, list.ClearColor, box, width, height, camera);
         if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
             _log.Info($"{FillReport.Describe(list.Items, box, width, height, _isOpaque)}\n  drawn from #{list.Count - items.Length}; "
-                + $"bottom layer #0-{bottom - 1}, layer over #{over.Start}-{over.End - 1}");
+                + $"bottom layer #0-{bottom - 1}{(_painted.Bottom ? " painted" : "")}, layer over #{over.Start}-{over.End - 1}{(_painted.Over ? " painted" : "")}");
 
         Raylib.BeginDrawing();
         if (bottom > 0)
@@ -163,6 +164,7 @@ public sealed class RaylibRenderer : IDisposable
         int held = _bottom.Matches(items, clear, box, width, height) ? _bottom.Run.End : 0;
         float cost = prefix > held ? StillPrefix.Cost(items[held..prefix], box, width, height, _isOpaque) : 0;
         var plan = StillPrefix.Decide(held, prefix, cost, mayPaint);
+        _painted = (plan.Repaint, false);
         if (plan.Repaint) Paint(_bottom, items, new CommandRun(0, plan.Count), clear, box, width, height, camera);
         if (plan.Count == 0) _bottom.Forget();
 
@@ -170,6 +172,7 @@ public sealed class RaylibRenderer : IDisposable
         float heldSaving = StillCommands.Saving(items, heldOver, box, width, height, _isOpaque);
         var best = _still.BestOver(items, plan.Count, box, width, height, _isOpaque, out float bestSaving);
         var over = StillCommands.DecideOver(heldOver, heldSaving, best, bestSaving, mayPaint);
+        _painted.Over = over.Repaint;
         if (over.Repaint) Paint(_over, items, over.Run, clear, box, width, height, camera);
         return (plan.Count, over.Run);
     }
