@@ -47,9 +47,7 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait is over (those waiting for the end of the frame excepted).</summary>
     internal void ResumeAll(bool endOfFrame)
     {
-        int n = _routines.Count;
-        if (_buffer.Length < n) _buffer = new Routine[Math.Max(n, _buffer.Length * 2)];
-        _routines.CopyTo(_buffer);
+        int n = Snapshot(_routines, ref _buffer);
         for (int i = 0; i < n; i++)
         {
             var r = _buffer[i];
@@ -78,6 +76,15 @@ public sealed class RoutineScheduler
             foreach (var c in _calls)
                 if (c.DueAt - t.Seconds <= TimeTolerance) return true;
         return false;
+    }
+
+    // a copy to walk while the list changes, kept: a fresh array every frame would be garbage
+    private static int Snapshot<T>(List<T> list, ref T[] buffer)
+    {
+        int n = list.Count;
+        if (buffer.Length < n) buffer = new T[Math.Max(n, buffer.Length * 2)];
+        list.CopyTo(buffer);
+        return n;
     }
 
     private bool Ready(Routine r)
@@ -189,10 +196,8 @@ public sealed class RoutineScheduler
     {
         if (_calls.Count == 0) return;
         double now = _engine.Time.Seconds;
-        // a kept copy: a call may add or cancel calls, and a fresh array every frame would be garbage
-        int n = _calls.Count;
-        if (_callBuffer.Length < n) _callBuffer = new DelayedCall[Math.Max(n, _callBuffer.Length * 2)];
-        _calls.CopyTo(_callBuffer);
+        // a call may add or cancel calls
+        int n = Snapshot(_calls, ref _callBuffer);
         for (int i = 0; i < n; i++)
         {
             var call = _callBuffer[i];
