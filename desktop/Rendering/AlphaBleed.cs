@@ -13,6 +13,12 @@ public static class AlphaBleed
         int count = width * height;
         if (width <= 0 || height <= 0 || rgba.Length < count * 4) return;
 
+        // an opaque picture (a background) or an empty one has nothing to bleed: no work buffers for it
+        int visible = 0;
+        for (int i = 3; i < count * 4; i += 4)
+            if (rgba[i] != 0) visible++;
+        if (visible == 0 || visible == count) return;
+
         // breadth-first from every visible pixel, so each transparent one copies the closest visible colour
         var queue = new int[count];
         var done = new bool[count];
@@ -23,7 +29,6 @@ public static class AlphaBleed
             done[i] = true;
             queue[tail++] = i;
         }
-        if (tail == 0 || tail == count) return;
 
         while (head < tail)
         {
