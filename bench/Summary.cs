@@ -31,7 +31,7 @@ public static class Summary
             Line("frames drawn a second, still menu", $"{d.StillMenuFps.Format("0.0")} (engine {d.StillEngineFps:0}/s)", "60 (floor draws all)", "", "");
             Line("CPU % of a core, still menu", d.IdleCpuPercent.Format("0.0"), "", "", "< 2 %");
             Line("  over the whole 8 s", $"{d.IdleCpuMean:0.00}", "", "", "< 2 %");
-            Line("  over the 8 s after (JIT tiering done)", $"{d.IdleCpuLaterMean:0.00}", "", "", "");
+            Line("  over the next 8 s", $"{d.IdleCpuLaterMean:0.00}", "", "", "");
             Line("CPU % unfocused (drawn, engine frames/s)", $"{d.UnfocusedCpuPercent.Format("0.0")} ({d.UnfocusedFps.Median:0.0}, {d.UnfocusedEngineFps:0})", "", "", "low");
             Line("  over the whole 5 s", $"{d.UnfocusedCpuMean:0.00}", "", "", "");
             Line("CPU % minimised (drawn, engine frames/s)", $"{d.MinimisedCpuPercent.Format("0.0")} ({d.MinimisedFps:0.0}, {d.MinimisedEngineFps:0})", "", "", "nothing drawn");

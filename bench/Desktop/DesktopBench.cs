@@ -67,7 +67,7 @@ public static partial class DesktopBench
             // the last run stays: the menu, still for a while (its opening animations done)
             Thread.Sleep(3000);
             idleMean = Sample(game, 8, 1.0, idleCpu, stillFps, stillRun);
-            // the next 8 s: by then the JIT has mostly finished tiering up what the first seconds ran
+            // the next 8 s: whatever the start left running (a JIT tiering code up) has mostly settled by then
             idleLaterMean = Sample(game, 8, 1.0, [], [], []);
             screen.Unfocus();
             Thread.Sleep(1000);
