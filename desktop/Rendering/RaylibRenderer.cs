@@ -165,7 +165,7 @@ public sealed class RaylibRenderer : IDisposable
         float cost = prefix > held ? StillPrefix.Cost(items[held..prefix], box, width, height, _isOpaque) : 0;
         var plan = StillPrefix.Decide(held, prefix, cost, mayPaint);
         _painted = (plan.Repaint, false);
-        if (plan.Repaint) Paint(_bottom, items, new CommandRun(0, plan.Count), clear, box, width, height, camera);
+        if (plan.Repaint && !Paint(_bottom, items, new CommandRun(0, plan.Count), clear, box, width, height, camera)) plan = new LayerPlan(0, false);
         if (plan.Count == 0) _bottom.Forget();
 
         var heldOver = _over.Matches(items, clear, box, width, height) && _over.Run.Start >= plan.Count ? _over.Run : CommandRun.None;
@@ -173,18 +173,19 @@ public sealed class RaylibRenderer : IDisposable
         var best = _still.BestOver(items, plan.Count, box, width, height, _isOpaque, out float bestSaving);
         var over = StillCommands.DecideOver(heldOver, heldSaving, best, bestSaving, mayPaint);
         _painted.Over = over.Repaint;
-        if (over.Repaint) Paint(_over, items, over.Run, clear, box, width, height, camera);
+        if (over.Repaint && !Paint(_over, items, over.Run, clear, box, width, height, camera)) over = new OverPlan(CommandRun.None, false);
         return (plan.Count, over.Run);
     }
 
-    private void Paint(StillLayer layer, ReadOnlySpan<DrawCommand> items, CommandRun run, Engine.Color clear, Letterbox box, int width, int height, Camera2D camera)
+    private bool Paint(StillLayer layer, ReadOnlySpan<DrawCommand> items, CommandRun run, Engine.Color clear, Letterbox box, int width, int height, Camera2D camera)
     {
-        layer.BeginPaint(width, height, clear);
+        if (!layer.BeginPaint(width, height, clear)) return false;
         if (run.Start == 0) DrawBars(box);
         Raylib.BeginMode2D(camera);
         DrawCommands(items[run.Start..run.End]);
         Raylib.EndMode2D();
         layer.EndPaint(items, run, clear, box, width, height);
+        return true;
     }
 
     private static void DrawBars(Letterbox box)
@@ -239,6 +240,15 @@ public sealed class RaylibRenderer : IDisposable
         var border = new SpriteBorder(b.Left * texPerSprite, b.Bottom * texPerSprite, b.Right * texPerSprite, b.Top * texPerSprite);
         var uv = c.Uv.Width == 0 && c.Uv.Height == 0 ? UvRect.Full : c.Uv;
         int n = NineSlice.Layout(new Vector2(tex.Width, tex.Height), border, uv, c.Size, _patches, 1f / texPerSprite);
+        // a large opaque picture (a background) is copied, not blended, and unfiltered when it lands texel for pixel
+        bool copy = _textures.IsOpaque(c.Sprite) && OpaqueDraw.Worth(in c, Letterbox, _window.Width, _window.Height);
+        bool exact = copy && OpaqueDraw.PixelExact(in c, Letterbox, tex.Width, tex.Height);
+        if (copy)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        }
         for (int i = 0; i < n; i++)
         {
             var p = _patches[i];
@@ -246,6 +256,12 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.DrawTexturePro(tex, new Rectangle(p.SrcX, p.SrcY, p.SrcW, p.SrcH),
                 new Rectangle(c.Center.X, c.Center.Y, p.DstW, p.DstH),
                 new Vector2(half.X - p.DstX, half.Y - p.DstY), c.Rotation, tint);
+        }
+        if (copy)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            if (exact) Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
     }
 

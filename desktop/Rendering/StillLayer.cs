@@ -17,7 +17,7 @@ internal sealed class StillLayer(bool over) : IDisposable
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
     private RenderTexture2D _target;
-    private bool _hasTarget;
+    private bool _hasTarget, _failed;
     private DrawCommand[] _held = new DrawCommand[64];
     private int _heldCount = -1;
     private Engine.Color _heldClear;
@@ -40,7 +40,8 @@ internal sealed class StillLayer(bool over) : IDisposable
     }
 
     /// <summary>Starts painting the layer, the window's size: the bottom layer cleared to the canvas colour, one laid over to nothing.</summary>
-    public void BeginPaint(int windowWidth, int windowHeight, Engine.Color clear)
+    /// <returns>False when the texture could not be made (nothing to paint into).</returns>
+    public bool BeginPaint(int windowWidth, int windowHeight, Engine.Color clear)
     {
         if (_hasTarget && (_target.Texture.Width != windowWidth || _target.Texture.Height != windowHeight))
         {
@@ -49,9 +50,14 @@ internal sealed class StillLayer(bool over) : IDisposable
         }
         if (!_hasTarget)
         {
-            _target = Raylib.LoadRenderTexture(windowWidth, windowHeight);
-            // copied pixel for pixel: no filtering needed
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            if (_failed || LoadColorTarget(windowWidth, windowHeight) is not { } made)
+            {
+                // drawn straight into the window from now on, as if the layer never paid
+                _failed = true;
+                _heldCount = -1;
+                return false;
+            }
+            _target = made;
             _hasTarget = true;
         }
         _heldCount = -1;
@@ -59,12 +65,13 @@ internal sealed class StillLayer(bool over) : IDisposable
         if (!over)
         {
             Raylib.ClearBackground(RaylibColor.From(clear));
-            return;
+            return true;
         }
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         // colours blend as on screen; coverage adds up in alpha, so the texture holds colour times coverage
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
     }
 
     /// <summary>Ends painting; the layer now holds <paramref name="run"/> of <paramref name="items"/>.</summary>
@@ -108,6 +115,35 @@ internal sealed class StillLayer(bool over) : IDisposable
     {
         _heldCount = -1;
         Run = CommandRun.None;
+    }
+
+    // a colour texture alone: Raylib's render textures carry a depth buffer nothing here uses, as large again
+    private static RenderTexture2D? LoadColorTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return null;
+        unsafe
+        {
+            var target = new RenderTexture2D
+            {
+                Id = fbo,
+                Texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                },
+            };
+            Rlgl.FramebufferAttach(fbo, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(fbo);
+            if (!complete)
+            {
+                Raylib.UnloadRenderTexture(target);
+                return null;
+            }
+            // copied pixel for pixel: no filtering needed
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            return target;
+        }
     }
 
     public void Dispose()

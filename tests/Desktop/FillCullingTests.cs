@@ -188,4 +188,23 @@ public class FillCullingTests
         Assert.Equal(new ScissorRect(0, 0, 540, 960), StillCommands.Bounds([Rect(100, 100, 100, 100), Text("a")], Box, 540, 960));
         Assert.Equal(new ScissorRect(0, 0, 50, 50), StillCommands.Bounds([Rect(0, 0, 200, 200)], Box, 540, 960));
     }
+
+    public static TheoryData<string, DrawCommand, bool, bool> Copies => new()
+    {
+        // a 540 x 960 texture over the 1080 x 1920 canvas lands texel for pixel
+        { "a background at its pixel size", FullWindow(sprite: Solid), true, true },
+        { "a background scaled up", Rect(540, 960, 1200, 2000, sprite: Solid), true, false },
+        { "a background half a pixel off", Rect(541, 960, 1080, 1920, sprite: Solid), true, false },
+        { "a background turned", FullWindow(sprite: Solid, rotation: 0.5f), true, false },
+        { "a background faded in", FullWindow(alpha: 0.98f, sprite: Solid), false, false },
+        { "a small picture", Rect(100, 100, 200, 200, sprite: Solid), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Copies))]
+    public void Large_opaque_pictures_are_copied_and_unfiltered_only_when_they_land_texel_for_pixel(string why, DrawCommand c, bool worth, bool exact)
+    {
+        Assert.True(worth == OpaqueDraw.Worth(in c, Box, 540, 960), why);
+        if (worth) Assert.True(exact == OpaqueDraw.PixelExact(in c, Box, 540, 960), why);
+    }
 }
