@@ -14,8 +14,19 @@ public sealed class WebRequests : IDisposable
 
     private readonly CancellationTokenSource _shutdown = new();
 
-    // the client's own time-out stays off: each request takes the time-out in force when it is sent
-    internal HttpClient Client { get; } = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    // made at the first request: the client pulls in the HTTP, socket and TLS libraries, which most runs never use.
+    // Its own time-out stays off: each request takes the time-out in force when it is sent
+    private readonly Lock _gate = new();
+    private HttpClient? _client;
+
+    // requests are sent from workers: one client for all of them
+    internal HttpClient Client
+    {
+        get
+        {
+            lock (_gate) return _client ??= new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        }
+    }
 
     internal CancellationToken ShutdownToken => _shutdown.Token;
 
@@ -42,7 +53,7 @@ public sealed class WebRequests : IDisposable
     {
         if (_shutdown.IsCancellationRequested) return;
         _shutdown.Cancel();
-        Client.Dispose();
+        lock (_gate) _client?.Dispose();
         _shutdown.Dispose();
     }
 }

@@ -16,7 +16,8 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     private readonly IClock _clock;
     private readonly Logger _log;
     private readonly IReminderTimers? _timers;
-    private readonly string _unitPrefix;
+    // hashed when first asked for: the hash loads the crypto libraries, which a run without reminders never needs
+    private string? _unitPrefix;
     private List<PendingNotification>? _entries;
     private bool _timersChecked;
     private bool _timersUsable;
@@ -27,7 +28,6 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         _clock = clock;
         _log = log;
         _timers = timers;
-        _unitPrefix = UnitPrefix(filePath);
     }
 
     public string FilePath { get; }
@@ -42,7 +42,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     }
 
     /// <summary>The timer unit of notification <paramref name="id"/>: one per data folder and id, so two profiles never share a timer.</summary>
-    public string UnitName(int id) => _unitPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string UnitName(int id) => (_unitPrefix ??= UnitPrefix(FilePath)) + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Initialize(bool handleReceivedNotifications, int startId, bool incrementalIds)
     {
