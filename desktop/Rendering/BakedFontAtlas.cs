@@ -4,9 +4,9 @@ using RFont = Raylib_cs.Font;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// A font's atlas made off the main thread: the glyphs rasterised, packed into one picture and its smaller
-/// copies made, as Raylib's own loading does with the window's help. Only <see cref="Upload"/> needs the window.
-/// On a software renderer the smaller copies of a large atlas cost the main thread tens of milliseconds.
+/// A font's atlas made off the main thread: the glyphs rasterised and packed into one picture, as Raylib's own
+/// loading does with the window's help. Only <see cref="Upload"/> needs the window. It has no smaller copies:
+/// text drawn smaller has atlases of its own size, so they would only cost megabytes.
 /// </summary>
 internal sealed unsafe class BakedFontAtlas : IDisposable
 {
@@ -48,7 +48,6 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
                 Raylib.MemFree(recs);
                 return null;
             }
-            Raylib.ImageMipmaps(&atlas);
             return new BakedFontAtlas(size, codepoints, glyphs, recs, atlas);
         }
     }

@@ -9,7 +9,7 @@ namespace Wordfall.Desktop;
 
 /// <summary>
 /// The fonts Raylib has loaded, shared by the renderer and the text measurer so both see the same glyphs.
-/// Each font file is loaded at <see cref="LoadSize"/> px with mipmaps: that atlas measures text in canvas
+/// Each font file is loaded at <see cref="LoadSize"/> px: that atlas measures text in canvas
 /// units and draws what shows that large. Text drawn smaller gets an atlas rasterised at the pixel size it
 /// shows at (sizes rounded up to a few steps, at most <see cref="AtlasLoadsPerFrame"/> new ones a frame;
 /// until then the big atlas draws it), so it stays crisp at any window size; one unused for a while goes.
@@ -57,7 +57,7 @@ public sealed class RaylibFontCache : IDisposable
     }
 
     /// <summary>
-    /// Starts making <paramref name="font"/>'s big atlas (the base set, with its smaller copies) on a worker,
+    /// Starts making <paramref name="font"/>'s big atlas (the base set) on a worker,
     /// so that its first text only uploads it. Main thread.
     /// </summary>
     public void PrepareAhead(EFont? font)
@@ -271,7 +271,7 @@ public sealed class RaylibFontCache : IDisposable
             e.Failed = true;
             return;
         }
-        RFont font = TakeBaked(e.Path, codepoints) ?? LoadWithMipmaps(e.Path, codepoints);
+        RFont font = TakeBaked(e.Path, codepoints) ?? Raylib.LoadFontEx(e.Path, LoadSize, [.. codepoints], codepoints.Count);
         // on failure Raylib hands back its built-in font, which must never be unloaded or changed
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
@@ -280,7 +280,7 @@ public sealed class RaylibFontCache : IDisposable
             return;
         }
         DropGlyphImages(font);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (e.Loaded)
         {
             // draws queued this frame still point at the old atlas
@@ -291,14 +291,6 @@ public sealed class RaylibFontCache : IDisposable
         e.Loaded = true;
         e.Codepoints = codepoints;
         e.Lacking = FindLacking(font);
-    }
-
-    private static RFont LoadWithMipmaps(string path, HashSet<int> codepoints)
-    {
-        int[] cps = [.. codepoints];
-        RFont font = Raylib.LoadFontEx(path, LoadSize, cps, cps.Length);
-        if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.GenTextureMipmaps(ref font.Texture);
-        return font;
     }
 
     // the atlas made ahead for this file, when it holds exactly these codepoints (waiting for it if need be)
