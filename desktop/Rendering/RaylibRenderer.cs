@@ -62,7 +62,7 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Draws one frame: black bars, the canvas area cleared with <see cref="DrawList.ClearColor"/>, every
-    /// command painted, and ends the frame (Raylib's BeginDrawing/EndDrawing happen here,
+    /// command painted (the still ones copied from their layers), and ends the frame (Raylib's BeginDrawing/EndDrawing happen here,
     /// so input is polled and the frame rate limited inside this call). With <paramref name="screenshotPath"/>
     /// (or after <see cref="SaveScreenshot"/>) the presented frame is saved there.
     /// Returns false only when a screenshot was asked for and could not be written.
@@ -180,7 +180,8 @@ public sealed class RaylibRenderer : IDisposable
     private bool Paint(StillLayer layer, ReadOnlySpan<DrawCommand> items, CommandRun run, Engine.Color clear, Letterbox box, int width, int height, Camera2D camera)
     {
         if (!layer.BeginPaint(width, height, clear)) return false;
-        if (run.Start == 0) DrawBars(box);
+        // the bottom layer replaces the whole window, bars included
+        if (ReferenceEquals(layer, _bottom)) DrawBars(box);
         Raylib.BeginMode2D(camera);
         DrawCommands(items[run.Start..run.End]);
         Raylib.EndMode2D();
