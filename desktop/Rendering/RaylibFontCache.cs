@@ -10,7 +10,7 @@ namespace Wordfall.Desktop;
 /// <summary>
 /// The fonts Raylib has loaded, shared by the renderer and the text measurer so both see the same glyphs.
 /// Each font file is loaded at <see cref="LoadSize"/> px: that atlas measures text in canvas
-/// units and draws what shows that large. Text drawn smaller gets an atlas rasterised at the pixel size it
+/// units and draws what shows larger than <see cref="MaxSizedPixels"/>. Other text gets an atlas rasterised at the pixel size it
 /// shows at (sizes rounded up to a few steps, at most <see cref="AtlasLoadsPerFrame"/> new ones a frame;
 /// until then the big atlas draws it), so it stays crisp at any window size; one unused for a while goes.
 /// A sized atlas holds only the printable ASCII set and the other codepoints drawn at its size, and grows
@@ -21,8 +21,11 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
-    /// <summary>Pixel size the atlases are made at.</summary>
-    public const int LoadSize = 128;
+    /// <summary>Pixel size the big atlases (measuring, and drawing until a sized one is there) are made at.</summary>
+    public const int LoadSize = 64;
+
+    /// <summary>Text showing up to this many pixels high is drawn from an atlas of its own size.</summary>
+    public const int MaxSizedPixels = 240;
 
     /// <summary>Beyond this many codepoints a font stops growing (the atlas would get huge); others draw as '?'.</summary>
     public const int MaxCodepoints = 1024;
@@ -164,7 +167,7 @@ public sealed class RaylibFontCache : IDisposable
     /// <summary>Pixel size of the atlas that draws text showing <paramref name="pixelSize"/> high; 0 for the big one.</summary>
     public static int AtlasSize(float pixelSize)
     {
-        if (pixelSize <= 0 || pixelSize > LoadSize * 0.9f) return 0;
+        if (pixelSize <= 0 || pixelSize > MaxSizedPixels) return 0;
         int px = (int)MathF.Ceiling(pixelSize - 0.01f);
         // finer steps where a pixel is a larger share of the glyph
         int step = px <= 24 ? 1 : px <= 48 ? 2 : px <= 80 ? 4 : 8;

@@ -146,7 +146,9 @@ public class DesktopGeometryTests
     [InlineData(33f, 34)]
     [InlineData(61f, 64)]
     [InlineData(100f, 104)]
-    [InlineData(116f, 0)]     // near the big atlas: that one draws it
+    [InlineData(116f, 120)]
+    [InlineData(201f, 208)]
+    [InlineData(241f, 0)]     // beyond the sized atlases: the big one draws it
     [InlineData(300f, 0)]
     [InlineData(0f, 0)]
     public void Text_is_drawn_from_an_atlas_at_least_as_large_as_it_shows_and_at_most_a_step_larger(float pixelSize, int atlas)
