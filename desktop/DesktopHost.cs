@@ -49,8 +49,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and makes the engine; <paramref name="setUp"/> registers and loads the first scene.</summary>
     public void Open(Action<GameEngine> setUp)
     {
-        // compiles the start's code on a worker while the window opens
-        StartupWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);

@@ -77,26 +77,6 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void The_warm_up_beside_a_starting_game_leaves_its_single_instances_its_log_and_the_temporary_folder_alone()
-    {
-        var before = Directory.GetDirectories(Path.GetTempPath(), "wordfall-warm-up-*");
-        Start(new DesktopOptions());
-        _host.Advance(3.6f); // the managers exist, the game scene is built ahead
-        int lines = _host.Log.Lines.Count;
-
-        var warmUp = new Thread(StartupWarmUp.Run);
-        warmUp.Start();
-        warmUp.Join();
-
-        Assert.Equal(lines, _host.Log.Lines.Count);
-        Assert.Same(_host.Engine, GameEngine.OnThisThread);
-        Assert.True(_host.RunUntil(() => InGameScene && CurrentScreen == "menu", 2f), "the game did not open on the menu");
-        Assert.Same(_host.Engine, Wordfall.Game.Core.GameManager.instance!.Engine);
-        Assert.Single(_host.Engine.Scenes.FindObjectsOfType<Dispatcher>());
-        Assert.Equal(before, Directory.GetDirectories(Path.GetTempPath(), "wordfall-warm-up-*"));
-    }
-
-    [Fact]
     public void A_level_asked_for_on_the_command_line_opens_after_the_start_up_without_the_menu()
     {
         Start(new DesktopOptions { Level = 7 });
