@@ -102,7 +102,8 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.WindowShouldClose() || _signals!.Received || Engine.App.QuitRequested) break;
             bool resized = Raylib.IsWindowResized();
             if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool input = ReadInput() || resized;
+            // an uncovered part of the window shows nothing until it is drawn again
+            bool input = ReadInput() || resized || _waker!.TakeExposed();
             double start = clock.Elapsed.TotalSeconds;
             frame += RunEngine(start - previous, planned);
             previous = start;

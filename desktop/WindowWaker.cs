@@ -12,7 +12,8 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed partial class WindowWaker : IDisposable
 {
-    private const int ClientMessage = 33;
+    private const int ClientMessage = 33, Expose = 12;
+    private const nint ExposureMask = 1 << 15;
 
     private readonly Lock _lock = new();
     private readonly nuint _window;
@@ -37,6 +38,9 @@ public sealed partial class WindowWaker : IDisposable
             _window = X11Windows.FindWindowOf(_display, X11Windows.XDefaultRootWindow(_display), (uint)Environment.ProcessId);
             if (_window != 0)
             {
+                // a second client may watch the window's exposures too: GLFW reports none to Raylib
+                X11Windows.XSelectInput(_display, _window, ExposureMask);
+                X11Windows.XFlush(_display);
                 _timerThread = new Thread(RunTimer) { IsBackground = true, Name = "Window wake-up" };
                 _timerThread.Start();
                 return;
@@ -61,6 +65,23 @@ public sealed partial class WindowWaker : IDisposable
             var e = new XClientMessageEvent { Type = ClientMessage, Window = _window, Format = 32 };
             XSendEvent(_display, _window, 0, 0, ref e);
             X11Windows.XFlush(_display);
+        }
+    }
+
+    /// <summary>
+    /// True when part of the window was uncovered since the last call (another window moved off it, the
+    /// window mapped again): without a compositor the X server keeps no copy of it, so it must be drawn again
+    /// even when nothing in the game changed.
+    /// </summary>
+    public bool TakeExposed()
+    {
+        lock (_lock)
+        {
+            if (_display == 0) return false;
+            bool any = false;
+            var e = new XClientMessageEvent();
+            while (XCheckTypedWindowEvent(_display, _window, Expose, ref e) != 0) any = true;
+            return any;
         }
     }
 
@@ -108,7 +129,7 @@ public sealed partial class WindowWaker : IDisposable
         }
     }
 
-    // XSendEvent reads a whole XEvent (24 longs), whatever kind it is
+    // XSendEvent reads and XCheckTypedWindowEvent writes a whole XEvent (24 longs), whatever kind it is
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     private struct XClientMessageEvent
     {
@@ -120,6 +141,9 @@ public sealed partial class WindowWaker : IDisposable
         [FieldOffset(40)] public nuint MessageType;
         [FieldOffset(48)] public int Format;
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCheckTypedWindowEvent(nint display, nuint window, int type, ref XClientMessageEvent e);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSendEvent(nint display, nuint window, int propagate, nint eventMask, ref XClientMessageEvent e);

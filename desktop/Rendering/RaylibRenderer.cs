@@ -29,6 +29,9 @@ public sealed class RaylibRenderer : IDisposable
     private ScissorRect _window;
     // WORDFALL_FILL_REPORT=N logs what every N-th drawn frame costs in pixels
     private readonly int _reportEvery = int.TryParse(Environment.GetEnvironmentVariable("WORDFALL_FILL_REPORT"), out int n) && n > 0 ? n : 0;
+    // WORDFALL_DRAW_ALL draws every command every frame, blended, straight into the window: the picture to
+    // compare the shortcuts against
+    private readonly bool _drawAll = Environment.GetEnvironmentVariable("WORDFALL_DRAW_ALL") is not null;
     private int _frames;
     private (bool Bottom, bool Over) _painted;
 
@@ -55,7 +58,7 @@ public sealed class RaylibRenderer : IDisposable
     public Vector2 WindowToCanvas(Vector2 window) => Letterbox.WindowToCanvas(window);
 
     /// <summary>The last frame drew something provisionally (text from the big atlas while its own was not loaded yet, a picture painted for a smaller window).</summary>
-    public bool WantsRedraw => Fonts.AtlasesPending || _textures.RepaintReady;
+    public bool WantsRedraw => _drawAll || Fonts.AtlasesPending || _textures.RepaintReady;
 
     /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path) => _pendingShot = path;
@@ -96,13 +99,13 @@ public sealed class RaylibRenderer : IDisposable
         _window = new ScissorRect(0, 0, width, height);
         // what lies under a later opaque cover of the whole window never shows
         var items = list.Items;
-        items = items[DrawCulling.FirstShown(items, box, width, height, _isOpaque)..];
+        if (!_drawAll) items = items[DrawCulling.FirstShown(items, box, width, height, _isOpaque)..];
 
         // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
         foreach (ref readonly var c in items)
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
         var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
-        var (bottom, over) = PaintLayers(items, list.ClearColor, box, width, height, camera);
+        var (bottom, over) = _drawAll ? (0, CommandRun.None) : PaintLayers(items, list.ClearColor, box, width, height, camera);
         if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
             _log.Info($"{FillReport.Describe(list.Items, box, width, height, _isOpaque)}\n  drawn from #{list.Count - items.Length}; "
                 + $"bottom layer #0-{bottom - 1}{(_painted.Bottom ? " painted" : "")}, layer over #{over.Start}-{over.End - 1}{(_painted.Over ? " painted" : "")}");
@@ -206,7 +209,7 @@ public sealed class RaylibRenderer : IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Sprite:
-                    if (!DrawCulling.CannotShow(in c, Letterbox, _clips.Count > 0 ? _clips[^1] : _window)) DrawSprite(in c);
+                    if (_drawAll || !DrawCulling.CannotShow(in c, Letterbox, _clips.Count > 0 ? _clips[^1] : _window)) DrawSprite(in c);
                     break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.ClipPush: PushClip(in c); break;
@@ -242,7 +245,7 @@ public sealed class RaylibRenderer : IDisposable
         var uv = c.Uv.Width == 0 && c.Uv.Height == 0 ? UvRect.Full : c.Uv;
         int n = NineSlice.Layout(new Vector2(tex.Width, tex.Height), border, uv, c.Size, _patches, 1f / texPerSprite);
         // a large opaque picture (a background) is copied, not blended, and unfiltered when it lands texel for pixel
-        bool copy = _textures.IsOpaque(c.Sprite) && OpaqueDraw.Worth(in c, Letterbox, _window.Width, _window.Height);
+        bool copy = !_drawAll && _textures.IsOpaque(c.Sprite) && OpaqueDraw.Worth(in c, Letterbox, _window.Width, _window.Height);
         bool exact = copy && OpaqueDraw.PixelExact(in c, Letterbox, tex.Width, tex.Height);
         if (copy)
         {

@@ -66,6 +66,9 @@ internal static unsafe partial class X11Windows
     public static partial int XFlush(nint display);
 
     [LibraryImport("libX11.so.6")]
+    public static partial int XSelectInput(nint display, nuint window, nint eventMask);
+
+    [LibraryImport("libX11.so.6")]
     public static partial nuint XDefaultRootWindow(nint display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
