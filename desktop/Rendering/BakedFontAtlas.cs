@@ -10,16 +10,18 @@ namespace Wordfall.Desktop;
 /// </summary>
 internal sealed unsafe class BakedFontAtlas : IDisposable
 {
-    // the padding Raylib's own loader gives TrueType glyphs
-    private const int GlyphPadding = 4;
+    /// <summary>The padding Raylib's own loader gives TrueType glyphs.</summary>
+    public const int DefaultPadding = 4;
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
+    private readonly int _padding;
 
-    private BakedFontAtlas(int size, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private BakedFontAtlas(int size, int padding, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         Size = size;
+        _padding = padding;
         Codepoints = codepoints;
         _glyphs = glyphs;
         _recs = recs;
@@ -30,7 +32,8 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
     public int[] Codepoints { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the font file at <paramref name="size"/> px; null when the file cannot be read.</summary>
-    public static BakedFontAtlas? Bake(string path, int size, int[] codepoints)
+    /// <param name="padding">Empty pixels around each glyph, so filtering never reaches a neighbour.</param>
+    public static BakedFontAtlas? Bake(string path, int size, int[] codepoints, int padding = DefaultPadding)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
@@ -41,14 +44,14 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
             GlyphInfo* glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
-            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
             if (atlas.Data == null)
             {
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
                 Raylib.MemFree(recs);
                 return null;
             }
-            return new BakedFontAtlas(size, codepoints, glyphs, recs, atlas);
+            return new BakedFontAtlas(size, padding, codepoints, glyphs, recs, atlas);
         }
     }
 
@@ -60,7 +63,7 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
         {
             BaseSize = Size,
             GlyphCount = Codepoints.Length,
-            GlyphPadding = GlyphPadding,
+            GlyphPadding = _padding,
             Texture = Raylib.LoadTextureFromImage(_atlas),
             Recs = _recs,
             Glyphs = _glyphs,

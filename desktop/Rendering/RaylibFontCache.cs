@@ -33,6 +33,10 @@ public sealed class RaylibFontCache : IDisposable
     /// <summary>New sized atlases made in one frame; more would stall it.</summary>
     public const int AtlasLoadsPerFrame = 3;
 
+    // text from a sized atlas lands texel for pixel, so filtering reaches at most a pixel beyond a glyph:
+    // a smaller margin than Raylib's packs the atlas into less
+    private const int SizedPadding = 2;
+
     // a sized atlas not drawn with for this many frames is unloaded
     private const int UnusedFrames = 600;
 
@@ -196,8 +200,13 @@ public sealed class RaylibFontCache : IDisposable
         foreach (var rune in text.EnumerateRunes())
             if (Counts(rune.Value, e, symbolsFor)) set.Add(rune.Value);
         int[] cps = [.. set];
-        RFont font = Raylib.LoadFontEx(e.Path, px, cps, cps.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        if (BakedFontAtlas.Bake(e.Path, px, cps, SizedPadding) is not { } baked) return;
+        RFont font = baked.Upload();
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return;
+        }
         DropGlyphImages(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (sized is not null)
