@@ -178,11 +178,15 @@ public sealed class RaylibFontCache : IDisposable
         return Math.Max(6, (px + step - 1) / step * step);
     }
 
+    // text whose sized atlas would be at most a step smaller than the big one is drawn from the big one: a
+    // second atlas of nearly the same size would cost a megabyte for nothing
+    private static bool BigServes(int px) => px <= LoadSize && px * 1.1f + 1 >= LoadSize;
+
     /// <param name="symbolsFor">For the symbol font: the font whose lacking glyphs it draws (only those count).</param>
     private void EnsureSized(Entry e, float pixelSize, ReadOnlySpan<char> text, Entry? symbolsFor)
     {
         int px = AtlasSize(pixelSize);
-        if (px == 0 || !e.Loaded) return;
+        if (px == 0 || !e.Loaded || BigServes(px)) return;
         if (e.Sized.TryGetValue(px, out var sized))
         {
             sized.LastUsed = _frame;
@@ -428,7 +432,7 @@ public sealed class RaylibFontCache : IDisposable
 
         /// <summary>The atlas for pixel size <paramref name="px"/> unless it waits to grow, else the big one.</summary>
         public RFont FontFor(int px) =>
-            px > 0 && Sized.TryGetValue(px, out var s) && !s.Short ? s.Font : Font;
+            px > 0 && !BigServes(px) && Sized.TryGetValue(px, out var s) && !s.Short ? s.Font : Font;
 
         public void DropUnused(int usedBefore)
         {
