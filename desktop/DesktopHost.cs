@@ -20,6 +20,8 @@ public sealed class DesktopHost : IDisposable
     private PicturePreparer? _pictures;
     private RaylibAudioBackend? _audio;
     private WindowWaker? _waker;
+    private RawButtonWatch? _rawButtons;
+    private bool _releaseDue;
     private readonly DrawListSnapshot _drawn = new();
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
@@ -77,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         _waker = new WindowWaker();
         if (!_waker.IsAvailable) Log.Info("The window cannot be woken from its event wait here: between frames the program sleeps in short steps");
         _signals = new QuitSignals(_waker.Wake);
+        _rawButtons = new RawButtonWatch();
         // SIGUSR1 asks for the frame counts in the log (the bench reads them)
         if (OperatingSystem.IsLinux())
             _statsSignal = PosixSignalRegistration.Create((PosixSignal)10, ctx => { ctx.Cancel = true; _statsAsked = true; _waker.Wake(); });
@@ -206,9 +209,15 @@ public sealed class DesktopHost : IDisposable
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, Engine.Screen.Height - m.Y);
         any |= p != _lastMouse;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { Engine.Input.Press(p); _mouseDown = true; any = true; }
+        if (_releaseDue) { Engine.Input.Release(p); _mouseDown = _releaseDue = false; any = true; }
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // a click whose press and release fell in one poll: pressed now, released next frame
+        if (_rawButtons is { IsAvailable: true } && LostClick.ShouldSynthesise(_rawButtons.Take(), pressed,
+                _mouseDown || Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen(), focused))
+        { Engine.Input.Press(p); _mouseDown = _releaseDue = true; any = true; }
+        else if (pressed) { Engine.Input.Press(p); _mouseDown = true; any = true; }
         else if (_mouseDown && p != _lastMouse) Engine.Input.Move(p);
-        if (_mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left)) { Engine.Input.Release(p); _mouseDown = false; any = true; }
+        if (_mouseDown && !_releaseDue && Raylib.IsMouseButtonReleased(MouseButton.Left)) { Engine.Input.Release(p); _mouseDown = false; any = true; }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) { Engine.Input.Wheel(p, wheel); any = true; }
         _lastMouse = p;
@@ -234,6 +243,7 @@ public sealed class DesktopHost : IDisposable
         _signals?.Dispose();
         _statsSignal?.Dispose();
         _waker?.Dispose();
+        _rawButtons?.Dispose();
         Engine?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
