@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private WindowWaker? _waker;
     private RawButtonWatch? _rawButtons;
     private bool _releaseDue;
+    private RawClicks _rawCarried;
     private readonly DrawListSnapshot _drawn = new();
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
@@ -212,8 +213,9 @@ public sealed class DesktopHost : IDisposable
         if (_releaseDue) { Engine.Input.Release(p); _mouseDown = _releaseDue = false; any = true; }
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         // a click whose press and release fell in one poll: pressed now, released next frame
-        if (_rawButtons is { IsAvailable: true } && LostClick.ShouldSynthesise(_rawButtons.Take(), pressed,
-                _mouseDown || Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen(), focused))
+        var raw = _rawButtons?.Take(_rawCarried) ?? default;
+        _rawCarried = raw.Carried(pressed);
+        if (LostClick.ShouldSynthesise(raw, pressed, _mouseDown || Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen(), focused))
         { Engine.Input.Press(p); _mouseDown = _releaseDue = true; any = true; }
         else if (pressed) { Engine.Input.Press(p); _mouseDown = true; any = true; }
         else if (_mouseDown && p != _lastMouse) Engine.Input.Move(p);

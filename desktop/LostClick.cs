@@ -1,9 +1,15 @@
 namespace Wordfall.Desktop;
 
-/// <summary>What the raw button events of one frame showed: a press, and a press followed by its release.</summary>
-public readonly record struct RawClicks(bool Pressed, bool PressedAndReleased)
+/// <summary>
+/// What the raw button events showed: a press still waiting for its release (<see cref="Pending"/>, carried
+/// over to the next frame), and a press followed by its release this frame.
+/// </summary>
+public readonly record struct RawClicks(bool Pending, bool PressedAndReleased)
 {
-    public RawClicks With(bool press) => press ? this with { Pressed = true } : this with { PressedAndReleased = PressedAndReleased || Pressed };
+    public RawClicks With(bool press) => press ? this with { Pending = true } : new(false, PressedAndReleased || Pending);
+
+    /// <summary>What the next frame starts from: a press Raylib saw is its own, so it is not carried.</summary>
+    public RawClicks Carried(bool pressSeen) => new(Pending && !pressSeen, false);
 }
 
 /// <summary>

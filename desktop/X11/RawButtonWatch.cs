@@ -45,10 +45,9 @@ public sealed unsafe partial class RawButtonWatch : IDisposable
 
     public bool IsAvailable => _display != 0;
 
-    /// <summary>The left-button events that came since the last call, in order.</summary>
-    public RawClicks Take()
+    /// <summary>Adds the left-button events that came since the last call, in order, to <paramref name="clicks"/>.</summary>
+    public RawClicks Take(RawClicks clicks)
     {
-        var clicks = new RawClicks();
         if (_display == 0) return clicks;
         var e = new XGenericEventCookie();
         while (XPending(_display) > 0)
