@@ -15,26 +15,42 @@ public static class DesktopMotionPreference
     {
         try
         {
-            var start = new ProcessStartInfo("gsettings")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
+            var start = new ProcessStartInfo("gsettings");
             foreach (var arg in new[] { "get", "org.gnome.desktop.interface", "enable-animations" }) start.ArgumentList.Add(arg);
-            using var process = Process.Start(start);
-            if (process is null) return false;
-            var output = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(TimeoutMs))
-            {
-                try { process.Kill(); } catch (InvalidOperationException) { }
-                return false;
-            }
-            return IsOff(output.Result);
+            return Output(start) is { } output && IsOff(output);
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log.Info("No desktop animation setting to follow: " + ex.Message);
             return false;
         }
+    }
+
+    /// <summary>What a short-spoken program prints, or null when it does not end in time (it is stopped then).</summary>
+    public static string? Output(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start);
+        if (process is null) return null;
+        // its one short line fits the pipe, so it is read once the program has ended
+        if (!process.WaitForExit(TimeoutMs))
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            return null;
+        }
+        return ReadPipe(process.StandardOutput);
+    }
+
+    // read as a plain file: the runtime's pipe stream reads through a socket, which brings up its socket
+    // engine and that engine's thread for the rest of the run
+    private static string ReadPipe(StreamReader output)
+    {
+        if (output.BaseStream is not System.IO.Pipes.PipeStream pipe || OperatingSystem.IsWindows()) return output.ReadToEnd();
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false);
+        using var file = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        using var reader = new StreamReader(file, output.CurrentEncoding);
+        return reader.ReadToEnd();
     }
 
     /// <summary>gsettings prints "false" when animations are off.</summary>
