@@ -74,11 +74,13 @@ public static class ThemeArt
     private static readonly Vector3 White = Vector3.One;
 
     /// <summary>Soft white puffs, a few per screen.</summary>
+    private static readonly (float X, float Y, float S)[] CloudSpots =
+        [(0.2f, 0.18f, 1f), (0.8f, 0.42f, 0.8f), (0.28f, 0.92f, 0.7f), (0.78f, 1.38f, 0.9f), (0.22f, 1.62f, 0.6f)];
+
     private static (Vector3, float) Clouds(Vector2 u, float px)
     {
-        (float X, float Y, float S)[] clouds = [(0.2f, 0.18f, 1f), (0.8f, 0.42f, 0.8f), (0.28f, 0.92f, 0.7f), (0.78f, 1.38f, 0.9f), (0.22f, 1.62f, 0.6f)];
         float best = 0f;
-        foreach (var (cx, cy, s) in clouds)
+        foreach (var (cx, cy, s) in CloudSpots)
         {
             var q = (u - new Vector2(cx, cy)) / s;
             float d = MathF.Min(MathF.Min(Circle(q, new(-0.09f, 0.01f), 0.07f), Circle(q, new(0.0f, -0.03f), 0.1f)),
