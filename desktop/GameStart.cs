@@ -49,7 +49,11 @@ public static class GameStart
         string record = engine.Prefs.GetString(GameManager.DataKey, "");
         ThreadPool.QueueUserWorkItem(_ => PaintAhead(engine.Log, "the background", () => Background(record), scale));
         // the music takes a while to render too; with no sound device it is never rendered at all
-        if (engine.Audio.Backend.Available) GameSounds.CreateMusicLoop().PrepareInBackground();
+        if (engine.Audio.Backend.Available)
+        {
+            GameSounds.CreateMusicLoop().PrepareInBackground();
+            foreach (var id in GameSounds.Ids) GameSounds.Create(id).PrepareInBackground();
+        }
         StartupScene.Register(engine, startup);
         engine.Scenes.LoadNow(StartupScene.Name);
     };

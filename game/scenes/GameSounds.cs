@@ -48,7 +48,8 @@ public static class GameSounds
     {
         if (!Makers.TryGetValue(id, out var make))
             throw new ArgumentException($"No game sound has the id '{id}'.", nameof(id));
-        return Rendered.GetOrAdd(id, _ => Finish(id, make()));
+        // rendered when first played: a silent run never pays for it
+        return Rendered.GetOrAdd(id, _ => new AudioClip(id, () => FinishPcm(id, make()), Synth.SampleRate, 1));
     }
 
     /// <summary>The start-up scene's short studio jingle, named "logo_sound".</summary>
@@ -62,8 +63,6 @@ public static class GameSounds
     public static AudioClip CreateMusicLoop() => Music;
 
     // Level every effect to its own loudness, guard the peak and make sure both ends are silent.
-    private static AudioClip Finish(string id, float[] sound) => new(id, FinishPcm(id, sound), Synth.SampleRate, 1);
-
     private static short[] FinishPcm(string id, float[] sound)
     {
         Synth.Normalize(sound, Loudness(id));
