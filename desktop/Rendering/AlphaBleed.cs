@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wordfall.Desktop;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Wordfall.Desktop;
 public static class AlphaBleed
 {
     /// <summary>Rewrites the colour of every alpha-0 pixel of an RGBA8 picture, in place.</summary>
-    public static void Apply(Span<byte> rgba, int width, int height)
+    public static unsafe void Apply(Span<byte> rgba, int width, int height)
     {
         int count = width * height;
         if (width <= 0 || height <= 0 || rgba.Length < count * 4) return;
@@ -19,9 +21,25 @@ public static class AlphaBleed
             if (rgba[i] != 0) visible++;
         if (visible == 0 || visible == count) return;
 
-        // breadth-first from every visible pixel, so each transparent one copies the closest visible colour
-        var queue = new int[count];
-        var done = new bool[count];
+        // the work buffers live outside the managed heap: freed here, they go back to the system at once
+        // instead of staying committed in the large-object heap until a full collection
+        int* queueMemory = (int*)NativeMemory.Alloc((nuint)count, sizeof(int));
+        bool* doneMemory = (bool*)NativeMemory.AllocZeroed((nuint)count);
+        try
+        {
+            Bleed(rgba, width, height, new Span<int>(queueMemory, count), new Span<bool>(doneMemory, count));
+        }
+        finally
+        {
+            NativeMemory.Free(queueMemory);
+            NativeMemory.Free(doneMemory);
+        }
+    }
+
+    // breadth-first from every visible pixel, so each transparent one copies the closest visible colour
+    private static void Bleed(Span<byte> rgba, int width, int height, Span<int> queue, Span<bool> done)
+    {
+        int count = width * height;
         int head = 0, tail = 0;
         for (int i = 0; i < count; i++)
         {
