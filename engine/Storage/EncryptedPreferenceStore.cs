@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Wordfall.Engine;
 
 /// <summary>
@@ -98,7 +96,7 @@ public sealed class EncryptedPreferenceStore
             byte[] content;
             if (_encryptionEnabled)
             {
-                if (!AesGcm.IsSupported)
+                if (!StoreCipher.IsSupported)
                 {
                     ReportFlushFailure("AES-GCM is not available on this system");
                     return;

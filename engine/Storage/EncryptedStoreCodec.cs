@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Wordfall.Engine;
@@ -33,9 +32,8 @@ internal static class EncryptedStoreCodec
         var tag = result.AsSpan(headerLength + NonceSize, TagSize);
         var cipher = result.AsSpan(headerLength + NonceSize + TagSize);
         // A fresh random nonce per write: GCM must never see the same nonce twice under one key.
-        RandomNumberGenerator.Fill(nonce);
-        using var aes = new AesGcm(key, TagSize);
-        aes.Encrypt(nonce, json, cipher, tag, EncryptedHeader);
+        SecureRandom.Fill(nonce);
+        StoreCipher.Encrypt(key, nonce, json, cipher, tag, EncryptedHeader);
         return result;
     }
 
@@ -79,12 +77,7 @@ internal static class EncryptedStoreCodec
         var tag = content.Slice(headerLength + NonceSize, TagSize);
         var cipher = content[(headerLength + NonceSize + TagSize)..];
         byte[] plain = new byte[cipher.Length];
-        try
-        {
-            using var aes = new AesGcm(key, TagSize);
-            aes.Decrypt(nonce, cipher, tag, plain, EncryptedHeader);
-        }
-        catch (CryptographicException)
+        if (!StoreCipher.TryDecrypt(key, nonce, cipher, tag, plain, EncryptedHeader))
         {
             reason = "it failed its integrity check (tampered, or encrypted with another key)";
             return false;

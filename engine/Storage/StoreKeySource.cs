@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Wordfall.Engine;
 
 /// <summary>
@@ -106,7 +104,7 @@ public sealed class StoreKeySource
 
     private static byte[]? CreateKeyFile(string path, Logger log)
     {
-        byte[] key = RandomNumberGenerator.GetBytes(KeySize);
+        byte[] key = SecureRandom.GetBytes(KeySize);
         string tempPath = path + ".tmp";
         try
         {
