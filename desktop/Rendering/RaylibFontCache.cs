@@ -40,7 +40,9 @@ public sealed class RaylibFontCache : IDisposable
     // a sized atlas not drawn with for this many frames is unloaded
     private const int UnusedFrames = 600;
 
-    private const string Extras = "€…•★☆♪♫✓✔✗♥←→↑↓";
+    // beyond printable ASCII: what the game's own texts use (×2), and symbols taken from the symbol font.
+    // Other characters load on first use: the rest of Latin-1 in every font doubled the big atlas (2 MiB)
+    private const string Extras = "×€…•★☆♪♫✓✔✗♥←→↑↓";
 
     private static readonly int[] BaseCodepoints = BuildBaseSet();
 
@@ -409,7 +411,6 @@ public sealed class RaylibFontCache : IDisposable
     {
         var set = new HashSet<int>();
         for (int cp = 32; cp <= 126; cp++) set.Add(cp);
-        for (int cp = 0xA0; cp <= 0xFF; cp++) set.Add(cp);
         foreach (var rune in Extras.EnumerateRunes()) set.Add(rune.Value);
         return [.. set];
     }
