@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
     private QuitSignals? _signals;
     private RaylibRenderer? _renderer;
     private PicturePreparer? _pictures;
+    private readonly HeapSettling _heap = new();
     private RaylibAudioBackend? _audio;
     private WindowWaker? _waker;
     private RawButtonWatch? _rawButtons;
@@ -151,6 +152,7 @@ public sealed class DesktopHost : IDisposable
             }
             // a drawing's time includes the event wait when the frame waits
             _timeline?.Frame(frame - 1, Engine.Scenes.ActiveScene.Name, engineMs, drawMs, step.Draw);
+            _heap.AfterFrame(_pictures.Busy);
             if (waiting) Raylib.DisableEventWaiting();
             else SleepUntil(clock, start + period);
             if (_statsAsked)
@@ -182,6 +184,7 @@ public sealed class DesktopHost : IDisposable
         var scene = Engine.Scenes.ActiveScene;
         if (ReferenceEquals(scene, _lastDrawnScene)) return;
         _lastDrawnScene = scene;
+        _heap.SceneShown();
         using var process = Process.GetCurrentProcess();
         double since = (Engine.Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalSeconds;
         Log.Info($"Scene '{scene.Name}' first drawn {since:0.000} s after the program started");

@@ -13,12 +13,16 @@ internal sealed class PicturePreparer
     // frames to wait after a load: the load ends a frame, the scene's own first frame comes next
     private const int FramesAfterLoad = 2;
     private int _countdown;
+    private int _painting;
 
     public PicturePreparer(GameEngine engine)
     {
         _engine = engine;
         engine.Scenes.SceneLoaded += _ => _countdown = FramesAfterLoad;
     }
+
+    /// <summary>A newly loaded scene's pictures are still to be painted, or being painted on the worker.</summary>
+    public bool Busy => _countdown > 0 || Volatile.Read(ref _painting) > 0;
 
     /// <summary>Call after each frame: a scene's first frame builds what it builds late (lists, cards).</summary>
     public void AfterFrame()
@@ -32,6 +36,7 @@ internal sealed class PicturePreparer
             .ToList();
         if (pictures.Count == 0) return;
         float scale = PictureScale.Of(_engine.Screen);
+        Interlocked.Increment(ref _painting);
         ThreadPool.QueueUserWorkItem(_ =>
         {
             foreach (var sprite in pictures)
@@ -41,6 +46,7 @@ internal sealed class PicturePreparer
                 try { sprite.PaintAhead(w, h); }
                 catch (Exception) { }
             }
+            Interlocked.Decrement(ref _painting);
         });
     }
 }
