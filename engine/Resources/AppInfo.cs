@@ -30,7 +30,7 @@ public sealed class AppInfo
     public string DataPath { get; }
     /// <summary>Files shipped as they are (the localization table).</summary>
     public string RawAssetsPath { get; }
-    public string SystemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.EnglishName.Split(' ')[0] is { Length: > 0 } n && n != "Invariant" ? n : "English";
+    public string SystemLanguage { get; set; } = DefaultLanguage();
 
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
@@ -51,6 +51,15 @@ public sealed class AppInfo
         OpenedLinks.Add(url);
         if (LinkOpener is { } open) open(url);
         else _log.Info($"Open link: {url}");
+    }
+
+    // without culture data (the desktop runs without ICU on Linux) the culture is the invariant one: the
+    // session's locale names the language then
+    private static string DefaultLanguage()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentUICulture;
+        if (culture.Name.Length == 0 && !OperatingSystem.IsWindows()) return SessionLocale.Language(Environment.GetEnvironmentVariable);
+        return culture.EnglishName.Split(' ')[0] is { Length: > 0 } n && n != "Invariant" ? n : "English";
     }
 
     private string LoadOrCreateDeviceId(string dataPath)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wordfall.Engine;
 
 namespace Wordfall.Platform;
 
@@ -23,6 +24,9 @@ public static class ConsentRegions
     /// <summary>The system's two-letter region code, or "" when the system cannot tell.</summary>
     public static string CurrentRegionCode()
     {
+        // without culture data (the desktop runs without ICU on Linux) the session's locale tells
+        if (CultureInfo.CurrentCulture.Name.Length == 0 && !OperatingSystem.IsWindows())
+            return SessionLocale.Region(Environment.GetEnvironmentVariable);
         try
         {
             return RegionInfo.CurrentRegion.TwoLetterISORegionName;
