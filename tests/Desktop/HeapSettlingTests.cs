@@ -5,23 +5,25 @@ namespace Wordfall.Tests.Desktop;
 public class HeapSettlingTests
 {
     [Theory]
-    // "S" a scene first shown; frames: "b" while its pictures are painted ahead, "." a settled one
+    // "S" a scene first shown; frames: "b" while its pictures are painted ahead, "." a settled one,
+    // "o" the scene's opening frames after the settled one
     [InlineData("...", 0)]       // nothing shown yet: nothing to give back
     [InlineData("S.", 1)]
     [InlineData("Sbbb.", 1)]     // waits for the pictures painted ahead
     [InlineData("Sbbb", 0)]
-    [InlineData("S....", 1)]     // once per scene, not every still frame
-    [InlineData("S..S..", 2)]
-    [InlineData("Sb.Sb.", 2)]
+    [InlineData("S.o", 2)]       // again once the opening is over
+    [InlineData("S.oo", 2)]      // and then no more, however long the scene stays
+    [InlineData("S..S.", 2)]     // a scene shown during another's opening starts afresh
+    [InlineData("S.oS.o", 4)]
     [InlineData("SbSb.", 1)]     // two scenes shown before the pictures settled: one collection
-    public void Collects_once_a_shown_scene_has_settled(string frames, int collections)
+    public void Collects_once_a_shown_scene_has_settled_and_after_its_opening(string frames, int collections)
     {
         int collected = 0;
         var settling = new HeapSettling(() => collected++);
         foreach (char f in frames)
         {
             if (f == 'S') settling.SceneShown();
-            else settling.AfterFrame(picturesBusy: f == 'b');
+            else for (int i = 0; i < (f == 'o' ? HeapSettling.OpeningFrames : 1); i++) settling.AfterFrame(picturesBusy: f == 'b');
         }
         Assert.Equal(collections, collected);
     }
