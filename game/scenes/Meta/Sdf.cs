@@ -26,7 +26,7 @@ internal static class Sdf
     }
 
     /// <summary>A round-ended polyline through <paramref name="points"/>.</summary>
-    public static float Polyline(Vector2 p, float width, params Vector2[] points)
+    public static float Polyline(Vector2 p, float width, params ReadOnlySpan<Vector2> points)
     {
         float d = float.MaxValue;
         for (int i = 0; i + 1 < points.Length; i++) d = MathF.Min(d, Segment(p, points[i], points[i + 1], width));
@@ -34,7 +34,7 @@ internal static class Sdf
     }
 
     /// <summary>A convex polygon with its corners in either winding order (exact inside, close enough outside for edges).</summary>
-    public static float Convex(Vector2 p, params Vector2[] corners)
+    public static float Convex(Vector2 p, params ReadOnlySpan<Vector2> corners)
     {
         float area = 0f;
         for (int i = 0; i < corners.Length; i++)
