@@ -265,7 +265,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            if (exact) Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            if (exact) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
     }
 

@@ -9,14 +9,12 @@ namespace Wordfall.Desktop;
 /// A picture that paints at any size is painted at the size it shows at (<see cref="PictureScale"/>); when
 /// the window grows enough to need more pixels it is painted again on a worker and swapped in when ready,
 /// the old texture drawing meanwhile. Its pixels are not kept once uploaded: they are painted again if needed.
-/// Smaller copies (mipmaps, trilinear filtering) are made only once a picture is drawn smaller than its
-/// pixels. A sprite that cannot be made is reported once and then skipped. Main thread only.
+/// A draw that shrinks a picture gets the halved copy nearest its size (<see cref="SmallerCopies"/>), made from
+/// the texture's pixels when first needed. A sprite that cannot be made is reported once and then skipped.
+/// Main thread only.
 /// </summary>
 internal sealed class SpriteTextureCache(Logger log) : IDisposable
 {
-    // below this many window pixels per texel a picture shrinks enough for plain filtering to flicker
-    private const float MipmapBelow = 0.9f;
-
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     // pictures painted again on a worker, waiting to be swapped in at the next frame
     private readonly ConcurrentQueue<Sprite> _repainted = new();
@@ -37,8 +35,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
             RepaintsRunning--;
             var (w, h) = sprite.PixelSizeAt(e.RepaintScale);
             // a failed paint leaves the old texture in place
-            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale, e.Texture is { Mipmaps: > 1 }, out bool opaque) is not { } made) continue;
-            if (e.Texture is { } old) Raylib.UnloadTexture(old);
+            if (!sprite.HasPixels(w, h) || FromPixels(sprite, e.RepaintScale, out bool opaque) is not { } made) continue;
+            e.Unload();
             e.Texture = made;
             e.Scale = e.RepaintScale;
             e.Opaque = opaque;
@@ -52,7 +50,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         float wanted = PictureScale.For(sprite, canvasScale, shownPerSpritePixel);
         if (!_entries.TryGetValue(sprite, out var e))
         {
-            e = new Entry { Texture = Make(sprite, wanted, shownPerSpritePixel, out bool opaque), Scale = wanted, Opaque = opaque };
+            e = new Entry { Texture = Make(sprite, wanted, out bool opaque), Scale = wanted, Opaque = opaque };
             _entries.Add(sprite, e);
         }
         else if (wanted > e.Scale && e.Texture is not null && !e.Repainting)
@@ -61,14 +59,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         }
         texture = e.Texture.GetValueOrDefault();
         if (e.Texture is not { } t) return false;
-        if (t.Mipmaps <= 1 && ShownSmaller(sprite, shownPerSpritePixel, t.Width) && t.Width > 1 && t.Height > 1)
-        {
-            // drawn smaller only now: the pixels are gone, the GPU makes the smaller copies
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            e.Texture = t;
-            texture = t;
-        }
+        int level = SmallerCopies.LevelFor(shownPerSpritePixel * sprite.Width / t.Width, t.Width, t.Height);
+        if (level > 0 && SmallerCopy(sprite, e, t, level) is { } smaller) texture = smaller;
         return true;
     }
 
@@ -77,8 +69,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values)
-            if (e.Texture is { } tex) Raylib.UnloadTexture(tex);
+        foreach (var e in _entries.Values) e.Unload();
         _entries.Clear();
     }
 
@@ -96,25 +87,50 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         });
     }
 
-    private static bool ShownSmaller(Sprite sprite, float shownPerSpritePixel, int textureWidth) =>
-        shownPerSpritePixel * sprite.Width < MipmapBelow * textureWidth;
-
-    private Texture2D? Make(Sprite sprite, float scale, float shownPerSpritePixel, out bool opaque)
-    {
-        if (sprite.FilePath is { } path) return FromFile(sprite, path, out opaque);
-        // a picture first drawn smaller than its pixels gets its smaller copies made with them, on the
-        // CPU: the software renderer's own pass costs tens of milliseconds on first use
-        bool smaller = ShownSmaller(sprite, shownPerSpritePixel, sprite.PixelSizeAt(scale).Width);
-        return FromPixels(sprite, scale, smaller, out opaque);
-    }
+    private Texture2D? Make(Sprite sprite, float scale, out bool opaque) =>
+        sprite.FilePath is { } path ? FromFile(sprite, path, out opaque) : FromPixels(sprite, scale, out opaque);
 
     private static void Prepare(Texture2D t)
     {
-        Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
     }
 
-    private unsafe Texture2D? FromPixels(Sprite sprite, float scale, bool mipmaps, out bool opaque)
+    /// <summary>The copy of <paramref name="t"/> halved <paramref name="level"/> times, made from its pixels on first use; null when it cannot be made.</summary>
+    private unsafe Texture2D? SmallerCopy(Sprite sprite, Entry e, Texture2D t, int level)
+    {
+        e.Smaller ??= new Texture2D?[level];
+        if (e.Smaller.Length < level) Array.Resize(ref e.Smaller, level);
+        if (e.Smaller[level - 1] is { } made) return made.Id != 0 ? made : null;
+        var img = Raylib.LoadImageFromTexture(t);
+        Texture2D? copy = null;
+        try
+        {
+            if (img.Data != null && img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Width == t.Width && img.Height == t.Height)
+            {
+                // halved in the read-back pixels themselves: no other buffer at all
+                var px = new Span<byte>(img.Data, img.Width * img.Height * 4);
+                int w = img.Width, h = img.Height;
+                for (int i = 0; i < level; i++)
+                {
+                    SmallerCopies.Halve(px, w, h);
+                    w = SmallerCopies.Half(w);
+                    h = SmallerCopies.Half(h);
+                }
+                copy = Upload(sprite, img with { Width = w, Height = h });
+            }
+            else log.Error($"Sprite {sprite.Name}: its pixels could not be read back for a smaller copy");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+        // a copy that cannot be made is not tried again: the picture itself draws instead
+        e.Smaller[level - 1] = copy ?? default(Texture2D);
+        return copy;
+    }
+
+    private Texture2D? FromPixels(Sprite sprite, float scale, out bool opaque)
     {
         opaque = false;
         var (w, h) = sprite.PixelSizeAt(scale);
@@ -137,29 +153,16 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         // the renderer draws opaque pictures without blending, and skips what they cover
         opaque = PictureOpacity.AllOpaque(px);
         AlphaBleed.Apply(px, w, h);
-        if (mipmaps && w > 1 && h > 1) return WithMipmaps(sprite, px, w, h);
+        return Upload(sprite, px, w, h);
+    }
+
+    private unsafe Texture2D? Upload(Sprite sprite, byte[] px, int w, int h)
+    {
         fixed (byte* p = px)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // uploads a copy; our array is not Raylib's to free
             return Upload(sprite, img);
-        }
-    }
-
-    private unsafe Texture2D? WithMipmaps(Sprite sprite, byte[] px, int w, int h)
-    {
-        // Raylib grows the picture in place for its smaller copies, so it must own the memory
-        var img = new Raylib_cs.Image { Data = Raylib.MemAlloc((uint)px.Length), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (img.Data == null) return Failed(sprite, "no memory for its smaller copies");
-        try
-        {
-            px.CopyTo(new Span<byte>(img.Data, px.Length));
-            Raylib.ImageMipmaps(&img);
-            return Upload(sprite, img);
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
         }
     }
 
@@ -208,11 +211,24 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     private sealed class Entry
     {
         public Texture2D? Texture;
+        /// <summary>The texture halved once, twice, ... as made so far (Id 0: could not be made).</summary>
+        public Texture2D?[]? Smaller;
         /// <summary>The scale the texture was painted at.</summary>
         public float Scale;
         public bool Repainting;
         /// <summary>Every pixel of the texture is opaque.</summary>
         public bool Opaque;
         public float RepaintScale;
+
+        /// <summary>Frees the texture and its smaller copies.</summary>
+        public void Unload()
+        {
+            if (Texture is { } t) Raylib.UnloadTexture(t);
+            Texture = null;
+            if (Smaller is null) return;
+            foreach (var s in Smaller)
+                if (s is { Id: not 0 } copy) Raylib.UnloadTexture(copy);
+            Smaller = null;
+        }
     }
 }
