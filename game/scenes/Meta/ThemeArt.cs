@@ -72,6 +72,8 @@ public static class ThemeArt
     }
 
     private static readonly Vector3 White = Vector3.One;
+    // pattern colours, read once: the patterns run for every pixel
+    private static readonly Vector3 SunLight = PixelCanvas.Rgb("#FFF4CC"), StarLight = PixelCanvas.Rgb("#FFF8E1"), GinghamGold = PixelCanvas.Rgb("#FFC24D");
 
     /// <summary>Soft white puffs, a few per screen.</summary>
     private static readonly (float X, float Y, float S)[] CloudSpots =
@@ -125,7 +127,7 @@ public static class ThemeArt
             if (line < 0.15f + 0.35f * t) disc = 0f;
         }
         float a = MathF.Max(glow, disc * 0.7f);
-        return (PixelCanvas.Rgb("#FFF4CC"), a);
+        return (SunLight, a);
     }
 
     /// <summary>Scattered four-pointed stars and a crescent moon.</summary>
@@ -152,7 +154,7 @@ public static class ThemeArt
                 float fade = 1f - 0.5f * Math.Clamp(u.Y / 1.8f, 0f, 1f);
                 a = MathF.Max(a, star * 0.85f * fade);
             }
-        return (PixelCanvas.Rgb("#FFF8E1"), a);
+        return (StarLight, a);
     }
 
     /// <summary>Soft checked cloth.</summary>
@@ -165,7 +167,7 @@ public static class ThemeArt
             return SmoothStep(0.0f, 0.04f, f) * SmoothStep(0.5f, 0.46f, f);
         }
         float a = (Band(u.X) + Band(u.Y)) * 0.16f;
-        return (PixelCanvas.Rgb("#FFC24D"), a);
+        return (GinghamGold, a);
     }
 
     /// <summary>Rising bubbles of several sizes.</summary>
