@@ -180,7 +180,10 @@ public sealed partial class GameManager
             Log.Error($"The bonus-word list \"{BonusWordsPath}\" was not found; no extra word can be found.");
             return;
         }
-        foreach (string line in text.Split('\n')) extraWords.Add(CleanWord(line));
+        // sized once and read line by line: the list has tens of thousands of words, and growing the set
+        // step by step or splitting the text first leaves large arrays behind
+        extraWords.EnsureCapacity(text.AsSpan().Count('\n') + 1);
+        foreach (var line in text.AsSpan().Split('\n')) extraWords.Add(CleanWord(text[line]));
     }
 
     private void StartFirstPlay()
