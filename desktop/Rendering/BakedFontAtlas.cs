@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RFont = Raylib_cs.Font;
 
@@ -35,13 +36,52 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
     /// <param name="padding">Empty pixels around each glyph, so filtering never reaches a neighbour.</param>
     public static BakedFontAtlas? Bake(string path, int size, int[] codepoints, int padding = DefaultPadding)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        // the file is read for each atlas into memory given back at once: as an array it would land in the
+        // large-object heap every time, and stay there until a full collection
+        byte* file = ReadFile(path, out int length);
+        if (file == null) return null;
+        try
+        {
+            return Bake(file, length, size, codepoints, padding);
+        }
+        finally
+        {
+            NativeMemory.Free(file);
+        }
+    }
+
+    private static byte* ReadFile(string path, out int length)
+    {
+        length = 0;
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            long size = RandomAccess.GetLength(handle);
+            if (size <= 0 || size > int.MaxValue) return null;
+            byte* data = (byte*)NativeMemory.Alloc((nuint)size);
+            int read = 0;
+            while (read < size)
+            {
+                int n = RandomAccess.Read(handle, new Span<byte>(data + read, (int)size - read), read);
+                if (n <= 0) break;
+                read += n;
+            }
+            if (read < size)
+            {
+                NativeMemory.Free(data);
+                return null;
+            }
+            length = read;
+            return data;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
-        fixed (byte* file = data)
+    }
+
+    private static BakedFontAtlas? Bake(byte* file, int length, int size, int[] codepoints, int padding)
+    {
         fixed (int* cps = codepoints)
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
+            GlyphInfo* glyphs = Raylib.LoadFontData(file, length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
             Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
