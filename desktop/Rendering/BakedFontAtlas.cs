@@ -6,7 +6,7 @@ namespace Wordfall.Desktop;
 
 /// <summary>
 /// A font's atlas made off the main thread: the glyphs rasterised and packed into one picture, as Raylib's own
-/// loading does with the window's help. Only <see cref="Upload"/> needs the window. It has no smaller copies:
+/// loading does with the window's help (packed here: see <see cref="GlyphPacking"/>). Only <see cref="Upload"/> needs the window. It has no smaller copies:
 /// text drawn smaller has atlases of its own size, so they would only cost megabytes.
 /// </summary>
 internal sealed unsafe class BakedFontAtlas : IDisposable
@@ -84,7 +84,7 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
             GlyphInfo* glyphs = Raylib.LoadFontData(file, length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
-            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            Image atlas = Pack(glyphs, codepoints.Length, padding, &recs);
             if (atlas.Data == null)
             {
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
@@ -93,6 +93,45 @@ internal sealed unsafe class BakedFontAtlas : IDisposable
             }
             return new BakedFontAtlas(size, padding, codepoints, glyphs, recs, atlas);
         }
+    }
+
+    /// <summary>
+    /// The glyphs' pictures in one white picture whose alpha is their coverage, as Raylib's own atlas is,
+    /// placed by <see cref="GlyphPacking"/>; <paramref name="recs"/> gets each glyph's rectangle in it.
+    /// Both are Raylib's memory, freed with the font.
+    /// </summary>
+    private static Image Pack(GlyphInfo* glyphs, int count, int padding, Rectangle** recs)
+    {
+        var sizes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++)
+        {
+            var img = glyphs[i].Image;
+            // a glyph the file lacks has no picture; the rest are one byte of coverage per pixel
+            bool has = img.Data != null && img.Width > 0 && img.Height > 0;
+            if (has && img.Format != PixelFormat.UncompressedGrayscale) return default;
+            sizes[i] = has ? (img.Width, img.Height) : (0, 0);
+        }
+        var at = new (int X, int Y)[count];
+        var (width, height) = GlyphPacking.Place(sizes, padding, at);
+        byte* data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        *recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        if (data == null || *recs == null)
+        {
+            Raylib.MemFree(data);
+            return default;
+        }
+        for (int k = 0; k < width * height; k++) data[2 * k] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = at[i];
+            (*recs)[i] = new Rectangle(x, y, w, h);
+            byte* src = (byte*)glyphs[i].Image.Data;
+            for (int row = 0; row < h; row++)
+                for (int col = 0; col < w; col++)
+                    data[((y + row) * width + x + col) * 2 + 1] = src[row * w + col];
+        }
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Makes the font's texture (main thread, with the window). The font owns the glyphs from then on.</summary>

@@ -13,8 +13,9 @@ namespace Wordfall.Desktop;
 /// units and draws what shows larger than <see cref="MaxSizedPixels"/>. Other text gets an atlas rasterised at the pixel size it
 /// shows at (sizes rounded up to a few steps, at most <see cref="AtlasLoadsPerFrame"/> new ones a frame;
 /// until then the big atlas draws it), so it stays crisp at any window size; one unused for a while goes.
-/// A sized atlas holds only the printable ASCII set and the other codepoints drawn at its size, and grows
-/// when a text at that size needs more: the full set in every size would cost megabytes per size.
+/// A sized atlas holds only the codepoints drawn at its size (all ten digits once one is: counters change),
+/// gathered over the frame's texts before it is made, and grows when a text at that size needs more: the
+/// printable ASCII set in every size cost a couple of megabytes, and a title popping in made one per step.
 /// A codepoint met in a text that the font was not loaded with makes it load again with the larger set
 /// (at most once per frame and font); a glyph the font file lacks is taken from the symbol font.
 /// A null font is Raylib's built-in font. Main thread only; loading needs the window.
@@ -50,6 +51,8 @@ public sealed class RaylibFontCache : IDisposable
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Entry? _symbols;
     private readonly List<Run> _runs = [];
+    // codepoints this frame's texts want in sized atlases that lack them, by font and atlas size
+    private readonly Dictionary<(Entry Font, int Px), HashSet<int>> _wanted = [];
     // big atlases being made on a worker, by font file
     private readonly Dictionary<string, Task<BakedFontAtlas?>> _ahead = new(StringComparer.Ordinal);
     private byte[] _utf8 = new byte[256];
@@ -85,13 +88,15 @@ public sealed class RaylibFontCache : IDisposable
         _frame++;
         _atlasLoads = 0;
         AtlasesPending = false;
+        _wanted.Clear();
         if (_frame % 60 != 0) return;
         foreach (var e in _entries.Values) e.DropUnused(_frame - UnusedFrames);
     }
 
     /// <summary>
     /// Makes sure every codepoint of <paramref name="text"/> can be drawn with <paramref name="font"/>, and with
-    /// <paramref name="pixelSize"/> (window pixels, 0: none) that an atlas for that size is there.
+    /// <paramref name="pixelSize"/> (window pixels, 0: none) notes what the atlas for that size must hold:
+    /// <see cref="LoadSizedAtlases"/> then makes or grows it, once for all of a frame's texts.
     /// </summary>
     public void Require(EFont? font, ReadOnlySpan<char> text, float pixelSize = 0)
     {
@@ -112,8 +117,28 @@ public sealed class RaylibFontCache : IDisposable
             if (any) Flush(_symbols!);
         }
         if (pixelSize <= 0) return;
-        EnsureSized(e, pixelSize, text, null);
-        if (symbols) EnsureSized(_symbols!, pixelSize, text, e);
+        WantSized(e, pixelSize, text, null);
+        if (symbols) WantSized(_symbols!, pixelSize, text, e);
+    }
+
+    /// <summary>Makes or grows the sized atlases this frame's <see cref="Require"/> calls asked for (at most <see cref="AtlasLoadsPerFrame"/>).</summary>
+    public void LoadSizedAtlases()
+    {
+        foreach (var ((e, px), wanted) in _wanted)
+        {
+            e.Sized.TryGetValue(px, out var sized);
+            if (_atlasLoads >= AtlasLoadsPerFrame)
+            {
+                AtlasesPending = true;
+                // until it grows, text of that size draws from the big atlas rather than with gaps
+                if (sized is not null) sized.Short = true;
+                continue;
+            }
+            _atlasLoads++;
+            if (sized is not null) wanted.UnionWith(sized.Codepoints);
+            LoadSized(e, px, wanted, sized);
+        }
+        _wanted.Clear();
     }
 
     /// <summary>Width of one line (no '\n') at <paramref name="size"/> canvas units, spacing 0, in canvas units.</summary>
@@ -185,7 +210,7 @@ public sealed class RaylibFontCache : IDisposable
     private static bool BigServes(int px) => px <= LoadSize && px * 1.1f + 1 >= LoadSize;
 
     /// <param name="symbolsFor">For the symbol font: the font whose lacking glyphs it draws (only those count).</param>
-    private void EnsureSized(Entry e, float pixelSize, ReadOnlySpan<char> text, Entry? symbolsFor)
+    private void WantSized(Entry e, float pixelSize, ReadOnlySpan<char> text, Entry? symbolsFor)
     {
         int px = AtlasSize(pixelSize);
         if (px == 0 || !e.Loaded || BigServes(px)) return;
@@ -194,17 +219,23 @@ public sealed class RaylibFontCache : IDisposable
             sized.LastUsed = _frame;
             if (!sized.Lacks(text, e, symbolsFor)) return;
         }
-        if (_atlasLoads >= AtlasLoadsPerFrame)
+        if (!_wanted.TryGetValue((e, px), out var wanted))
         {
-            AtlasesPending = true;
-            // until it grows, text of that size draws from the big atlas rather than with gaps
-            if (sized is not null) sized.Short = true;
-            return;
+            wanted = [];
+            _wanted.Add((e, px), wanted);
         }
-        _atlasLoads++;
-        var set = sized is not null ? new HashSet<int>(sized.Codepoints) : StartSet(e, symbolsFor);
         foreach (var rune in text.EnumerateRunes())
-            if (Counts(rune.Value, e, symbolsFor)) set.Add(rune.Value);
+        {
+            if (!Counts(rune.Value, e, symbolsFor)) continue;
+            wanted.Add(rune.Value);
+            if (rune.Value is >= '0' and <= '9')
+                for (int d = '0'; d <= '9'; d++)
+                    if (Counts(d, e, symbolsFor)) wanted.Add(d);
+        }
+    }
+
+    private void LoadSized(Entry e, int px, HashSet<int> set, SizedAtlas? sized)
+    {
         int[] cps = [.. set];
         if (BakedFontAtlas.Bake(e.Path, px, cps, SizedPadding) is not { } baked) return;
         RFont font = baked.Upload();
@@ -222,16 +253,6 @@ public sealed class RaylibFontCache : IDisposable
             Raylib.UnloadFont(sized.Font);
         }
         e.Sized[px] = new SizedAtlas(font, set) { LastUsed = _frame };
-    }
-
-    // a sized atlas of a UI font starts with printable ASCII; the symbol font's only with what it is asked for
-    private static HashSet<int> StartSet(Entry e, Entry? symbolsFor)
-    {
-        var set = new HashSet<int>();
-        if (symbolsFor is not null) return set;
-        for (int cp = 32; cp <= 126; cp++)
-            if (e.Codepoints.Contains(cp)) set.Add(cp);
-        return set;
     }
 
     // a codepoint a sized atlas of e must hold to draw it: one the font was loaded with (and, for the symbol

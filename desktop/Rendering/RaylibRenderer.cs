@@ -104,6 +104,7 @@ public sealed class RaylibRenderer : IDisposable
         // load any new glyphs and atlases before drawing starts, so no atlas changes under queued draws
         foreach (ref readonly var c in items)
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
+        Fonts.LoadSizedAtlases();
         var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
         var (bottom, over) = _drawAll ? (0, CommandRun.None) : PaintLayers(items, list.ClearColor, box, width, height, camera);
         if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
