@@ -25,9 +25,9 @@ public static class IconArt
     {
         ["gear"] = Gear,
         ["music"] = Music,
-        ["music_off"] = p => Slashed(p, Music),
+        ["music_off"] = Slashed(Music),
         ["sound"] = Speaker,
-        ["sound_off"] = p => Slashed(p, Speaker),
+        ["sound_off"] = Slashed(Speaker),
         ["list"] = List,
         ["restart"] = Restart,
         ["lock"] = Padlock,
@@ -39,9 +39,9 @@ public static class IconArt
         ["star"] = Star,
         ["hand"] = Hand,
         ["contrast"] = Contrast,
-        ["contrast_off"] = p => Slashed(p, Contrast),
+        ["contrast_off"] = Slashed(Contrast),
         ["motion"] = Motion,
-        ["motion_off"] = p => Slashed(p, Motion),
+        ["motion_off"] = Slashed(Motion),
     };
 
     public static IReadOnlyCollection<string> Names => Shapes.Keys;
@@ -150,13 +150,14 @@ public static class IconArt
     }
 
     /// <summary>The shape with a diagonal stroke across it, cut free from it by a gap.</summary>
-    private static float Slashed(Vector2 p, Func<Vector2, float> shape)
+    /// <remarks>Made once per shape: a delegate made from the shape inside the pixel function came anew for every pixel.</remarks>
+    private static Func<Vector2, float> Slashed(Func<Vector2, float> shape) => p =>
     {
         var a = new Vector2(0.16f, 0.16f);
         var b = new Vector2(0.84f, 0.84f);
         float slash = Segment(p, a, b, 0.075f);
         return MathF.Min(MathF.Max(shape(p), -(slash - 0.05f)), slash);
-    }
+    };
 
     private static float Star(Vector2 p)
     {
