@@ -126,21 +126,43 @@ public static class RegularFile
     private static bool ReadBounded(FileStream stream, long maxBytes, out byte[] data, out string problem)
     {
         problem = "";
-        using var buffer = new MemoryStream((int)Math.Min(Math.Max(stream.Length, 0), maxBytes));
-        byte[] chunk = new byte[81920];
-        while (true)
+        // the length the file has now is read straight into the result: no second copy of a large file
+        var whole = new byte[(int)Math.Min(Math.Max(stream.Length, 0), maxBytes)];
+        int filled = 0;
+        while (filled < whole.Length)
         {
-            int read = stream.Read(chunk, 0, chunk.Length);
-            if (read == 0) break;
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > maxBytes)
-            {
-                data = [];
-                problem = $"it is larger than {maxBytes} bytes";
-                return false;
-            }
+            int n = stream.Read(whole, filled, whole.Length - filled);
+            if (n == 0) break;
+            filled += n;
         }
-        data = buffer.ToArray();
-        return true;
+        if (filled < whole.Length)
+        {
+            data = whole[..filled]; // it shrank meanwhile
+            return true;
+        }
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) == 0)
+        {
+            data = whole;
+            return true;
+        }
+        // it grows, or never said its length: read on in chunks, up to the bound
+        using var buffer = new MemoryStream();
+        buffer.Write(whole, 0, whole.Length);
+        buffer.Write(probe);
+        byte[] chunk = new byte[81920];
+        while (buffer.Length <= maxBytes)
+        {
+            int more = stream.Read(chunk, 0, chunk.Length);
+            if (more == 0)
+            {
+                data = buffer.ToArray();
+                return true;
+            }
+            buffer.Write(chunk, 0, more);
+        }
+        data = [];
+        problem = $"it is larger than {maxBytes} bytes";
+        return false;
     }
 }
