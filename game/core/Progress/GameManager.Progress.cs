@@ -182,9 +182,18 @@ public sealed partial class GameManager
         }
         // sized once and read line by line: the list has tens of thousands of words, and growing the set
         // step by step or splitting the text first leaves large arrays behind
-        extraWords.EnsureCapacity(text.AsSpan().Count('\n') + 1);
-        foreach (var line in text.AsSpan().Split('\n')) extraWords.Add(CleanWord(text[line]));
+        extraWords.EnsureCapacity(text.AsSpan().Count('\n') + 1, text.Length);
+        foreach (var range in text.AsSpan().Split('\n'))
+        {
+            var line = text.AsSpan(range);
+            // a line that cleaning leaves as it is needs no string of its own
+            if (IsClean(line)) extraWords.Add(line);
+            else extraWords.Add(CleanWord(line.ToString()));
+        }
     }
+
+    private static bool IsClean(ReadOnlySpan<char> line) =>
+        line.IndexOfAny('\r', '\n') < 0 && (line.IsEmpty || (!char.IsWhiteSpace(line[0]) && !char.IsWhiteSpace(line[^1])));
 
     private void StartFirstPlay()
     {

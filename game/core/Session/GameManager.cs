@@ -141,7 +141,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     public DataInGame dataInGame = new();
 
     /// <summary>Bonus words still to be found.</summary>
-    public HashSet<string> extraWords = new(StringComparer.Ordinal);
+    public WordSet extraWords = new();
 
     /// <summary>The selection: each selected ball with its text, in the order of selection.</summary>
     public OrderedDictionary<WordBallObj, string> wordBallSelected = [];

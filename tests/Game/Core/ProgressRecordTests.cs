@@ -54,6 +54,14 @@ public sealed class ProgressRecordTests
     }
 
     [Fact]
+    public void The_bonus_list_is_read_as_cleaned_distinct_lines()
+    {
+        using var s = SessionScene.Start(bonus: "HO\r\n CAT \nCAT\nSEA\r\nDOG");
+
+        Assert.Equal(["CAT", "DOG", "HO", "SEA"], s.Game.extraWords.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void The_first_play_values_are_scene_data()
     {
         using var s = SessionScene.Start(configure: g => g.dataDefaultFirstPlayGame = new DataInGame
