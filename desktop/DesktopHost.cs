@@ -35,6 +35,9 @@ public sealed class DesktopHost : IDisposable
     private bool _mouseDown;
     private Vector2 _lastMouse;
     private readonly StartupTimeline? _timeline;
+    // loop turns after a scene loads before what the last scene drew and this one did not is let go
+    private const int SceneSettleTurns = 60;
+    private int _sceneSettlesIn;
 
     public DesktopHost(DesktopOptions options, Logger log)
     {
@@ -86,6 +89,11 @@ public sealed class DesktopHost : IDisposable
         if (OperatingSystem.IsLinux())
             _statsSignal = PosixSignalRegistration.Create((PosixSignal)10, ctx => { ctx.Cancel = true; _statsAsked = true; _waker.Wake(); });
         _pictures = new PicturePreparer(Engine);
+        Engine.Scenes.SceneLoaded += _ =>
+        {
+            _renderer.SceneChanged();
+            _sceneSettlesIn = SceneSettleTurns;
+        };
         // reminders become desktop notifications where the session offers user timers
         Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
@@ -113,6 +121,7 @@ public sealed class DesktopHost : IDisposable
             frame += RunEngine(start - previous, planned);
             previous = start;
             _pictures!.AfterFrame();
+            if (_sceneSettlesIn > 0 && --_sceneSettlesIn == 0) _renderer!.SceneSettled();
             double engineMs = (clock.Elapsed.TotalSeconds - start) * 1000, drawMs = 0;
 
             bool changed = input || _renderer!.WantsRedraw || !_drawn.SameAs(Engine.DrawList);

@@ -57,6 +57,9 @@ public sealed class RaylibFontCache : IDisposable
     private readonly Dictionary<string, Task<BakedFontAtlas?>> _ahead = new(StringComparer.Ordinal);
     private byte[] _utf8 = new byte[256];
     private int _frame;
+    // the frame a new scene first draws at (0: none); once it has settled, the atlases it has not drawn with go
+    private int _sceneFrom;
+    private bool _settled;
     private int _atlasLoads;
 
     /// <param name="log">Where load failures are reported.</param>
@@ -89,8 +92,31 @@ public sealed class RaylibFontCache : IDisposable
         _atlasLoads = 0;
         AtlasesPending = false;
         _wanted.Clear();
+        if (_settled && _frame > _sceneFrom) DropSinceScene();
         if (_frame % 60 != 0) return;
         foreach (var e in _entries.Values) e.DropUnused(_frame - UnusedFrames);
+    }
+
+    /// <summary>A new scene shows from the next frame on.</summary>
+    public void SceneChanged()
+    {
+        _sceneFrom = _frame + 1;
+        _settled = false;
+    }
+
+    /// <summary>The new scene has settled: the sized atlases it has not drawn with go, now when it has drawn a frame, else at its first.</summary>
+    public void SceneSettled()
+    {
+        if (_sceneFrom == 0) return;
+        _settled = true;
+        if (_frame >= _sceneFrom) DropSinceScene();
+    }
+
+    private void DropSinceScene()
+    {
+        foreach (var e in _entries.Values) e.DropUnused(_sceneFrom);
+        _sceneFrom = 0;
+        _settled = false;
     }
 
     /// <summary>

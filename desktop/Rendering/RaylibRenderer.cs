@@ -60,6 +60,22 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>The last frame drew something provisionally (text from the big atlas while its own was not loaded yet, a picture painted for a smaller window).</summary>
     public bool WantsRedraw => _drawAll || Fonts.AtlasesPending || _textures.RepaintReady;
 
+    /// <summary>A new scene shows from the next frame on (see <see cref="SceneSettled"/>).</summary>
+    public void SceneChanged()
+    {
+        _textures.SceneChanged();
+        Fonts.SceneChanged();
+    }
+
+    /// <summary>The new scene has settled: the last one's pictures and text atlases it has not drawn go (now, or at its first frame).</summary>
+    public void SceneSettled()
+    {
+        _textures.KeepDrawn(_bottom.Held);
+        _textures.KeepDrawn(_over.Held);
+        _textures.SceneSettled();
+        Fonts.SceneSettled();
+    }
+
     /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path) => _pendingShot = path;
 
@@ -92,6 +108,12 @@ public sealed class RaylibRenderer : IDisposable
         {
             _bottom.Forget();
             _over.Forget();
+        }
+        // the layers' pictures show although only the layers are drawn: they are needed to paint them again
+        if (_textures.LooksForUnused)
+        {
+            _textures.KeepDrawn(_bottom.Held);
+            _textures.KeepDrawn(_over.Held);
         }
         _textures.NextFrame();
 

@@ -10,12 +10,23 @@ namespace Wordfall.Desktop;
 /// the window grows enough to need more pixels it is painted again on a worker and swapped in when ready,
 /// the old texture drawing meanwhile. Its pixels are not kept once uploaded: they are painted again if needed.
 /// A draw that shrinks a picture gets the halved copy nearest its size (<see cref="SmallerCopies"/>), made from
-/// the texture's pixels when first needed. A sprite that cannot be made is reported once and then skipped.
-/// Main thread only.
+/// the texture's pixels when first needed. A picture not drawn for <see cref="UnusedFrames"/> drawn frames (a
+/// theme's background after switching away), or not drawn by a new scene by the time it settled (the logo's),
+/// lets its texture go, and is made again if drawn again. A sprite that cannot be made is reported once and then skipped. Main thread only.
 /// </summary>
 internal sealed class SpriteTextureCache(Logger log) : IDisposable
 {
+    /// <summary>Drawn frames after which a picture not drawn lets its texture go.</summary>
+    public const int UnusedFrames = 600;
+    // how often, in drawn frames, pictures are looked over for ones not drawn
+    private const int LookEvery = 60;
+
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> _unused = [];
+    private int _frame;
+    // the frame a new scene first draws at (0: none); once it has settled, what it has not drawn goes
+    private int _sceneFrom;
+    private bool _settled;
     // pictures painted again on a worker, waiting to be swapped in at the next frame
     private readonly ConcurrentQueue<Sprite> _repainted = new();
 
@@ -25,9 +36,47 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     /// <summary>Number of pictures being painted again on a worker.</summary>
     public int RepaintsRunning { get; private set; }
 
-    /// <summary>Call before a frame's draws: swaps in the pictures painted again since the last one.</summary>
+    /// <summary>The next frame lets go of pictures not drawn for long: mark the ones still shown from layers first (<see cref="KeepDrawn"/>).</summary>
+    public bool LooksForUnused => (_frame + 1) % LookEvery == 0 || (_settled && _frame + 1 > _sceneFrom);
+
+    /// <summary>A new scene shows from the next frame on.</summary>
+    public void SceneChanged()
+    {
+        _sceneFrom = _frame + 1;
+        _settled = false;
+    }
+
+    /// <summary>
+    /// The new scene has settled: the last one's pictures it has not drawn go (the logo's after the logo), now
+    /// when it has drawn a frame, else at its first. Mark the layers' pictures first (<see cref="KeepDrawn"/>).
+    /// </summary>
+    public void SceneSettled()
+    {
+        if (_sceneFrom == 0) return;
+        _settled = true;
+        if (_frame >= _sceneFrom) DropSinceScene();
+    }
+
+    private void DropSinceScene()
+    {
+        DropUnused(_sceneFrom);
+        _sceneFrom = 0;
+        _settled = false;
+    }
+
+    /// <summary>Counts the pictures of <paramref name="commands"/> (a layer's, copied in each frame) as drawn now.</summary>
+    public void KeepDrawn(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var c in commands)
+            if (c.Sprite is { } sprite && _entries.TryGetValue(sprite, out var e)) e.LastDrawn = _frame + 1;
+    }
+
+    /// <summary>Call before a frame's draws: swaps in the pictures painted again since the last one, and lets go of ones not drawn for long.</summary>
     public void NextFrame()
     {
+        ++_frame;
+        if (_settled && _frame > _sceneFrom) DropSinceScene();
+        if (_frame % LookEvery == 0) DropUnused(_frame - UnusedFrames);
         while (_repainted.TryDequeue(out var sprite))
         {
             if (!_entries.TryGetValue(sprite, out var e) || !e.Repainting) continue;
@@ -57,6 +106,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         {
             Repaint(sprite, e, wanted);
         }
+        e.LastDrawn = _frame;
         texture = e.Texture.GetValueOrDefault();
         if (e.Texture is not { } t) return false;
         int level = SmallerCopies.LevelFor(shownPerSpritePixel * sprite.Width / t.Width, t.Width, t.Height);
@@ -71,6 +121,19 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     {
         foreach (var e in _entries.Values) e.Unload();
         _entries.Clear();
+    }
+
+    private void DropUnused(int drawnBefore)
+    {
+        foreach (var (sprite, e) in _entries)
+            // one that could not be made stays, reported once; one being painted again is swapped in first
+            if (e.LastDrawn < drawnBefore && e.Texture is not null && !e.Repainting) _unused.Add(sprite);
+        foreach (var sprite in _unused)
+        {
+            _entries[sprite].Unload();
+            _entries.Remove(sprite);
+        }
+        _unused.Clear();
     }
 
     private void Repaint(Sprite sprite, Entry e, float scale)
@@ -219,6 +282,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         /// <summary>Every pixel of the texture is opaque.</summary>
         public bool Opaque;
         public float RepaintScale;
+        /// <summary>The last frame that drew it.</summary>
+        public int LastDrawn;
 
         /// <summary>Frees the texture and its smaller copies.</summary>
         public void Unload()
