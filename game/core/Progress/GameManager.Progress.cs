@@ -223,6 +223,10 @@ public sealed partial class GameManager
         else
         {
             extraWords.Clear();
+            // sized once: grown word by word, the set would leave large arrays behind
+            int chars = 0;
+            foreach (string word in remaining) chars += word.Length;
+            extraWords.EnsureCapacity(remaining.Length, chars);
             foreach (string word in remaining) extraWords.Add(CleanWord(word));
         }
         // the meter's words are found whichever list the set came from, or they would count twice
