@@ -33,6 +33,9 @@ public sealed class RaylibRenderer : IDisposable
     // compare the shortcuts against
     private readonly bool _drawAll = Environment.GetEnvironmentVariable("WORDFALL_DRAW_ALL") is not null;
     private int _frames;
+    // a layer not drawn for this many drawn frames lets its window-sized texture go
+    private const int LayerIdleFrames = 60;
+    private int _bottomIdle, _overIdle;
     private (bool Bottom, bool Over) _painted;
 
     /// <param name="log">Where missing sprites, fonts and screenshots are reported.</param>
@@ -129,6 +132,8 @@ public sealed class RaylibRenderer : IDisposable
         Fonts.LoadSizedAtlases();
         var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
         var (bottom, over) = _drawAll ? (0, CommandRun.None) : PaintLayers(items, list.ClearColor, box, width, height, camera);
+        ReleaseIdle(_bottom, bottom > 0, ref _bottomIdle);
+        ReleaseIdle(_over, !over.IsEmpty, ref _overIdle);
         if (_reportEvery > 0 && ++_frames % _reportEvery == 0)
             _log.Info($"{FillReport.Describe(list.Items, box, width, height, _isOpaque)}\n  drawn from #{list.Count - items.Length}; "
                 + $"bottom layer #0-{bottom - 1}{(_painted.Bottom ? " painted" : "")}, layer over #{over.Start}-{over.End - 1}{(_painted.Over ? " painted" : "")}");
@@ -213,6 +218,13 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.EndMode2D();
         layer.EndPaint(items, run, clear, box, width, height);
         return true;
+    }
+
+    // a layer whose run moved into the bottom one, or whose commands moved on, costs two megabytes for nothing
+    private static void ReleaseIdle(StillLayer layer, bool drawn, ref int idle)
+    {
+        if (drawn) idle = 0;
+        else if (++idle == LayerIdleFrames) layer.Release();
     }
 
     private static void DrawBars(Letterbox box)

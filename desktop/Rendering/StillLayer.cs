@@ -113,6 +113,15 @@ internal sealed class StillLayer(bool over) : IDisposable
         else Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Forgets what the layer holds and lets its texture go, made again at its next use.</summary>
+    public void Release()
+    {
+        Forget();
+        if (!_hasTarget) return;
+        Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+    }
+
     /// <summary>Forgets what the layer holds (it is painted again before its next use).</summary>
     public void Forget()
     {
