@@ -25,6 +25,7 @@ var log = new Logger();
 if (ProgressCommands.Requested(options)) return ProgressCommands.Run(options, profile.Folder, log);
 if (options.Headless) return HeadlessRun.Run(options, log, profile.Folder);
 NativeHeap.ReturnLargeBlocks();
+AssemblyFileViews.KeepReleased();
 using var host = new DesktopHost(options, log);
 host.Open(GameStart.Start(options));
 return host.Run();
