@@ -148,6 +148,7 @@ public sealed class DesktopHost : IDisposable
             if (step.Draw)
             {
                 double drawStart = clock.Elapsed.TotalSeconds;
+                _renderer!.HoldLayers = _heap.Settling;
                 if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, shotPath))
                     Log.Error($"Screenshot could not be written to {shotPath}");
                 _drawn.Take(Engine.DrawList);

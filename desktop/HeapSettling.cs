@@ -18,6 +18,9 @@ public sealed class HeapSettling(Action collect)
 
     public HeapSettling() : this(static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true)) { }
 
+    /// <summary>A newly shown scene's garbage waits for its first collection.</summary>
+    public bool Settling => _pending;
+
     /// <summary>A scene was drawn for the first time.</summary>
     public void SceneShown() => _pending = true;
 

@@ -79,6 +79,12 @@ public sealed class RaylibRenderer : IDisposable
         Fonts.SceneSettled();
     }
 
+    /// <summary>
+    /// No still layer is painted while set: a new scene's first frames come with its start-up garbage, and two
+    /// window-sized layers made then add to that peak (they are painted a few frames later instead).
+    /// </summary>
+    public bool HoldLayers { get; set; }
+
     /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path) => _pendingShot = path;
 
@@ -190,7 +196,7 @@ public sealed class RaylibRenderer : IDisposable
     private (int Bottom, CommandRun Over) PaintLayers(ReadOnlySpan<DrawCommand> items, Engine.Color clear, Letterbox box, int width, int height, Camera2D camera)
     {
         _still.Note(items, clear);
-        bool mayPaint = !Fonts.AtlasesPending && width > 0 && height > 0;
+        bool mayPaint = !Fonts.AtlasesPending && !HoldLayers && width > 0 && height > 0;
         int prefix = _still.Prefix(items);
         int held = _bottom.Matches(items, clear, box, width, height) ? _bottom.Run.End : 0;
         float cost = prefix > held ? StillPrefix.Cost(items[held..prefix], box, width, height, _isOpaque) : 0;

@@ -27,4 +27,18 @@ public class HeapSettlingTests
         }
         Assert.Equal(collections, collected);
     }
+
+    [Fact]
+    public void Settling_lasts_from_a_scene_first_shown_until_its_first_collection()
+    {
+        int collected = 0;
+        var settling = new HeapSettling(() => collected++);
+        Assert.False(settling.Settling);
+        settling.SceneShown();
+        settling.AfterFrame(picturesBusy: true);
+        Assert.True(settling.Settling);
+        settling.AfterFrame(picturesBusy: false);
+        Assert.False(settling.Settling);
+        Assert.Equal(1, collected);
+    }
 }
