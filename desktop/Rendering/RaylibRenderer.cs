@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IDisposable
     // compare the shortcuts against
     private readonly bool _drawAll = Environment.GetEnvironmentVariable("WORDFALL_DRAW_ALL") is not null;
     private int _frames;
+    private DrawList? _lastList;
     // a layer not drawn for this many drawn frames lets its window-sized texture go
     private const int LayerIdleFrames = 60;
     private int _bottomIdle, _overIdle;
@@ -73,8 +74,7 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>The new scene has settled: the last one's pictures and text atlases it has not drawn go (now, or at its first frame).</summary>
     public void SceneSettled()
     {
-        _textures.KeepDrawn(_bottom.Held);
-        _textures.KeepDrawn(_over.Held);
+        if (_lastList is not null) _textures.KeepDrawn(_lastList.Items);
         _textures.SceneSettled();
         Fonts.SceneSettled();
     }
@@ -105,6 +105,7 @@ public sealed class RaylibRenderer : IDisposable
         _pendingShot = null;
 
         _canvasWidth = canvasWidth;
+        _lastList = list;
         _canvasHeight = canvasHeight;
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvasWidth, canvasHeight);
         Letterbox = box;
@@ -118,12 +119,9 @@ public sealed class RaylibRenderer : IDisposable
             _bottom.Forget();
             _over.Forget();
         }
-        // the layers' pictures show although only the layers are drawn: they are needed to paint them again
-        if (_textures.LooksForUnused)
-        {
-            _textures.KeepDrawn(_bottom.Held);
-            _textures.KeepDrawn(_over.Held);
-        }
+        // a picture in the list is in use though not drawn this frame: copied in from a layer, under an opaque
+        // cover, scrolled out of sight; painting one again would stall the frame that shows it
+        if (_textures.LooksForUnused) _textures.KeepDrawn(list.Items);
         _textures.NextFrame();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

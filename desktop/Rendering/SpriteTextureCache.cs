@@ -10,9 +10,10 @@ namespace Wordfall.Desktop;
 /// the window grows enough to need more pixels it is painted again on a worker and swapped in when ready,
 /// the old texture drawing meanwhile. Its pixels are not kept once uploaded: they are painted again if needed.
 /// A draw that shrinks a picture gets the halved copy nearest its size (<see cref="SmallerCopies"/>), made from
-/// the texture's pixels when first needed. A picture not drawn for <see cref="UnusedFrames"/> drawn frames (a
-/// theme's background after switching away), or not drawn by a new scene by the time it settled (the logo's),
-/// lets its texture go, and is made again if drawn again. A sprite that cannot be made is reported once and then skipped. Main thread only.
+/// the texture's pixels when first needed. A picture out of the draw list for <see cref="UnusedFrames"/> drawn
+/// frames (a theme's background after switching away), or not in a new scene's list by the time it settled
+/// (the logo's), lets its texture go, and is made again if drawn again. A sprite that cannot be made is
+/// reported once and then skipped. Main thread only.
 /// </summary>
 internal sealed class SpriteTextureCache(Logger log) : IDisposable
 {
@@ -36,7 +37,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     /// <summary>Number of pictures being painted again on a worker.</summary>
     public int RepaintsRunning { get; private set; }
 
-    /// <summary>The next frame lets go of pictures not drawn for long: mark the ones still shown from layers first (<see cref="KeepDrawn"/>).</summary>
+    /// <summary>The next frame lets go of pictures not drawn for long: mark the draw list's first (<see cref="KeepDrawn"/>).</summary>
     public bool LooksForUnused => (_frame + 1) % LookEvery == 0 || (_settled && _frame + 1 > _sceneFrom);
 
     /// <summary>A new scene shows from the next frame on.</summary>
@@ -48,7 +49,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
 
     /// <summary>
     /// The new scene has settled: the last one's pictures it has not drawn go (the logo's after the logo), now
-    /// when it has drawn a frame, else at its first. Mark the layers' pictures first (<see cref="KeepDrawn"/>).
+    /// when it has drawn a frame, else at its first. Mark the draw list's pictures first (<see cref="KeepDrawn"/>).
     /// </summary>
     public void SceneSettled()
     {
@@ -64,7 +65,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         _settled = false;
     }
 
-    /// <summary>Counts the pictures of <paramref name="commands"/> (a layer's, copied in each frame) as drawn now.</summary>
+    /// <summary>Counts the pictures of <paramref name="commands"/> (the draw list's, some only copied in from a layer or hidden) as drawn now.</summary>
     public void KeepDrawn(ReadOnlySpan<DrawCommand> commands)
     {
         foreach (ref readonly var c in commands)

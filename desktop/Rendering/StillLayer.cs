@@ -25,9 +25,6 @@ internal sealed class StillLayer(bool over) : IDisposable
     private int _heldWidth, _heldHeight;
     private ScissorRect _bounds;
 
-    /// <summary>The commands the layer holds as painted (empty when none).</summary>
-    public ReadOnlySpan<DrawCommand> Held => _heldCount > 0 ? _held.AsSpan(0, _heldCount) : default;
-
     /// <summary>The run of commands the layer holds (empty when none).</summary>
     public CommandRun Run { get; private set; }
 
