@@ -56,10 +56,8 @@ public sealed class RaylibFontCache : IDisposable
     // big atlases being made on a worker, by font file
     private readonly Dictionary<string, Task<BakedFontAtlas?>> _ahead = new(StringComparer.Ordinal);
     private byte[] _utf8 = new byte[256];
-    private int _frame;
-    // the frame a new scene first draws at (0: none); once it has settled, the atlases it has not drawn with go
-    private int _sceneFrom;
-    private bool _settled;
+    // once a new scene has settled, the sized atlases it has not drawn with go
+    private readonly UnusedClock _clock = new(60, UnusedFrames);
     private int _atlasLoads;
 
     /// <param name="log">Where load failures are reported.</param>
@@ -88,35 +86,22 @@ public sealed class RaylibFontCache : IDisposable
     /// <summary>Starts a new frame: each font may load again once more, atlases unused for long go.</summary>
     public void NextFrame()
     {
-        _frame++;
         _atlasLoads = 0;
         AtlasesPending = false;
         _wanted.Clear();
-        if (_settled && _frame > _sceneFrom) DropSinceScene();
-        if (_frame % 60 != 0) return;
-        foreach (var e in _entries.Values) e.DropUnused(_frame - UnusedFrames);
+        DropUnused(_clock.Advance());
     }
 
     /// <summary>A new scene shows from the next frame on.</summary>
-    public void SceneChanged()
-    {
-        _sceneFrom = _frame + 1;
-        _settled = false;
-    }
+    public void SceneChanged() => _clock.SceneChanged();
 
-    /// <summary>The new scene has settled: the sized atlases it has not drawn with go, now when it has drawn a frame, else at its first.</summary>
-    public void SceneSettled()
-    {
-        if (_sceneFrom == 0) return;
-        _settled = true;
-        if (_frame >= _sceneFrom) DropSinceScene();
-    }
+    /// <summary>The new scene has settled: the sized atlases it has not drawn with go, now when it has drawn a frame, else once its first has drawn.</summary>
+    public void SceneSettled() => DropUnused(_clock.SceneSettled());
 
-    private void DropSinceScene()
+    private void DropUnused(int usedBefore)
     {
-        foreach (var e in _entries.Values) e.DropUnused(_sceneFrom);
-        _sceneFrom = 0;
-        _settled = false;
+        if (usedBefore <= 0) return;
+        foreach (var e in _entries.Values) e.DropUnused(usedBefore);
     }
 
     /// <summary>
@@ -242,7 +227,7 @@ public sealed class RaylibFontCache : IDisposable
         if (px == 0 || !e.Loaded || BigServes(px)) return;
         if (e.Sized.TryGetValue(px, out var sized))
         {
-            sized.LastUsed = _frame;
+            sized.LastUsed = _clock.Frame;
             if (!sized.Lacks(text, e, symbolsFor)) return;
         }
         if (!_wanted.TryGetValue((e, px), out var wanted))
@@ -278,7 +263,7 @@ public sealed class RaylibFontCache : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(sized.Font);
         }
-        e.Sized[px] = new SizedAtlas(font, set) { LastUsed = _frame };
+        e.Sized[px] = new SizedAtlas(font, set) { LastUsed = _clock.Frame };
     }
 
     // a codepoint a sized atlas of e must hold to draw it: one the font was loaded with (and, for the symbol
@@ -309,7 +294,7 @@ public sealed class RaylibFontCache : IDisposable
     private void Flush(Entry e)
     {
         if (e.Failed) return;
-        if (e.Loaded && (e.Pending.Count == 0 || e.ReloadFrame == _frame)) return;
+        if (e.Loaded && (e.Pending.Count == 0 || e.ReloadFrame == _clock.Frame)) return;
 
         var set = new HashSet<int>(e.Loaded ? e.Codepoints : BaseCodepoints);
         foreach (int cp in e.Pending)
@@ -324,7 +309,7 @@ public sealed class RaylibFontCache : IDisposable
         }
         e.Pending.Clear();
         if (e.Loaded && set.Count == e.Codepoints.Count) return;
-        e.ReloadFrame = _frame;
+        e.ReloadFrame = _clock.Frame;
         Load(e, set);
     }
 

@@ -24,10 +24,8 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
 
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _unused = [];
-    private int _frame;
-    // the frame a new scene first draws at (0: none); once it has settled, what it has not drawn goes
-    private int _sceneFrom;
-    private bool _settled;
+    // once a new scene has settled, what it has not drawn goes
+    private readonly UnusedClock _clock = new(LookEvery, UnusedFrames);
     // pictures painted again on a worker, waiting to be swapped in at the next frame
     private readonly ConcurrentQueue<Sprite> _repainted = new();
 
@@ -38,46 +36,28 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
     public int RepaintsRunning { get; private set; }
 
     /// <summary>The next frame lets go of pictures not drawn for long: mark the draw list's first (<see cref="KeepDrawn"/>).</summary>
-    public bool LooksForUnused => (_frame + 1) % LookEvery == 0 || (_settled && _frame + 1 > _sceneFrom);
+    public bool LooksForUnused => _clock.DropsNext;
 
     /// <summary>A new scene shows from the next frame on.</summary>
-    public void SceneChanged()
-    {
-        _sceneFrom = _frame + 1;
-        _settled = false;
-    }
+    public void SceneChanged() => _clock.SceneChanged();
 
     /// <summary>
     /// The new scene has settled: the last one's pictures it has not drawn go (the logo's after the logo), now
-    /// when it has drawn a frame, else at its first. Mark the draw list's pictures first (<see cref="KeepDrawn"/>).
+    /// when it has drawn a frame, else once its first has drawn. Mark the draw list's pictures first (<see cref="KeepDrawn"/>).
     /// </summary>
-    public void SceneSettled()
-    {
-        if (_sceneFrom == 0) return;
-        _settled = true;
-        if (_frame >= _sceneFrom) DropSinceScene();
-    }
-
-    private void DropSinceScene()
-    {
-        DropUnused(_sceneFrom);
-        _sceneFrom = 0;
-        _settled = false;
-    }
+    public void SceneSettled() => DropUnused(_clock.SceneSettled());
 
     /// <summary>Counts the pictures of <paramref name="commands"/> (the draw list's, some only copied in from a layer or hidden) as drawn now.</summary>
     public void KeepDrawn(ReadOnlySpan<DrawCommand> commands)
     {
         foreach (ref readonly var c in commands)
-            if (c.Sprite is { } sprite && _entries.TryGetValue(sprite, out var e)) e.LastDrawn = _frame + 1;
+            if (c.Sprite is { } sprite && _entries.TryGetValue(sprite, out var e)) e.LastDrawn = _clock.Frame + 1;
     }
 
     /// <summary>Call before a frame's draws: swaps in the pictures painted again since the last one, and lets go of ones not drawn for long.</summary>
     public void NextFrame()
     {
-        ++_frame;
-        if (_settled && _frame > _sceneFrom) DropSinceScene();
-        if (_frame % LookEvery == 0) DropUnused(_frame - UnusedFrames);
+        DropUnused(_clock.Advance());
         while (_repainted.TryDequeue(out var sprite))
         {
             if (!_entries.TryGetValue(sprite, out var e) || !e.Repainting) continue;
@@ -107,7 +87,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         {
             Repaint(sprite, e, wanted);
         }
-        e.LastDrawn = _frame;
+        e.LastDrawn = _clock.Frame;
         texture = e.Texture.GetValueOrDefault();
         if (e.Texture is not { } t) return false;
         int level = SmallerCopies.LevelFor(shownPerSpritePixel * sprite.Width / t.Width, t.Width, t.Height);
@@ -126,6 +106,7 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
 
     private void DropUnused(int drawnBefore)
     {
+        if (drawnBefore <= 0) return;
         foreach (var (sprite, e) in _entries)
             // one that could not be made stays, reported once; one being painted again is swapped in first
             if (e.LastDrawn < drawnBefore && e.Texture is not null && !e.Repainting) _unused.Add(sprite);
