@@ -228,6 +228,8 @@ public sealed class DesktopHost : IDisposable
         // a click whose press and release fell in one poll: pressed now, released next frame
         var raw = _rawButtons?.Take(_rawCarried) ?? default;
         _rawCarried = raw.Carried(pressed);
+        // a click the raw events showed and Raylib did not is handed on next frame: that frame comes at once
+        any |= _rawCarried.Due;
         if (LostClick.ShouldSynthesise(raw, pressed, _mouseDown || Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen(), focused))
         { Engine.Input.Press(p); _mouseDown = _releaseDue = true; any = true; }
         else if (pressed) { Engine.Input.Press(p); _mouseDown = true; any = true; }

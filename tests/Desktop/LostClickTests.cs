@@ -5,7 +5,9 @@ namespace Wordfall.Tests.Desktop;
 public class LostClickTests
 {
     [Theory]
-    // raw events this frame ("P" press, "R" release), press seen by Raylib, held, pointer in window, focused -> synthesise
+    // raw events read in a frame ("P" press, "R" release; '|' ends a frame in which Raylib showed no press), press
+    // seen by Raylib in the last of them; then a frame with no raw events, in which Raylib shows no press, with the
+    // button held or not, the pointer in the window or not, focused or not -> a click is handed on then
     [InlineData("PR", false, false, true, true, true)]    // press and release in one poll: lost, so handed on
     [InlineData("PRPR", false, false, true, true, true)]  // two in one frame still make one click
     [InlineData("PR", true, false, true, true, false)]    // Raylib saw the press: a quick click it caught
@@ -21,10 +23,27 @@ public class LostClickTests
     [InlineData("", false, false, true, true, false)]
     public void Only_a_whole_click_Raylib_never_saw_is_handed_on(string events, bool pressSeen, bool held, bool inWindow, bool focused, bool synthesise)
     {
-        // '|' ends a frame in which Raylib showed no press
-        var raw = events.Aggregate(new RawClicks(), (clicks, e) => e == '|' ? clicks.Carried(false) : clicks.With(e == 'P'));
-        Assert.Equal(synthesise, LostClick.ShouldSynthesise(raw, pressSeen, held, inWindow, focused));
-    
+        var read = events.Aggregate(new RawClicks(), (clicks, e) => e == '|' ? clicks.Carried(false) : clicks.With(e == 'P'));
+        Assert.False(LostClick.ShouldSynthesise(read, pressSeen, held, inWindow, focused)); // not in the frame it was read
+        var next = read.Carried(pressSeen);
+        Assert.Equal(synthesise, LostClick.ShouldSynthesise(next, false, held, inWindow, focused));
+        Assert.False(LostClick.ShouldSynthesise(next.Carried(false), false, held, inWindow, focused)); // and only once
+    }
+
+    [Fact]
+    public void A_whole_click_Raylib_shows_in_its_next_poll_is_its_own()
+    {
+        var next = new RawClicks().With(true).With(false).Carried(pressSeen: false);
+        Assert.False(LostClick.ShouldSynthesise(next, pressSeen: true, held: false, pointerInWindow: true, focused: true));
+    }
+
+    [Fact]
+    public void Quick_clicks_in_two_frames_in_a_row_are_two_clicks()
+    {
+        var first = new RawClicks().With(true).With(false).Carried(false);
+        var second = first.With(true).With(false);
+        Assert.True(LostClick.ShouldSynthesise(second, false, false, true, true));
+        Assert.True(LostClick.ShouldSynthesise(second.Carried(false), false, false, true, true));
     }
 
     [Theory]
@@ -34,7 +53,9 @@ public class LostClickTests
     {
         var first = new RawClicks().With(true);
         Assert.False(LostClick.ShouldSynthesise(first, false, false, true, true));
-        var next = first.Carried(false).Carried(pressSeenNextFrame).With(false);
-        Assert.Equal(synthesise, LostClick.ShouldSynthesise(next, false, false, true, true));
+        var second = first.Carried(false).With(false);
+        Assert.False(LostClick.ShouldSynthesise(second, pressSeenNextFrame, false, true, true));
+        var third = second.Carried(pressSeenNextFrame);
+        Assert.Equal(synthesise, LostClick.ShouldSynthesise(third, false, false, true, true));
     }
 }
