@@ -69,6 +69,10 @@ public sealed partial class LevelData
     public static string CleanWord(string word) =>
         (word ?? "").Trim().Replace("\r\n", "").Replace("\n", "").Replace("\r", "");
 
+    /// <summary>True when <see cref="CleanWord"/> would leave <paramref name="word"/> as it is.</summary>
+    public static bool IsCleanWord(ReadOnlySpan<char> word) =>
+        word.IndexOfAny('\r', '\n') < 0 && (word.IsEmpty || (!char.IsWhiteSpace(word[0]) && !char.IsWhiteSpace(word[^1])));
+
     /// <summary>
     /// Reads the level file into <see cref="levelName"/> and <see cref="wordsInLevel"/> (every word open),
     /// shortest word first. Lines are split on the line feed; line 0 is the name, every later line one

@@ -187,13 +187,10 @@ public sealed partial class GameManager
         {
             var line = text.AsSpan(range);
             // a line that cleaning leaves as it is needs no string of its own
-            if (IsClean(line)) extraWords.Add(line);
+            if (LevelData.IsCleanWord(line)) extraWords.Add(line);
             else extraWords.Add(CleanWord(line.ToString()));
         }
     }
-
-    private static bool IsClean(ReadOnlySpan<char> line) =>
-        line.IndexOfAny('\r', '\n') < 0 && (line.IsEmpty || (!char.IsWhiteSpace(line[0]) && !char.IsWhiteSpace(line[^1])));
 
     private void StartFirstPlay()
     {

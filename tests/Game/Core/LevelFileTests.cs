@@ -26,10 +26,14 @@ public sealed class LevelFileTests
     [InlineData("CA\nS\rA", "CASA")]
     [InlineData("\r\n", "")]
     [InlineData("", "")]
+    [InlineData("CA SA", "CA SA")]
+    [InlineData(" ", "")]
     public void CleanWord_trims_and_removes_line_breaks(string raw, string clean)
     {
         Assert.Equal(clean, LevelData.CleanWord(raw));
         Assert.Equal(clean, GameManager.CleanWord(raw));
+        // the bonus list keeps a clean line as it is, without a string of its own
+        Assert.Equal(clean == raw, LevelData.IsCleanWord(raw));
     }
 
     [Theory]
