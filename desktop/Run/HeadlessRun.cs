@@ -29,7 +29,8 @@ public static class HeadlessRun
         // nobody is there to answer a consent dialog
         GameStart.Start(options, startup => { if (options.Autoplay) startup.ConsentRulesApply = false; })(engine);
         engine.App.LinkOpener = url => log.Info($"Open link: {url}");
-        var player = options.Autoplay ? new AutoPlayer(engine) : null;
+        var player = options.Autoplay ? new AutoPlayer(engine, options.AutoplayWay) : null;
+        var hold = options.HoldInFlight is float seconds ? new FlightHold(seconds) : null;
 
         string reported = "";
         for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
@@ -38,6 +39,13 @@ public static class HeadlessRun
             player?.BeforeFrame();
             host.RunFrames(1);
             if (player is not null) ReportSave(engine, ref reported);
+            if (hold is not null && hold.Reached(engine))
+            {
+                Console.Out.WriteLine(FlightHold.Line);
+                Console.Out.Flush();
+                // the stores are written; the run stands still here until it is killed or told to quit
+                while (!signals.Received) Thread.Sleep(20);
+            }
         }
         if (signals.Received) log.Info("Signal received: quitting");
         engine.Shutdown();
