@@ -1,12 +1,15 @@
+using System.Globalization;
 using Wordfall.Engine;
+using Wordfall.Game.Core;
 using Wordfall.Game.Scenes;
 
 namespace Wordfall.Desktop;
 
 /// <summary>
 /// The program without a window: the same start and game, frames of 1/60 s run as fast as they go, the
-/// same quit path on SIGTERM, SIGHUP and SIGINT. With --autoplay a built-in player plays and every progress
-/// record that reached the disk is printed as one line "saved {record}".
+/// same quit path on SIGTERM, SIGHUP and SIGINT. With --autoplay a built-in player plays, every progress
+/// record that reached the disk is printed as one line "saved {record}" and every payout stored as
+/// "earned {reason} {amount} {gold}".
 /// </summary>
 public static class HeadlessRun
 {
@@ -33,12 +36,17 @@ public static class HeadlessRun
         var hold = options.HoldInFlight is float seconds ? new FlightHold(seconds) : null;
 
         string reported = "";
+        PlayerProgress? earnings = null;
         for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
         {
             if (signals.Received || engine.App.QuitRequested) break;
             player?.BeforeFrame();
             host.RunFrames(1);
-            if (player is not null) ReportSave(engine, ref reported);
+            if (player is not null)
+            {
+                ReportSave(engine, ref reported);
+                earnings ??= ReportEarnings(engine);
+            }
             if (hold is not null && hold.Reached(engine))
             {
                 Console.Out.WriteLine(FlightHold.Line);
@@ -51,6 +59,18 @@ public static class HeadlessRun
         engine.Shutdown();
         if (player is not null) ReportSave(engine, ref reported);
         return signals.Received ? signals.ExitCode : engine.App.ExitCode;
+    }
+
+    /// <summary>Once the game has its progress model: every payout stored from then on is printed as "earned {reason} {amount} {gold}".</summary>
+    private static PlayerProgress? ReportEarnings(GameEngine engine)
+    {
+        if (PlayerProgress.Of(engine) is not { } progress) return null;
+        progress.Earned += (amount, reason, gold) =>
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"earned {reason} {amount} {gold}"));
+            Console.Out.Flush();
+        };
+        return progress;
     }
 
     /// <summary>Prints the progress record once the store holds no unsaved change, so the line is what the disk holds.</summary>

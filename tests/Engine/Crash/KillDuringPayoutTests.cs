@@ -67,7 +67,7 @@ public sealed partial class KillDuringPayoutTests
                     return "the run never held in a flight: " + string.Join(" | ", game.ErrorLines.TakeLast(5));
                 game.Kill();
                 game.WaitForExit();
-                var line = game.ErrorLines.FirstOrDefault(l => EarnLine().IsMatch(l));
+                var line = game.Lines.FirstOrDefault(l => EarnLine().IsMatch(l));
                 if (line is null) return "no gold was earned before the flight";
                 earned = EarnLine().Match(line);
             }
@@ -83,7 +83,7 @@ public sealed partial class KillDuringPayoutTests
             using (var again = new GameProcess("--headless", "--autoplay", "--frames", "90", "--profile", profile, "--seed", "8"))
             {
                 again.WaitForExit(60_000);
-                if (again.ErrorLines.FirstOrDefault(l => l.Contains("(Gift", StringComparison.Ordinal)) is { } gift) return "the gift was offered again: " + gift;
+                if (again.Lines.FirstOrDefault(l => l.StartsWith("earned Gift", StringComparison.Ordinal)) is { } gift) return "the gift was offered again: " + gift;
             }
             if (StoredRecord(profile) is not { } restarted) return "the record after the restart is not whole";
             return restarted.gold == total ? null : $"stored gold {restarted.gold} after the restart, earned {total}";
@@ -135,6 +135,6 @@ public sealed partial class KillDuringPayoutTests
         return [.. words.SelectMany(w => Enumerable.Range(1, w.Length - 1).Select(n => w[..n])).Where(s => !words.Contains(s)).Distinct()];
     }
 
-    [GeneratedRegex(@"Gold \+(?<amount>\d+) \((?<reason>\w+)\): (?<total>\d+)\.")]
+    [GeneratedRegex(@"^earned (?<reason>\w+) (?<amount>\d+) (?<total>\d+)$")]
     private static partial Regex EarnLine();
 }
