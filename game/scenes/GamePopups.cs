@@ -5,12 +5,13 @@ using static Wordfall.Game.Scenes.SceneBuild;
 namespace Wordfall.Game.Scenes;
 
 /// <summary>
-/// The popups the game opens by id: "win" when a level is won, "extra" from the extra-word button and
-/// "gift" at the first start of each calendar day.
+/// The popups the game opens by id: "win" when a level is won, "extra" from the extra-word button, "leave"
+/// before the back key leaves an unfinished daily challenge, and "gift" at the first start of each calendar day.
 /// </summary>
 public static class GamePopups
 {
-    public const string WinId = WinPopupLayout.Id, ExtraId = ExtraWordPopupLayout.Id, GiftId = DailyGiftPopupLayout.Id;
+    public const string WinId = WinPopupLayout.Id, ExtraId = ExtraWordPopupLayout.Id, GiftId = DailyGiftPopupLayout.Id,
+        LeaveId = LeaveChallengePopupLayout.Id;
 
     /// <summary>Builds the popup layer and its manager; returns the level-complete background image and the claim button's label.</summary>
     public static (Image WinBackground, Label ClaimLabel) Build(SceneObject canvas, GameLook look)
@@ -23,6 +24,9 @@ public static class GamePopups
 
         var extra = ExtraWordPopupLayout.Build(layer, look);
         manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = ExtraId, popup = extra });
+
+        var leave = LeaveChallengePopupLayout.Build(layer, look);
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = LeaveId, popup = leave });
 
         // last: the gift opens over whatever the start shows
         var gift = DailyGiftPopupLayout.Build(layer, look);

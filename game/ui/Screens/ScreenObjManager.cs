@@ -52,6 +52,14 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
             settings.OnEventSettingClicked();
             return;
         }
+        // leaving a daily challenge still being played asks first
+        if (!MainScreen && LeaveChallengePopup.AskBeforeLeaving()) return;
+        GoBack();
+    }
+
+    /// <summary>The back key's step once nothing lies over the screen: one screen back, or quit from the main menu.</summary>
+    public void GoBack()
+    {
         if (MainScreen)
         {
             Log.Info("Quit Game");
