@@ -112,7 +112,6 @@ public sealed partial class LevelData
         {
             // Finding a repeated word completes every entry of it but takes one set of balls: the level could never be won.
             Log.Error($"Level {ID}: the level file '{asset}' holds the word '{repeated}' twice; a level with a repeated word cannot be won, so it is not played.");
-            wordsInLevel.Clear();
             return false;
         }
         return true;

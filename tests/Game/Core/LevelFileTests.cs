@@ -126,7 +126,6 @@ public sealed class LevelFileTests
         Assert.Equal("game", s.Screens.CurrentScreenId);
         Assert.Contains(s.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Text ==
             $"Level 1: the level file 'TestLevels/1' holds the word '{word}' twice; a level with a repeated word cannot be won, so it is not played.");
-        Assert.Empty(s.Game.allLevel[0].wordsInLevel);
     }
 
     [Fact]
