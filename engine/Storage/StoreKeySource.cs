@@ -104,7 +104,7 @@ public sealed class StoreKeySource
 
     private static byte[]? CreateKeyFile(string path, Logger log)
     {
-        byte[] key = SecureRandom.GetBytes(KeySize);
+        byte[] key = System.Security.Cryptography.RandomNumberGenerator.GetBytes(KeySize);
         string tempPath = path + ".tmp";
         try
         {
