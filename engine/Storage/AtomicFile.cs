@@ -20,7 +20,7 @@ public static class AtomicFile
 
     /// <summary>A temporary file for one write: unique, so two writers never share one.</summary>
     public static string TempPath(string path) =>
-        $"{path}.{Convert.ToHexStringLower(SecureRandom.GetBytes(6))}{TempSuffix}";
+        $"{path}.{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6))}{TempSuffix}";
 
     /// <summary>The previous version kept by the last write.</summary>
     public static string BackupPath(string path) => path + ".bak";
