@@ -13,7 +13,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// The game's adverts as a player meets them, over a scripted network: the level-up interstitial, the doubled
 /// level reward, the free-gold button and the daily gift's double.
 /// </summary>
-[Collection("Engine")]
 public sealed class AdvertsInPlayTests
 {
     private static readonly List<AdNetworkEvent> WatchedToTheEnd =

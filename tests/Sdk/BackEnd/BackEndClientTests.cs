@@ -7,7 +7,6 @@ using static Wordfall.Tests.Sdk.BackEnd.LoopbackHttpServer;
 namespace Wordfall.Tests.Sdk.BackEnd;
 
 /// <summary>The score client against a real HTTP server on the loopback address, with frames running meanwhile.</summary>
-[Collection("Engine")]
 public sealed class BackEndClientTests : IDisposable
 {
     private const string Form = "application/x-www-form-urlencoded";
