@@ -44,8 +44,9 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     /// <summary>
     /// The one session controller of the game scene, set when it is created. Game code reaches it without a
     /// null check: it exists for the whole game scene. Null before the scene is created (and between runs).
+    /// One per engine thread, so engines on other threads keep their own.
     /// </summary>
-    public static GameManager instance = null!;
+    [ThreadStatic] public static GameManager instance = null!;
 
 
     // ---- reward settings (scene data; each must be positive) ----

@@ -20,9 +20,9 @@ public sealed class AutoPlayer(GameEngine engine, AutoPlayWay way = AutoPlayWay.
     private const float RestSpeed = 0.05f;
     private const int QuietFrames = 10;
 
-    /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK.</summary>
+    /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK, and staying in the game.</summary>
     private static readonly string[] PopupButtons =
-        ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton"];
+        ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton", "Panel/StayButton"];
 
     /// <summary>The same for the ways that take a payout: the claim, or the "×2" videos first.</summary>
     private static readonly string[] ClaimButtons =

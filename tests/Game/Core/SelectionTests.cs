@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Game.Core;
 /// extra-word meter and the win. Level 2 ("Home") holds DOOR and HOUSE, cut DO|OR and HO|USE; the bonus
 /// list holds HO.
 /// </summary>
-[Collection("Engine")]
 public sealed class SelectionTests
 {
     private static SessionScene Home(Action<PreferenceStore>? stored = null, Action<GameManager>? configure = null)

@@ -13,7 +13,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// The game's adverts as a player meets them, over a scripted network: the level-up interstitial, the doubled
 /// level reward, the free-gold button and the daily gift's double.
 /// </summary>
-[Collection("Engine")]
 public sealed class AdvertsInPlayTests
 {
     private static readonly List<AdNetworkEvent> WatchedToTheEnd =
@@ -43,25 +42,45 @@ public sealed class AdvertsInPlayTests
         LetMetersFinish(host);
     }
 
+    private static List<string> InterstitialsShown(ScriptedAdNetwork network) =>
+        network.Calls.Where(c => c.StartsWith("ShowInterstitial:", StringComparison.Ordinal)).ToList();
+
     [Theory]
-    [InlineData(3, 1, "Tres")]
-    [InlineData(4, 2, "Dos")]
-    [InlineData(5, 5, "Cinco")]
-    [InlineData(7, 1, "Uno")]
-    [InlineData(3, 4, null)]   // three levels passed, adverts from the fourth on
-    public void Winning_a_level_asks_for_the_level_up_interstitial_by_the_levels_number(int level, int fromLevel, string? zone)
+    [InlineData(3, 1, "Tres", true)]
+    [InlineData(4, 2, "Dos", true)]
+    [InlineData(5, 5, "Cinco", false)]
+    [InlineData(7, 1, "Uno", false)]
+    [InlineData(3, 4, null, true)]   // three levels passed, adverts from the fourth on
+    public void The_level_up_interstitial_comes_after_the_players_choice_on_the_win_popup_by_the_levels_number(int level, int fromLevel, string? zone, bool claim)
     {
         using var host = WithAds(level, out var network, fromLevel);
         network.InterstitialReady = true;
 
         PlayAndWin(host);
+        // never under the popup, where the player's click is about to land
+        Assert.Empty(InterstitialsShown(network));
 
-        var shown = network.Calls.Where(c => c.StartsWith("ShowInterstitial:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(zone is null ? [] : ["ShowInterstitial:" + zone], shown);
+        if (claim) Claim(host);
+        else NextLevel(host);
+
+        Assert.Equal(zone is null ? [] : ["ShowInterstitial:" + zone], InterstitialsShown(network));
         Assert.True(host.Log.Contains(">>LEVEL = " + level + "<<") == (zone is not null));
-        // the advert came and went: the player goes on from the popup
-        Claim(host);
-        Assert.Equal("menu", CurrentScreen);
+        Assert.Equal(claim ? "menu" : "game", CurrentScreen);
+    }
+
+    [Fact]
+    public void After_the_double_button_no_interstitial_follows_the_video()
+    {
+        using var host = WithAds(3, out var network);
+        network.InterstitialReady = true;
+        network.RewardedShowScript = WatchedToTheEnd;
+        PlayAndWin(host);
+
+        TapVisible(host, DoubleButton);
+        Assert.True(host.RunUntil(() => CurrentScreen == "menu" && !IsOpen("win"), 2f), "the popup did not close");
+        host.Advance(1f);
+
+        Assert.Empty(InterstitialsShown(network));
     }
 
     [Fact]
@@ -73,13 +92,13 @@ public sealed class AdvertsInPlayTests
         var music = Wordfall.Game.UI.SoundManager.Instance!.musicSource!;
 
         PlayAndWin(host);
+        Claim(host);
         Assert.Contains("ShowInterstitial:Tres", network.Calls);
         Assert.True(music.IsPaused);
 
         network.ReleaseHeld(onWorker: true);   // the card is closed; the network reports from its own thread
         host.RunFrames(2);
         Assert.False(music.IsPaused);
-        Claim(host);
     }
 
     [Fact]
@@ -100,6 +119,7 @@ public sealed class AdvertsInPlayTests
         });
 
         PlayAndWin(host);
+        Claim(host);
 
         Assert.DoesNotContain(network.Calls, c => c.StartsWith("ShowInterstitial", StringComparison.Ordinal));
         Assert.True(host.Log.Contains(">>LEVEL = 3<<"));

@@ -8,7 +8,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Meta;
 
 /// <summary>The daily gift as a player meets it: offered at the first start of a calendar day, opened, collected.</summary>
-[Collection("Engine")]
 public sealed class DailyGiftTests
 {
     private static SceneObject Box => Gift.Owner.Find("Panel/GiftBox/Box")!;

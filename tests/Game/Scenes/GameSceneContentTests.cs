@@ -6,7 +6,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Scenes;
 
-[Collection("Engine")]
 public class GameSceneContentTests
 {
     [Fact]

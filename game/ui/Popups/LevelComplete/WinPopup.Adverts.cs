@@ -12,6 +12,8 @@ public sealed partial class WinPopup
     /// </summary>
     public void OnEarnx2Reward()
     {
+        // the player chose a video: no interstitial follows it
+        _levelUpInterstitialDue = false;
         effWin?.Owner.SetActive(false);
         // dead before the request: a result may come back before it returns
         VisibleButtonDaily(false);
@@ -45,10 +47,18 @@ public sealed partial class WinPopup
         }
     }
 
-    /// <summary>Once the levels passed reach the ads' first level, a level-up interstitial is asked for (the rate prompt may go first).</summary>
-    private static void AskForLevelUpInterstitial(int passed)
+    /// <summary>A level-up interstitial waits for the player's choice on the popup, so it never comes up under their click.</summary>
+    private bool _levelUpInterstitialDue;
+
+    /// <summary>Once the levels passed reach the ads' first level, a level-up interstitial is due when the popup closes.</summary>
+    private void AskForLevelUpInterstitial(int passed) =>
+        _levelUpInterstitialDue = AdvertisementManager.Instance is { } ads && passed >= ads.Level;
+
+    /// <summary>The popup closes after the player's choice: the due interstitial is asked for now (the rate prompt may go first).</summary>
+    private void ShowDueInterstitial()
     {
-        if (AdvertisementManager.Instance is { } ads && passed >= ads.Level)
-            AdvertisementChecker.ShowInterstitial(InterstitialKind.OnLevelUP, null);
+        if (!_levelUpInterstitialDue) return;
+        _levelUpInterstitialDue = false;
+        if (AdvertisementManager.Instance is not null) AdvertisementChecker.ShowInterstitial(InterstitialKind.OnLevelUP, null);
     }
 }

@@ -149,6 +149,7 @@ public sealed partial class WinPopup : Popup
             SettleMeters();
         }
         base.OnHiding();
+        ShowDueInterstitial();
     }
 
     /// <summary>The next-level button: starts the level numbered lastLevel. Hiding the popup is wired in the scene.</summary>
