@@ -8,7 +8,7 @@ public sealed class TimerTests
 {
     private static (HeadlessHost Host, Component Behaviour) Setup()
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         Component behaviour = null!;
         UiScene.Load(host, canvas => behaviour = canvas.CreateChild("Owner").AddComponent<CanvasGroup>());
         return (host, behaviour);
