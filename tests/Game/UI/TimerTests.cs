@@ -82,6 +82,23 @@ public sealed class TimerTests
     }
 
     [Fact]
+    public void A_task_s_handle_cancels_that_task_alone_and_a_dropped_task_has_none()
+    {
+        var (host, behaviour) = Setup();
+        using var _ = host;
+        var calls = new List<string>();
+        var first = Timer.Schedule(behaviour, 0.2f, () => calls.Add("first"));
+        Timer.Schedule(behaviour, 0.4f, () => calls.Add("second"));
+
+        first!.Cancel();
+        host.Advance(0.6f);
+
+        Assert.Equal(["second"], calls);
+        behaviour.Owner.SetActive(false);
+        Assert.Null(Timer.Schedule(behaviour, 0.1f, () => calls.Add("dropped")));
+    }
+
+    [Fact]
     public void Tick_reports_once_the_sum_passes_the_alarm_and_starts_again()
     {
         var timer = new Timer(1f);
