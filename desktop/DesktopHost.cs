@@ -94,8 +94,8 @@ public sealed class DesktopHost : IDisposable
             _renderer.SceneChanged();
             _sceneSettlesIn = SceneSettleTurns;
         };
-        // reminders become desktop notifications where the session offers user timers
-        Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
+        // every per-run service, up front; reminders become desktop notifications where the session offers user timers
+        Wordfall.Game.Scenes.GameServices.RegisterLocal(Engine, new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
         _timeline?.Mark("first scene");
     }

@@ -17,7 +17,7 @@ public static class HeadlessRun
     {
         using var signals = new QuitSignals();
         LogFile.Attach(log, dataPath);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions
         {
             ProfilePath = dataPath,
             Seed = options.Seed ?? Environment.TickCount,

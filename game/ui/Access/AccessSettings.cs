@@ -20,8 +20,8 @@ public sealed class AccessSettings
 
     public AccessSettings(GameEngine engine) => _prefs = engine.Prefs;
 
-    /// <summary>The run's settings, made on first use.</summary>
-    public static AccessSettings Of(GameEngine engine) => engine.Services.GetOrAdd(() => new AccessSettings(engine));
+    /// <summary>The run's settings, registered by the host with the other per-run services.</summary>
+    public static AccessSettings Of(GameEngine engine) => engine.Services.Get<AccessSettings>();
 
     /// <summary>Raised after either setting changes.</summary>
     public event Action? Changed;
