@@ -5,7 +5,7 @@ namespace Wordfall.Desktop;
 
 /// <summary>
 /// The program without a window: the same start and game, frames of 1/60 s run as fast as they go, the
-/// same quit path on SIGTERM, SIGHUP and SIGINT. With --autoplay a built-in player plays and every progress
+/// same quit path on SIGTERM, SIGHUP and SIGINT, and the same frame and memory lines on SIGUSR1. With --autoplay a built-in player plays and every progress
 /// record that reached the disk is printed as one line "saved {record}".
 /// </summary>
 public static class HeadlessRun
@@ -13,6 +13,7 @@ public static class HeadlessRun
     public static int Run(DesktopOptions options, Logger log, string dataPath)
     {
         using var signals = new QuitSignals();
+        using var stats = new StatsSignal();
         LogFile.Attach(log, dataPath);
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -38,6 +39,11 @@ public static class HeadlessRun
             player?.BeforeFrame();
             host.RunFrames(1);
             if (player is not null) ReportSave(engine, ref reported);
+            if (stats.TakeRequest())
+            {
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Frames: {frame + 1} run, 0 drawn"));
+                log.Info(ManagedMemoryLine.Now());
+            }
         }
         if (signals.Received) log.Info("Signal received: quitting");
         engine.Shutdown();
