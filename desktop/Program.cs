@@ -14,7 +14,12 @@ if (options.Help)
 }
 if (options.Reminders)
 {
-    Console.WriteLine(ReminderListing.Describe(DataFolder.Resolve(options.ProfileDir), new SystemClock(), TimeZoneInfo.Local));
+    if (!DataFolder.TryResolve(options.ProfileDir, out string remindersFolder, out string noFolder))
+    {
+        Console.Error.WriteLine(noFolder);
+        return LaunchChecks.BadValueExitCode;
+    }
+    Console.WriteLine(ReminderListing.Describe(remindersFolder, new SystemClock(), TimeZoneInfo.Local));
     return 0;
 }
 

@@ -30,7 +30,12 @@ public static class LaunchChecks
             }
         }
 
-        string dataPath = DataFolder.Resolve(options.ProfileDir);
+        if (!DataFolder.TryResolve(options.ProfileDir, out string dataPath, out string noFolder))
+        {
+            error.WriteLine(noFolder);
+            exitCode = BadValueExitCode;
+            return null;
+        }
         var profile = ProfileLock.TryTake(dataPath, out var refusal, out string problem);
         if (profile is null)
         {

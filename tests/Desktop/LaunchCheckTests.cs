@@ -40,6 +40,19 @@ public sealed class LaunchCheckTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_absolute_data_folder_the_program_refuses_rather_than_use_the_current_folder()
+    {
+        string cwdBefore = Environment.CurrentDirectory;
+        using var game = new GameProcess(new Dictionary<string, string?> { ["HOME"] = "wordfall-home", ["XDG_DATA_HOME"] = "relative/xdg" }, "--headless", "--frames", "5");
+        int code = game.WaitForExit();
+        Thread.Sleep(50);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("No data folder: the home folder ", Assert.Single(game.ErrorLines), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(cwdBefore, "wordfall-home")), "a data folder was made relative to the current folder");
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_profile_says_so_in_one_line_and_exits_1()
     {
         using var first = new GameProcess("--headless", "--autoplay", "--profile", _dir, "--seed", "1");
