@@ -25,6 +25,9 @@ public sealed class LaunchCheckTests : IDisposable
         { "a profile on a read-only file system", ["--profile", "/proc/wordfall-profile", "--headless"], "The profile folder '/proc/wordfall-profile' cannot be created: " },
         { "a bad number", ["--seed", "x"], "Option --seed: 'x' is not a whole number" },
         { "autoplay with a window", ["--autoplay"], "Option --autoplay needs --headless" },
+        { "a tour onto a file", ["--tour", "{file}", "--headless"], "Option --tour: '{file}' is a file, not a folder" },
+        { "a tour under a file", ["--tour", "{file}/shots", "--headless"], "Option --tour: '{file}/shots' cannot be written: " },
+        { "a tour on a read-only file system", ["--tour", "/proc/wordfall-tour", "--headless"], "Option --tour: '/proc/wordfall-tour' cannot be written: " },
     };
 
     [Theory]
