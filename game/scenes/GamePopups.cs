@@ -5,8 +5,9 @@ using static Wordfall.Game.Scenes.SceneBuild;
 namespace Wordfall.Game.Scenes;
 
 /// <summary>
-/// The popups the game opens by id: "win" when a level is won, "extra" from the extra-word button and
-/// "gift" at the first start of each calendar day, "quit" when the back key reaches the main menu.
+/// The popups the game opens by id: "win" when a level is won, "extra" from the extra-word button,
+/// "meaning" from a found word or a bonus word, "gift" at the first start of each calendar day, and
+/// "quit" when the back key reaches the main menu.
 /// </summary>
 public static class GamePopups
 {
@@ -23,6 +24,10 @@ public static class GamePopups
 
         var extra = ExtraWordPopupLayout.Build(layer, look);
         manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = ExtraId, popup = extra });
+
+        // over the bonus-word popup, whose words open it
+        var meaning = MeaningCardLayout.Build(layer, look);
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = MeaningCard.Id, popup = meaning });
 
         // the gift opens over whatever the start shows
         var gift = DailyGiftPopupLayout.Build(layer, look);

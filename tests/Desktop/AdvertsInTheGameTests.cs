@@ -8,7 +8,6 @@ using static Wordfall.Tests.Game.Meta.MetaFixture;
 namespace Wordfall.Tests.Desktop;
 
 /// <summary>The program's start with the shipped settings and the desktop's own ad network, played headless.</summary>
-[Collection("Engine")]
 public sealed class AdvertsInTheGameTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });

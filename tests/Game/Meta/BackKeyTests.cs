@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Meta;
 
 /// <summary>The back key (Escape) closes what lies over a screen before it walks the screens.</summary>
-[Collection("Engine")]
 public class BackKeyTests
 {
     [Fact]
