@@ -100,7 +100,7 @@ public sealed partial class PlayerProgress
             Record.Save();
             Prefs.SetString(GameManager.FoundExtraWordsKey, JsonArray.ToJson(_foundBonusWords));
         }
-        Prefs.SetString(GameManager.DataKey, JsonRecord.ToJson(Record));
+        Prefs.SetString(GameManager.DataKey, JsonRecord.ToJson(Record, GameRecords.Default.DataInGame));
         Changed?.Invoke();
     }
 }
