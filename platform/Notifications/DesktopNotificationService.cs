@@ -118,7 +118,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
 
     private static string UnitPrefix(string filePath)
     {
-        byte[] hash = Sha256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(filePath)));
+        byte[] hash = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(filePath)));
         return "wordfall-reminder-" + Convert.ToHexStringLower(hash.AsSpan(0, 4)) + "-";
     }
 }

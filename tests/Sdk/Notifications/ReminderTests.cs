@@ -5,7 +5,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Notifications;
 
 /// <summary>Reminders are withdrawn and scheduled again at every start, counted from that start.</summary>
-[Collection("Engine")]
 public sealed class ReminderTests : IDisposable
 {
     private readonly ReminderLaunch _launch = new();
