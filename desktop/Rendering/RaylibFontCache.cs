@@ -80,6 +80,9 @@ public sealed class RaylibFontCache : IDisposable
         _ahead[path] = Task.Run(() => BakedFontAtlas.Bake(path, LoadSize, BaseCodepoints));
     }
 
+    /// <summary>Where drawn lines are written for the bench's replay, while it records.</summary>
+    internal DrawRecording? Recording { get; set; }
+
     /// <summary>Some text of this frame wanted an atlas that waits for a later frame.</summary>
     public bool AtlasesPending { get; private set; }
 
@@ -188,6 +191,7 @@ public sealed class RaylibFontCache : IDisposable
             fixed (byte* p = _utf8)
             {
                 Raylib.DrawTextPro(run.Font, (sbyte*)p, pivot, -(offset + new Vector2(x, 0)), rotation, size, 0, tint);
+                Recording?.Text(run.Path, run.Font, part, pivot, -(offset + new Vector2(x, 0)), rotation, size, tint);
                 if (_runs.Count > 1) x += Raylib.MeasureTextEx(run.Font, (sbyte*)p, size, 0).X;
             }
         }
@@ -395,7 +399,7 @@ public sealed class RaylibFontCache : IDisposable
         Entry? main = font is null ? null : _entries.GetValueOrDefault(font.Path);
         if (main is null || !main.Loaded)
         {
-            _runs.Add(new Run(0, line.Length, Raylib.GetFontDefault()));
+            _runs.Add(new Run(0, line.Length, Raylib.GetFontDefault(), null));
             return;
         }
         int px = AtlasSize(pixelSize);
@@ -403,7 +407,7 @@ public sealed class RaylibFontCache : IDisposable
         bool fallback = _symbols is { Loaded: true } && main.Lacking.Count > 0 && !ReferenceEquals(main, _symbols);
         if (!fallback)
         {
-            _runs.Add(new Run(0, line.Length, mainFont));
+            _runs.Add(new Run(0, line.Length, mainFont, main.Path));
             return;
         }
         var symbolFont = _symbols!.FontFor(px);
@@ -414,13 +418,13 @@ public sealed class RaylibFontCache : IDisposable
             bool symbol = main.Lacking.Contains(rune.Value) && _symbols!.Codepoints.Contains(rune.Value) && !_symbols.Lacking.Contains(rune.Value);
             if (pos > start && symbol != currentSymbol)
             {
-                _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont));
+                _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont, currentSymbol ? _symbols!.Path : main.Path));
                 start = pos;
             }
             currentSymbol = symbol;
             pos += rune.Utf16SequenceLength;
         }
-        if (pos > start) _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont));
+        if (pos > start) _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont, currentSymbol ? _symbols!.Path : main.Path));
     }
 
     private unsafe float MeasureRun(RFont font, ReadOnlySpan<char> text, float size)
@@ -447,7 +451,7 @@ public sealed class RaylibFontCache : IDisposable
         return [.. set];
     }
 
-    private readonly record struct Run(int Start, int Length, RFont Font);
+    private readonly record struct Run(int Start, int Length, RFont Font, string? Path);
 
     private sealed class Entry(string path)
     {

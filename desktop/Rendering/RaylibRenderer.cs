@@ -31,7 +31,10 @@ public sealed class RaylibRenderer : IDisposable
     private readonly int _reportEvery = int.TryParse(Environment.GetEnvironmentVariable("WORDFALL_FILL_REPORT"), out int n) && n > 0 ? n : 0;
     // WORDFALL_DRAW_ALL draws every command every frame, blended, straight into the window: the picture to
     // compare the shortcuts against
-    private readonly bool _drawAll = Environment.GetEnvironmentVariable("WORDFALL_DRAW_ALL") is not null;
+    private readonly bool _drawAll;
+    // the bench's replay reads the calls of recorded frames
+    private readonly DrawRecording? _recording;
+    private DrawRecording? _rec;
     private int _frames;
     private DrawList? _lastList;
     // a layer not drawn for this many drawn frames lets its window-sized texture go
@@ -46,6 +49,8 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Logger log, string? symbolFontPath = null)
     {
         _log = log;
+        _recording = DrawRecording.FromEnvironment(log);
+        _drawAll = _recording is not null || Environment.GetEnvironmentVariable("WORDFALL_DRAW_ALL") is not null;
         _textures = new SpriteTextureCache(log);
         _isOpaque = _textures.IsOpaque;
         symbolFontPath ??= Path.Combine(AppContext.BaseDirectory, "resources", "Fonts", "DejaVuSans-Bold.ttf");
@@ -84,6 +89,9 @@ public sealed class RaylibRenderer : IDisposable
     /// window-sized layers made then add to that peak (they are painted a few frames later instead).
     /// </summary>
     public bool HoldLayers { get; set; }
+
+    /// <summary>The draw recording asked for in the environment, if any, records from the next frame on.</summary>
+    public void StartRecording() => _recording?.Start();
 
     /// <summary>Saves the next presented frame (what the window shows) as an image at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path) => _pendingShot = path;
@@ -142,7 +150,10 @@ public sealed class RaylibRenderer : IDisposable
             _log.Info($"{FillReport.Describe(list.Items, box, width, height, _isOpaque)}\n  drawn from #{list.Count - items.Length}; "
                 + $"bottom layer #0-{bottom - 1}{(_painted.Bottom ? " painted" : "")}, layer over #{over.Start}-{over.End - 1}{(_painted.Over ? " painted" : "")}");
 
+        _rec = _recording is { Recording: true } ? _recording : null;
+        Fonts.Recording = _rec;
         Raylib.BeginDrawing();
+        _rec?.BeginFrame(width, height);
         if (bottom > 0)
         {
             _bottom.Draw();
@@ -152,9 +163,11 @@ public sealed class RaylibRenderer : IDisposable
             // the clear paints the canvas's colour; only the bars beside it are painted again, black: every
             // pixel filled is paid for on a software renderer
             Raylib.ClearBackground(RaylibColor.From(list.ClearColor));
+            _rec?.Clear(RaylibColor.From(list.ClearColor));
             DrawBars(box);
         }
         Raylib.BeginMode2D(camera);
+        _rec?.Camera(camera);
         if (over.IsEmpty)
         {
             DrawCommands(items[bottom..]);
@@ -168,6 +181,10 @@ public sealed class RaylibRenderer : IDisposable
             DrawCommands(items[over.End..]);
         }
         Raylib.EndMode2D();
+        _rec?.EndCamera();
+        _rec?.EndFrame();
+        _rec = null;
+        Fonts.Recording = null;
         bool ok = shot is null || WriteScreenshot(shot);
         Raylib.EndDrawing();
         return ok;
@@ -231,14 +248,20 @@ public sealed class RaylibRenderer : IDisposable
         else if (++idle == LayerIdleFrames) layer.Release();
     }
 
-    private static void DrawBars(Letterbox box)
+    private void DrawBars(Letterbox box)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         int right = box.OffsetX + (int)MathF.Floor(box.Width), bottom = box.OffsetY + (int)MathF.Floor(box.Height);
-        if (box.OffsetX > 0) Raylib.DrawRectangle(0, 0, box.OffsetX, h, RColor.Black);
-        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, RColor.Black);
-        if (box.OffsetY > 0) Raylib.DrawRectangle(0, 0, w, box.OffsetY, RColor.Black);
-        if (bottom < h) Raylib.DrawRectangle(0, bottom, w, h - bottom, RColor.Black);
+        if (box.OffsetX > 0) Bar(0, 0, box.OffsetX, h);
+        if (right < w) Bar(right, 0, w - right, h);
+        if (box.OffsetY > 0) Bar(0, 0, w, box.OffsetY);
+        if (bottom < h) Bar(0, bottom, w, h - bottom);
+    }
+
+    private void Bar(int x, int y, int w, int h)
+    {
+        Raylib.DrawRectangle(x, y, w, h, RColor.Black);
+        _rec?.Rectangle(x, y, w, h, RColor.Black);
     }
 
     private void DrawCommands(ReadOnlySpan<DrawCommand> items)
@@ -259,6 +282,7 @@ public sealed class RaylibRenderer : IDisposable
         if (_clips.Count > 0)
         {
             Raylib.EndScissorMode();
+            _rec?.EndScissor();
             _clips.Clear();
         }
     }
@@ -271,6 +295,7 @@ public sealed class RaylibRenderer : IDisposable
         if (c.Sprite is null)
         {
             Raylib.DrawRectanglePro(new Rectangle(c.Center.X, c.Center.Y, c.Size.X, c.Size.Y), half, c.Rotation, tint);
+            _rec?.RectanglePro(new Rectangle(c.Center.X, c.Center.Y, c.Size.X, c.Size.Y), half, c.Rotation, tint);
             return;
         }
         // shown smaller than its pixels: it needs its smaller copies to stay smooth
@@ -298,6 +323,8 @@ public sealed class RaylibRenderer : IDisposable
             // every piece turns about the box centre, so the pieces stay joined when rotated
             Raylib.DrawTexturePro(tex, new Rectangle(p.SrcX, p.SrcY, p.SrcW, p.SrcH),
                 new Rectangle(c.Center.X, c.Center.Y, p.DstW, p.DstH),
+                new Vector2(half.X - p.DstX, half.Y - p.DstY), c.Rotation, tint);
+            _rec?.Texture(tex, new Rectangle(p.SrcX, p.SrcY, p.SrcW, p.SrcH), new Rectangle(c.Center.X, c.Center.Y, p.DstW, p.DstH),
                 new Vector2(half.X - p.DstX, half.Y - p.DstY), c.Rotation, tint);
         }
         if (copy)
@@ -344,6 +371,7 @@ public sealed class RaylibRenderer : IDisposable
         r = _clips.Count > 0 ? r.Intersect(_clips[^1]) : r.Intersect(canvas);
         _clips.Add(r);
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        _rec?.Scissor(r.X, r.Y, r.Width, r.Height);
     }
 
     private void PopClip()
@@ -354,10 +382,12 @@ public sealed class RaylibRenderer : IDisposable
         if (_clips.Count == 0)
         {
             Raylib.EndScissorMode();
+            _rec?.EndScissor();
             return;
         }
         var r = _clips[^1];
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        _rec?.Scissor(r.X, r.Y, r.Width, r.Height);
     }
 
     private bool WriteScreenshot(string path)
