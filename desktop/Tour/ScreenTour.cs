@@ -104,6 +104,11 @@ public sealed class ScreenTour : Component
         TapBalls("FIG");
         yield return new WaitRealSeconds(1.6f);
         yield return Shot("game");
+        MeaningCard.Open("FIG");
+        yield return new WaitRealSeconds(0.6f);
+        yield return Shot("popup-meaning");
+        Popups.CloseActivePopup();
+        yield return new WaitRealSeconds(0.5f);
         Tap("Settings/SettingsButton", Screen("game"));
         yield return new WaitRealSeconds(0.5f);
         yield return Shot("game-settings");

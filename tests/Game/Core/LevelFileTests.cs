@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>Reading level files: cleaning, ordering, broken files, word look-up and hints.</summary>
-[Collection("Engine")]
 public sealed class LevelFileTests
 {
     internal static LevelData Level(HeadlessHost host, string text, int id = 1)
@@ -107,6 +106,25 @@ public sealed class LevelFileTests
 
         Assert.Empty(level.wordsInLevel);
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text == error);
+    }
+
+    [Theory]
+    [InlineData("Pets\nCAT\nDOG\nCAT", "CAT")]
+    [InlineData("Pets\nCAT\nDOG\n CAT\r", "CAT")] // the same word once cleaned
+    public void A_file_with_a_repeated_word_is_refused_since_it_could_never_be_won(string file, string word)
+    {
+        using var s = SessionScene.Start(levels: [file, "Home\nDOOR\nHOUSE"]);
+        s.Game.PlayGameSelectedLevel(2);
+        s.Advance(1f);
+
+        s.Game.PlayGameSelectedLevel(1);
+        s.Advance(1f);
+
+        // the player stays on the level they had, and the log says why
+        Assert.Equal(2, s.Game.currentLevelData!.ID);
+        Assert.Equal("game", s.Screens.CurrentScreenId);
+        Assert.Contains(s.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Text ==
+            $"Level 1: the level file 'TestLevels/1' holds the word '{word}' twice; a level with a repeated word cannot be won, so it is not played.");
     }
 
     [Fact]
