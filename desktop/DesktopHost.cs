@@ -118,7 +118,9 @@ public sealed class DesktopHost : IDisposable
             bool resized = Raylib.IsWindowResized();
             if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // an uncovered part of the window shows nothing until it is drawn again
-            bool input = ReadInput() || resized || _waker!.TakeExposed();
+            bool exposed = _waker!.TakeExposed();
+            if (exposed) _renderer!.PictureLost();
+            bool input = ReadInput() || resized || exposed;
             double start = clock.Elapsed.TotalSeconds;
             frame += RunEngine(start - previous, planned);
             previous = start;

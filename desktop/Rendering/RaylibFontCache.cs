@@ -80,6 +80,9 @@ public sealed class RaylibFontCache : IDisposable
         _ahead[path] = Task.Run(() => BakedFontAtlas.Bake(path, LoadSize, BaseCodepoints));
     }
 
+    /// <summary>Moves on whenever an atlas is made, grown, loaded again or let go: text already in the window may have been drawn from another.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Where drawn lines are written for the bench's replay, while it records.</summary>
     internal DrawRecording? Recording { get; set; }
 
@@ -104,7 +107,8 @@ public sealed class RaylibFontCache : IDisposable
     private void DropUnused(int usedBefore)
     {
         if (usedBefore <= 0) return;
-        foreach (var e in _entries.Values) e.DropUnused(usedBefore);
+        foreach (var e in _entries.Values)
+            if (e.DropUnused(usedBefore)) Generation++;
     }
 
     /// <summary>
@@ -268,6 +272,7 @@ public sealed class RaylibFontCache : IDisposable
             Raylib.UnloadFont(sized.Font);
         }
         e.Sized[px] = new SizedAtlas(font, set) { LastUsed = _clock.Frame };
+        Generation++;
     }
 
     // a codepoint a sized atlas of e must hold to draw it: one the font was loaded with (and, for the symbol
@@ -343,6 +348,7 @@ public sealed class RaylibFontCache : IDisposable
         }
         e.Font = font;
         e.Loaded = true;
+        Generation++;
         e.Codepoints = codepoints;
         e.Lacking = FindLacking(font);
     }
@@ -471,7 +477,8 @@ public sealed class RaylibFontCache : IDisposable
         public RFont FontFor(int px) =>
             px > 0 && !BigServes(px) && Sized.TryGetValue(px, out var s) && !s.Short ? s.Font : Font;
 
-        public void DropUnused(int usedBefore)
+        /// <summary>Lets the sized atlases not used since <paramref name="usedBefore"/> go; true when any went.</summary>
+        public bool DropUnused(int usedBefore)
         {
             foreach (var (px, s) in Sized)
                 if (s.LastUsed < usedBefore) _drop.Add(px);
@@ -480,7 +487,9 @@ public sealed class RaylibFontCache : IDisposable
                 Raylib.UnloadFont(Sized[px].Font);
                 Sized.Remove(px);
             }
+            bool any = _drop.Count > 0;
             _drop.Clear();
+            return any;
         }
     }
 
