@@ -22,7 +22,7 @@ public static class HeadlessRun
         {
             ProfilePath = dataPath,
             Seed = options.Seed ?? Environment.TickCount,
-            StartTime = new SystemClock().Now,
+            StartTime = StartedClock.StartFromEnvironment(log) ?? new SystemClock().Now,
             IsDevelopmentBuild = options.Dev,
             WindowWidth = options.Width,
             WindowHeight = options.Height,
