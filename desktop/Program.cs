@@ -14,7 +14,9 @@ if (options.Help)
 }
 if (options.Reminders)
 {
-    Console.WriteLine(ReminderListing.Describe(DataFolder.Resolve(options.ProfileDir), new SystemClock(), TimeZoneInfo.Local));
+    var listingLog = new Logger();
+    listingLog.AddSink(line => Console.Error.WriteLine(line.Text));
+    Console.WriteLine(ReminderListing.Describe(DataFolder.Resolve(options.ProfileDir), new SystemClock(), TimeZoneInfo.Local, listingLog));
     return 0;
 }
 

@@ -15,7 +15,9 @@ public static class LogFile
             if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            var writer = new StreamWriter(path, new System.Text.UTF8Encoding(false), options) { AutoFlush = true };
+            var stream = new FileStream(path, options);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
             var gate = new Lock();
             log.AddSink(line => { lock (gate) writer.WriteLine(Prefix(line.Level) + line.Text); });
         }

@@ -17,4 +17,6 @@ public sealed class EngineOptions
     /// <summary>Key of the encrypted store as base64; when null a per-install key file is used.</summary>
     public string? SecureStoreKey { get; init; }
     public Logger? Log { get; init; }
+    /// <summary>The disk steps of the stores' writes; the real disk unless a test records them.</summary>
+    public FileSteps? Files { get; init; }
 }

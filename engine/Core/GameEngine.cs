@@ -29,10 +29,12 @@ public sealed class GameEngine : IDisposable
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
         Audio = new AudioSystem(options.Audio ?? new RecordingAudioBackend(), Log);
         Resources = new ResourceLoader(options.ResourcesPath, Log);
-        App = new AppInfo(Log, options.DataPath, options.ResourcesPath, options.IsDevelopmentBuild, options.Platform);
-        Prefs = new PreferenceStore(Path.Combine(options.DataPath, "prefs.json"), Log);
+        Files = options.Files ?? FileSteps.Disk;
+        App = new AppInfo(Log, options.DataPath, options.ResourcesPath, options.IsDevelopmentBuild, options.Platform, Files);
+        Prefs = new PreferenceStore(Path.Combine(options.DataPath, "prefs.json"), Log, Files);
         SecurePrefs = new EncryptedPreferenceStore(Path.Combine(options.DataPath, "secure-prefs.dat"), Log,
-            options.SecureStoreKey is { } key ? StoreKeySource.FromSetting(key) : StoreKeySource.FromKeyFile(Path.Combine(options.DataPath, "secure-prefs.key")));
+            options.SecureStoreKey is { } key ? StoreKeySource.FromSetting(key) : StoreKeySource.FromKeyFile(Path.Combine(options.DataPath, "secure-prefs.key"), Files),
+            Files);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -60,6 +62,8 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public ResourceLoader Resources { get; }
     public AppInfo App { get; }
+    /// <summary>The disk steps every store of this run writes through (a test may record them).</summary>
+    public FileSteps Files { get; }
     public PreferenceStore Prefs { get; }
     public EncryptedPreferenceStore SecurePrefs { get; }
     public SceneManager Scenes { get; }

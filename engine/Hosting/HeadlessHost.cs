@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             Platform = options.Platform,
             SecureStoreKey = options.SecureStoreKey,
             Log = options.Log,
+            Files = options.Files,
         });
         Engine.App.LinkOpener = _ => { };
         Engine.Screen.SetWindowSize(options.WindowWidth, options.WindowHeight);

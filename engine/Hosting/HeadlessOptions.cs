@@ -16,4 +16,6 @@ public sealed class HeadlessOptions
     public string? SecureStoreKey { get; init; }
     /// <summary>The log to write to; null makes a fresh one.</summary>
     public Logger? Log { get; init; }
+    /// <summary>The disk steps of the stores' writes; null is the real disk.</summary>
+    public FileSteps? Files { get; init; }
 }

@@ -29,6 +29,12 @@ public sealed class WebRequest : IWait
     /// <summary>The form fields of a post, in the order they are sent; null for other requests.</summary>
     public IReadOnlyList<KeyValuePair<string, string>>? Form { get; }
 
+    /// <summary>
+    /// Whether a redirect is followed (the default); when not, a redirect is an error status ("302 Found").
+    /// Set before <see cref="Send"/>.
+    /// </summary>
+    public bool FollowRedirects { get; set; } = true;
+
     public bool IsDone => _done;
     /// <summary>
     /// Null on success; otherwise the failure: the transport's message, "Request timeout", "Request aborted"
@@ -58,7 +64,7 @@ public sealed class WebRequest : IWait
             try
             {
                 // headers first, so the body is read under the cap rather than buffered whole
-                using var response = await _owner.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                using var response = await (FollowRedirects ? _owner.Client : _owner.NoRedirectClient).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
                 ResponseCode = (int)response.StatusCode;
                 if (await ReadCappedAsync(response.Content, cancel.Token).ConfigureAwait(false) is { } text)
                 {

@@ -18,6 +18,7 @@ public sealed class WebRequests : IDisposable
     // Its own time-out stays off: each request takes the time-out in force when it is sent
     private readonly Lock _gate = new();
     private HttpClient? _client;
+    private HttpClient? _noRedirectClient;
 
     // requests are sent from workers: one client for all of them
     internal HttpClient Client
@@ -25,6 +26,16 @@ public sealed class WebRequests : IDisposable
         get
         {
             lock (_gate) return _client ??= new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        }
+    }
+
+    // for requests whose answer is kept: a redirect's page is not the server's answer
+    internal HttpClient NoRedirectClient
+    {
+        get
+        {
+            lock (_gate)
+                return _noRedirectClient ??= new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         }
     }
 
@@ -53,7 +64,11 @@ public sealed class WebRequests : IDisposable
     {
         if (_shutdown.IsCancellationRequested) return;
         _shutdown.Cancel();
-        lock (_gate) _client?.Dispose();
+        lock (_gate)
+        {
+            _client?.Dispose();
+            _noRedirectClient?.Dispose();
+        }
         _shutdown.Dispose();
     }
 }

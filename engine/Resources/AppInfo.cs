@@ -7,7 +7,7 @@ public sealed class AppInfo
 {
     private readonly Logger _log;
 
-    internal AppInfo(Logger log, string dataPath, string resourcesPath, bool development, AppPlatform platform)
+    internal AppInfo(Logger log, string dataPath, string resourcesPath, bool development, AppPlatform platform, FileSteps files)
     {
         _log = log;
         DataPath = dataPath;
@@ -16,7 +16,7 @@ public sealed class AppInfo
         Platform = platform;
         Version = typeof(AppInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
                   ?? typeof(AppInfo).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-        DeviceId = LoadOrCreateDeviceId(dataPath);
+        DeviceId = LoadOrCreateDeviceId(dataPath, files);
     }
 
     public string ProductName => "Wordfall";
@@ -62,7 +62,7 @@ public sealed class AppInfo
         return culture.EnglishName.Split(' ')[0] is { Length: > 0 } n && n != "Invariant" ? n : "English";
     }
 
-    private string LoadOrCreateDeviceId(string dataPath)
+    private string LoadOrCreateDeviceId(string dataPath, FileSteps files)
     {
         var file = Path.Combine(dataPath, "device-id");
         try
@@ -71,7 +71,7 @@ public sealed class AppInfo
                 && System.Text.Encoding.ASCII.GetString(stored).Trim() is { Length: 32 } id)
                 return id;
             var fresh = Guid.NewGuid().ToString("N");
-            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(fresh));
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(fresh), files);
             return fresh;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -20,46 +20,83 @@ public static class AtomicFile
 
     /// <summary>A temporary file for one write: unique, so two writers never share one.</summary>
     public static string TempPath(string path) =>
-        $"{path}.{Convert.ToHexStringLower(SecureRandom.GetBytes(6))}{TempSuffix}";
+        $"{path}.{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6))}{TempSuffix}";
 
     /// <summary>The previous version kept by the last write.</summary>
     public static string BackupPath(string path) => path + ".bak";
 
-    /// <summary>Creates a folder (and its parents) readable by the owner only, when it does not exist.</summary>
+    /// <summary>
+    /// Creates a folder (and its parents) readable by the owner only (0700 whatever the umask), when it does not
+    /// exist. Folders that are there already are left as they are.
+    /// </summary>
     public static void CreateFolder(string directory)
     {
         if (Directory.Exists(directory)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(directory);
-        else Directory.CreateDirectory(directory, OwnerOnlyFolder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(directory);
+            return;
+        }
+        string full = Path.GetFullPath(directory);
+        // one level at a time: under umask 777 a parent made 0000 would refuse its own child
+        if (Path.GetDirectoryName(full) is { } parent) CreateFolder(parent);
+        if (Directory.Exists(full)) return;
+        Directory.CreateDirectory(full, OwnerOnlyFolder);
+        File.SetUnixFileMode(full, OwnerOnlyFolder);
     }
+
+    /// <summary>Sets a file this program just created to 0600: the mode asked for at creation loses what the umask takes.</summary>
+    internal static void SetOwnerOnly(FileStream stream)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnlyFile);
+    }
+
+    /// <summary>What a write did besides replacing the main file: whether it could keep the previous version.</summary>
+    /// <param name="BackupProblem">Why the backup could not be replaced (it then holds an older version); null when it was.</param>
+    public readonly record struct WriteReport(string? BackupProblem);
 
     /// <summary>
     /// Replaces the content of <paramref name="path"/> with <paramref name="data"/>, creating its folder if needed.
     /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses;
-    /// the main file and its backup are then unchanged.
+    /// the main file and its backup are then unchanged. A backup that cannot be replaced does not stop the
+    /// write: the report says why, and the backup keeps the version it had.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> data)
+    public static WriteReport Write(string path, ReadOnlySpan<byte> data, FileSteps? steps = null) =>
+        Replace(path, data, keepBackup: true, steps ?? FileSteps.Disk);
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="data"/> through a temporary file beside it, keeping
+    /// no backup and touching no other file: for a file that is the player's own (an exported progress file).
+    /// </summary>
+    public static void WriteKeepingNoBackup(string path, ReadOnlySpan<byte> data, FileSteps? steps = null) =>
+        Replace(path, data, keepBackup: false, steps ?? FileSteps.Disk);
+
+    private static WriteReport Replace(string path, ReadOnlySpan<byte> data, bool keepBackup, FileSteps steps)
     {
         string fullPath = Path.GetFullPath(path);
         string directory = Path.GetDirectoryName(fullPath) ?? ".";
         CreateFolder(directory);
         string tempPath = TempPath(fullPath);
+        string? backupProblem = null;
         try
         {
-            using (var stream = new FileStream(tempPath, CreateNewOptions()))
+            using (var stream = steps.CreateNew(tempPath))
             {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
+                steps.Write(stream, data);
+                // the data is on the disk before its name can be: a crash never leaves a named, empty file
+                steps.Flush(stream);
             }
-            if (File.Exists(fullPath)) KeepBackup(fullPath);
+            if (keepBackup && File.Exists(fullPath)) backupProblem = TryKeepBackup(steps, fullPath);
             // The one step that makes the new content current: rename() replaces the main file atomically.
-            File.Move(tempPath, fullPath, overwrite: true);
+            steps.Rename(tempPath, fullPath);
         }
         finally
         {
             TryDelete(tempPath);
         }
-        DirectorySync.Flush(directory);
+        // the rename is on the disk only once the folder is
+        steps.FlushFolder(directory);
+        return new WriteReport(backupProblem);
     }
 
     /// <summary>Options that create a new file, owner-only, failing if one is already there.</summary>
@@ -95,36 +132,30 @@ public static class AtomicFile
     /// <summary>
     /// The backup is a second name of the current main file (a hard link, else a flushed copy), put in
     /// place by a rename of its own, so the main file stays where it is until the new one replaces it.
+    /// Null when it was kept, else why not.
     /// </summary>
-    private static void KeepBackup(string fullPath)
+    private static string? TryKeepBackup(FileSteps steps, string fullPath)
     {
         string backupTemp = TempPath(BackupPath(fullPath));
         try
         {
-            if (!(PosixFiles.Available && TryLink(fullPath, backupTemp)))
+            if (!steps.TryLink(fullPath, backupTemp))
             {
                 using var source = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
-                using var target = new FileStream(backupTemp, CreateNewOptions());
+                using var target = steps.CreateNew(backupTemp);
                 source.CopyTo(target);
-                target.Flush(flushToDisk: true);
+                steps.Flush(target);
             }
-            File.Move(backupTemp, BackupPath(fullPath), overwrite: true);
+            steps.Rename(backupTemp, BackupPath(fullPath));
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
         }
         finally
         {
             TryDelete(backupTemp);
-        }
-    }
-
-    private static bool TryLink(string existing, string newPath)
-    {
-        try
-        {
-            return PosixFiles.TryHardLink(existing, newPath);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
         }
     }
 
@@ -149,8 +180,19 @@ public static class AtomicFile
     /// Only regular files of at most <see cref="MaxFileBytes"/> are read. A leftover temporary file is never
     /// read: it is an unfinished write.
     /// </summary>
-    public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data)
+    public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data) =>
+        TryRead(path, isValid, log, moveAside: true, out data);
+
+    /// <summary>
+    /// As <see cref="TryRead"/>, for a reader that must change nothing (an option that only lists what is
+    /// stored, without the profile's lock): the same fallback and log lines, but a broken file stays where it is.
+    /// </summary>
+    public static bool TryReadInPlace(string path, Func<byte[], bool> isValid, Logger log, out byte[] data) =>
+        TryRead(path, isValid, log, moveAside: false, out data);
+
+    private static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, bool moveAside, out byte[] data)
     {
+        string Aside(string file) => moveAside ? MoveAside(file) : "left as it is";
         string backupPath = BackupPath(path);
         var main = ReadCandidate(path, isValid, log);
         if (main.State == CandidateState.Valid)
@@ -168,7 +210,7 @@ public static class AtomicFile
             }
             else
             {
-                string kept = MoveAside(path);
+                string kept = Aside(path);
                 log.Warning($"Store file '{path}' is unreadable; using its backup '{backupPath}' ({kept})");
             }
             data = backup.Data;
@@ -180,15 +222,15 @@ public static class AtomicFile
 
         if (main.State == CandidateState.Broken)
         {
-            string keptMain = MoveAside(path);
+            string keptMain = Aside(path);
             string backupNote = backup.State == CandidateState.Broken
-                ? $"its backup '{backupPath}' is unreadable too ({MoveAside(backupPath)})"
+                ? $"its backup '{backupPath}' is unreadable too ({Aside(backupPath)})"
                 : "it has no backup";
             log.Error($"Store file '{path}' is unreadable ({keptMain}) and {backupNote}; no data could be read");
         }
         else
         {
-            log.Error($"Store file '{path}' is missing and its backup '{backupPath}' is unreadable ({MoveAside(backupPath)}); no data could be read");
+            log.Error($"Store file '{path}' is missing and its backup '{backupPath}' is unreadable ({Aside(backupPath)}); no data could be read");
         }
         return false;
     }

@@ -16,16 +16,21 @@ public sealed class EncryptedPreferenceStore
     private readonly StoreEntries _entries;
     private readonly Logger _log;
     private readonly StoreKeySource _keySource;
+    private readonly FileSteps _steps;
+    private readonly BackupWarning _backupWarning;
     private bool? _storedEncrypted;
     private bool _encryptionEnabled = true;
     private bool _lastFlushFailed;
     private bool _inMemory;
 
-    public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource)
+    /// <param name="steps">The disk steps of its writes; the real disk unless a test records them.</param>
+    public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource, FileSteps? steps = null)
     {
         FilePath = filePath;
         _log = log;
         _keySource = keySource;
+        _steps = steps ?? FileSteps.Disk;
+        _backupWarning = new BackupWarning(filePath, log);
         _entries = new StoreEntries(Load);
     }
 
@@ -113,9 +118,10 @@ public sealed class EncryptedPreferenceStore
                 content = EncryptedStoreCodec.EncodePlain(json);
             }
 
+            AtomicFile.WriteReport report;
             try
             {
-                AtomicFile.Write(FilePath, content);
+                report = AtomicFile.Write(FilePath, content, _steps);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -123,6 +129,7 @@ public sealed class EncryptedPreferenceStore
                 return;
             }
             _entries.MarkWritten();
+            _backupWarning.After(report);
             _storedEncrypted = _encryptionEnabled;
             if (_lastFlushFailed) _log.Info($"Encrypted preference store '{FilePath}' flushed again");
             _lastFlushFailed = false;

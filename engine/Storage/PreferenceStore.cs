@@ -12,12 +12,17 @@ public sealed class PreferenceStore
 {
     private readonly StoreEntries _entries;
     private readonly Logger _log;
+    private readonly FileSteps _steps;
+    private readonly BackupWarning _backupWarning;
     private bool _lastSaveFailed;
 
-    public PreferenceStore(string filePath, Logger log)
+    /// <param name="steps">The disk steps of its writes; the real disk unless a test records them.</param>
+    public PreferenceStore(string filePath, Logger log, FileSteps? steps = null)
     {
         FilePath = filePath;
         _log = log;
+        _steps = steps ?? FileSteps.Disk;
+        _backupWarning = new BackupWarning(filePath, log);
         AtomicFile.RemoveLeftovers(filePath);
         _entries = new StoreEntries(() =>
         {
@@ -71,8 +76,9 @@ public sealed class PreferenceStore
             if (!_entries.IsDirty) return;
             try
             {
-                AtomicFile.Write(FilePath, _entries.Serialize());
+                var report = AtomicFile.Write(FilePath, _entries.Serialize(), _steps);
                 _entries.MarkWritten();
+                _backupWarning.After(report);
                 if (_lastSaveFailed) _log.Info($"Preference store '{FilePath}' saved again");
                 _lastSaveFailed = false;
             }

@@ -52,6 +52,7 @@ public sealed class ProfileLock : IDisposable
             var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = AtomicFile.OwnerOnlyFile;
             stream = new FileStream(Path.Combine(folder, FileName), options);
+            AtomicFile.SetOwnerOnly(stream);
         }
         catch (IOException ex) when (IsSharingViolation(ex))
         {

@@ -22,9 +22,9 @@ public static class ProgressTransfer
     /// <summary>How a transfer ended.</summary>
     public enum Outcome { Done, BadFile, StoreUnavailable }
 
-    public static Outcome Export(string profile, string file, Logger log, out string message)
+    public static Outcome Export(string profile, string file, Logger log, out string message, FileSteps? steps = null)
     {
-        var (prefs, secure) = OpenStores(profile, log);
+        var (prefs, secure) = OpenStores(profile, log, steps);
         if (secure.RunsInMemory)
         {
             message = $"Progress not exported: the encrypted store's key in '{profile}' is unavailable";
@@ -46,7 +46,7 @@ public static class ProgressTransfer
         }
         try
         {
-            AtomicFile.Write(file, buffer.ToArray());
+            AtomicFile.Write(file, buffer.ToArray(), steps);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -58,14 +58,14 @@ public static class ProgressTransfer
         return Outcome.Done;
     }
 
-    public static Outcome Import(string profile, string file, Logger log, out string message)
+    public static Outcome Import(string profile, string file, Logger log, out string message, FileSteps? steps = null)
     {
         if (!TryRead(file, out var prefsEntries, out var secureEntries, out string problem))
         {
             message = $"Progress not imported: '{file}' {problem}; nothing was changed";
             return Outcome.BadFile;
         }
-        var (prefs, secure) = OpenStores(profile, log);
+        var (prefs, secure) = OpenStores(profile, log, steps);
         if (secure.RunsInMemory)
         {
             message = $"Progress not imported: the encrypted store's key in '{profile}' is unavailable; nothing was changed";
@@ -96,9 +96,9 @@ public static class ProgressTransfer
         return Outcome.Done;
     }
 
-    private static (PreferenceStore Prefs, EncryptedPreferenceStore Secure) OpenStores(string profile, Logger log) =>
-        (new PreferenceStore(Path.Combine(profile, PrefsFile), log),
-         new EncryptedPreferenceStore(Path.Combine(profile, SecureFile), log, StoreKeySource.FromKeyFile(Path.Combine(profile, KeyFile))));
+    private static (PreferenceStore Prefs, EncryptedPreferenceStore Secure) OpenStores(string profile, Logger log, FileSteps? steps) =>
+        (new PreferenceStore(Path.Combine(profile, PrefsFile), log, steps),
+         new EncryptedPreferenceStore(Path.Combine(profile, SecureFile), log, StoreKeySource.FromKeyFile(Path.Combine(profile, KeyFile), steps), steps));
 
     /// <summary>Reads and checks the whole file; false with what is wrong with it.</summary>
     private static bool TryRead(string file, out Dictionary<string, StoreValue> prefs, out Dictionary<string, StoreValue> secure, out string problem)

@@ -82,7 +82,13 @@ public static class RegularFile
                 return null;
             }
             var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
-            if (stream.CanSeek) return stream;
+            if (stream.CanSeek)
+            {
+                // the mode asked for at creation loses what the umask takes
+                try { AtomicFile.SetOwnerOnly(stream); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // not ours to change
+                return stream;
+            }
             stream.Dispose();
             problem = "it is not a regular file";
             return null;

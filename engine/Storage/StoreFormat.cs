@@ -58,8 +58,12 @@ internal static class StoreFormat
         {
             using var document = JsonDocument.Parse(utf8.ToArray());
             if (document.RootElement.ValueKind != JsonValueKind.Object) return false;
+            bool anySection = false, knownSection = false;
             foreach (var section in document.RootElement.EnumerateObject())
             {
+                anySection = true;
+                // every section is an object; anything else (an exported progress file, some other JSON) is no store
+                if (section.Value.ValueKind != JsonValueKind.Object) return false;
                 StoreValueKind? kind = section.Name switch
                 {
                     IntsSection => StoreValueKind.Int,
@@ -69,14 +73,16 @@ internal static class StoreFormat
                     _ => null, // a section from a later version: skipped, not an error
                 };
                 if (kind is null) continue;
-                if (section.Value.ValueKind != JsonValueKind.Object) return false;
+                knownSection = true;
                 foreach (var entry in section.Value.EnumerateObject())
                 {
                     if (!TryReadValue(entry.Value, kind.Value, out var value)) return false;
                     entries[entry.Name] = value;
                 }
             }
-            return true;
+            // "{}" is the empty store; an object of none of our sections is someone else's file, read as empty
+            // it would reset the progress and let the next saves overwrite the backup too
+            return !anySection || knownSection;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {

@@ -18,10 +18,13 @@ public sealed class StoreKeySource
     private byte[]? _key;
     private bool _failed;
 
-    private StoreKeySource(string? base64Key, string? keyFilePath)
+    private readonly FileSteps _steps;
+
+    private StoreKeySource(string? base64Key, string? keyFilePath, FileSteps? steps = null)
     {
         _base64Key = base64Key;
         KeyFilePath = keyFilePath;
+        _steps = steps ?? FileSteps.Disk;
     }
 
     /// <summary>The key file, or null when the key comes from a setting.</summary>
@@ -31,7 +34,7 @@ public sealed class StoreKeySource
     public static StoreKeySource FromSetting(string base64Key) => new(base64Key ?? "", null);
 
     /// <summary>A per-install key kept in <paramref name="keyFilePath"/>, created on first need.</summary>
-    public static StoreKeySource FromKeyFile(string keyFilePath) => new(null, keyFilePath);
+    public static StoreKeySource FromKeyFile(string keyFilePath, FileSteps? steps = null) => new(null, keyFilePath, steps);
 
     /// <summary>The setting when it is not empty, else the key file.</summary>
     public static StoreKeySource FromSettingOrKeyFile(string? base64Key, string keyFilePath) =>
@@ -52,7 +55,7 @@ public sealed class StoreKeySource
         {
             if (_key is null && !_failed)
             {
-                _key = KeyFilePath is null ? DecodeSetting(log) : LoadOrCreateKeyFile(KeyFilePath, log, mayCreate);
+                _key = KeyFilePath is null ? DecodeSetting(log) : LoadOrCreateKeyFile(KeyFilePath, log, mayCreate, _steps);
                 // asked again this run, the answer stays the same: one line, not one per caller
                 _failed = _key is null;
             }
@@ -72,7 +75,7 @@ public sealed class StoreKeySource
         return null;
     }
 
-    private static byte[]? LoadOrCreateKeyFile(string path, Logger log, bool mayCreate)
+    private static byte[]? LoadOrCreateKeyFile(string path, Logger log, bool mayCreate, FileSteps steps)
     {
         // a link is refused, not followed: the key must be this install's own file
         var status = RegularFile.TryRead(path, MaxKeyFileBytes, out byte[] bytes, out string problem, followLinks: false);
@@ -99,12 +102,12 @@ public sealed class StoreKeySource
             string kept = AtomicFile.MoveAside(path);
             log.Error($"Store key file '{path}' does not hold a {KeySize * 8}-bit key ({kept}); making a new key");
         }
-        return CreateKeyFile(path, log);
+        return CreateKeyFile(path, log, steps);
     }
 
-    private static byte[]? CreateKeyFile(string path, Logger log)
+    private static byte[]? CreateKeyFile(string path, Logger log, FileSteps steps)
     {
-        byte[] key = SecureRandom.GetBytes(KeySize);
+        byte[] key = System.Security.Cryptography.RandomNumberGenerator.GetBytes(KeySize);
         string tempPath = path + ".tmp";
         try
         {
@@ -112,16 +115,14 @@ public sealed class StoreKeySource
             AtomicFile.CreateFolder(directory);
             // A leftover temp file keeps its old mode if reused, so it is removed and created afresh.
             File.Delete(tempPath);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-            using (var stream = new FileStream(tempPath, options))
+            using (var stream = steps.CreateNew(tempPath))
             {
-                stream.Write(key);
-                stream.Flush(flushToDisk: true);
+                steps.Write(stream, key);
+                steps.Flush(stream);
             }
             // The key appears whole or not at all; a crash never leaves a half-written key behind.
-            File.Move(tempPath, path, overwrite: false);
-            DirectorySync.Flush(directory);
+            steps.Rename(tempPath, path, overwrite: false);
+            steps.FlushFolder(directory);
             log.Info($"Created the store key file '{path}'");
             return key;
         }

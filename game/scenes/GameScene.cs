@@ -74,6 +74,7 @@ public static class GameScene
         var popupRoot = CanvasRoot(scene, "PopupCanvas");
         popupRoot.AddComponent<Canvas>().SortOrder = PopupCanvasOrder;
         var (winBackground, claimLabel) = GamePopups.Build(popupRoot, look);
+        navigation.AskToQuit = () => PopupManager.instance?.Show(GamePopups.QuitId);
 
         var effectRoot = CanvasRoot(scene, "EffectCanvas");
         effectRoot.AddComponent<Canvas>().SortOrder = EffectCanvasOrder;

@@ -20,7 +20,7 @@ public sealed class ConsentDialogComponent : Component, IConsentDialogService
     /// <summary>The view of the dialog on screen, or null.</summary>
     public SceneObject? OpenView { get; private set; }
 
-    private ConsentStore Store => _store ??= new ConsentStore(Engine.App.DataPath, Log);
+    private ConsentStore Store => _store ??= new ConsentStore(Engine.App.DataPath, Log, Engine.Files);
 
     public bool IsGdprApplicable() =>
         consentRulesApply ?? ConsentRegions.RulesApplyIn(regionCode.Length > 0 ? regionCode : ConsentRegions.CurrentRegionCode());

@@ -7,7 +7,7 @@ namespace Wordfall.Platform;
 /// The consent answers in a small file of the player's data folder, written crash-safely. An unreadable
 /// file reads as no answers (logged), so the player is simply asked again.
 /// </summary>
-public sealed class ConsentStore(string dataPath, Logger log)
+public sealed class ConsentStore(string dataPath, Logger log, FileSteps? files = null)
 {
     public const string FileName = "consent.json";
 
@@ -55,7 +55,7 @@ public sealed class ConsentStore(string dataPath, Logger log)
     {
         try
         {
-            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(JsonRecord.ToJson(Record)));
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(JsonRecord.ToJson(Record)), files);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -3,7 +3,6 @@ using Wordfall.Tools.Checks;
 namespace Wordfall.Tests.Content;
 
 /// <summary>The content check CI runs: clean on the shipped levels, one line per fault on a planted bad folder.</summary>
-[Collection("Engine")]
 public class ContentCheckTests
 {
     private static string BadLevels => Path.Combine(ContentFiles.RepositoryRoot, "tests", "Content", "Fixtures", "BadLevels");

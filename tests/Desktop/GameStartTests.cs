@@ -10,7 +10,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Desktop;
 
 /// <summary>The program's own start, headless: logo, start-up managers, then the game on its menu.</summary>
-[Collection("Engine")]
 public sealed class GameStartTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });

@@ -6,7 +6,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Desktop;
 
 /// <summary>The program's own start-up, as shipped: reminders scheduled, the score client present but without a server.</summary>
-[Collection("Engine")]
 public sealed class ShippedEngagementTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });

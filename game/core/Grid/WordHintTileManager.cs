@@ -159,30 +159,14 @@ public sealed class WordHintTileManager : SingletonComponent<WordHintTileManager
     public bool BoosterWordHintTile()
     {
         var game = GameManager.instance;
-        var data = game.GetDataInGame;
         var level = game.GetCurrentLevelData;
-        int count = level.wordsInLevel.Count;
-        if (count == 0) return false;
-
-        while (true)
-        {
-            if (data.wordHintTileShowPosition >= count) data.wordHintTileShowPosition = 0;
-            if (level.CanShowHint(data.wordHintTileShowPosition)) break;
-            if (level.ShowFullWord()) return false;
-            data.wordHintTileShowPosition++;
-        }
-
-        int k = data.wordHintTileShowPosition;
+        int k = game.Progress.NextWordToReveal(level);
+        if (k < 0) return false;
         var word = level.wordsInLevel[k];
         var row = wordHintContainersInGame[k];
         Log.Info("show Hint " + row.GetWordFull);
         row.ShowHint(word.hintShow);
-        word.hintShow++;
-        level.SaveFoundWord();
-
-        data.wordHintTileShowPosition++;
-        if (data.wordHintTileShowPosition >= count) data.wordHintTileShowPosition = 0;
-        game.SaveData(false);
+        game.Progress.RevealLetter(level, k);
         return true;
     }
 

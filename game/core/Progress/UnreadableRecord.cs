@@ -34,7 +34,7 @@ public static class UnreadableRecord
             if (Path.Exists(file)) continue;
             try
             {
-                AtomicFile.Write(file, System.Text.Encoding.UTF8.GetBytes(text));
+                AtomicFile.Write(file, System.Text.Encoding.UTF8.GetBytes(text), engine.Files);
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

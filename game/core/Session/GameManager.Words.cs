@@ -37,7 +37,7 @@ public sealed partial class GameManager
     {
         if (word.Length == 0 || currentLevelData is not { } level) return false;
         bool found = level.FindWordData(word) is { completed: true }
-            || _foundExtraWordSet.Contains(word) || dataInGame.extraWordFound.Contains(word);
+            || Progress.IsBonusWordFound(word);
         return found && !level.wordsInLevel.Exists(w => !w.completed && w.word.StartsWith(word, StringComparison.Ordinal));
     }
 
@@ -93,12 +93,16 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Timed routine paying the full extra-word meter: one gold flight from the extra-word button.</summary>
+    /// <summary>
+    /// Timed routine showing the full extra-word meter's payout, stored already: 0.55 s later one coin flies
+    /// from the extra-word button.
+    /// </summary>
     public IEnumerator EarnRewardExtraWord()
     {
         extraWordData.extraWordRemainData = JsonArray.ToJson(extraWords);
         yield return new WaitSeconds(0.55f);
-        yield return EarnFreeCoin(extraWordcontainer?.Position ?? default);
+        GoldFlight.Show(this, GOLD_REWARD_FREE_COIN, extraWordcontainer?.Position ?? default, held: true);
+        yield return new WaitSeconds(0.06f);
     }
 
     private int BallsInPlay()
@@ -111,7 +115,7 @@ public sealed partial class GameManager
     {
         string word = selectedWord;
         var balls = wordBallSelected.Keys.ToList();
-        currentLevelData!.FoundWord(word);
+        Progress.FindTargetWord(currentLevelData!, word);
         PlaySound("word_correct");
 
         var board = WordBallManager.Instance;
@@ -137,14 +141,13 @@ public sealed partial class GameManager
 
         if (EffectManager.Instance is { } effects && extraWordPoint is not null) FlyExtraWord(effects, extraWordPoint.Position);
 
-        RememberFoundExtraWord(word);
-        dataInGame.extraWordFound.Add(word);
-        if (dataInGame.extraWordFound.Count >= MAX_EXTRA_WORD_FOUND_EARN_GOLD)
+        extraWords.Remove(word);
+        if (Progress.FindBonusWord(word) is > 0 and int paid)
         {
+            // the counter shows the payout when its coin lands
+            HoldGold(paid);
             StartRoutine(EarnRewardExtraWord());
-            dataInGame.extraWordFound.Clear();
         }
-        SaveData(true);
     }
 
     /// <summary>Canvas units per letter of a flying word, so its pieces sit side by side in spelling order.</summary>

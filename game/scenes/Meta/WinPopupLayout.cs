@@ -50,8 +50,9 @@ internal static class WinPopupLayout
         var (_, nextLabel) = MetaBuild.PillButton(normal, look, "NextButton", Bottom, new Vector2(0, 290), new Vector2(560, 140), GameLook.Mint,
             "Next level", 52f, () =>
             {
-                popup.OnEventNextLevel();
+                // closed first: a level-up interstitial due at the close is placed by the level just won
                 popup.Hide(false);
+                popup.OnEventNextLevel();
             }, icon: "play");
         GameLook.Localize(nextLabel, "next_level");
 

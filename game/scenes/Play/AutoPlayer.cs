@@ -20,9 +20,9 @@ public sealed class AutoPlayer(GameEngine engine)
     private const float RestSpeed = 0.05f;
     private const int QuietFrames = 10;
 
-    /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK.</summary>
+    /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK, and staying in the game.</summary>
     private static readonly string[] PopupButtons =
-        ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton"];
+        ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton", "Panel/StayButton"];
 
     /// <summary>Buttons that end a card the platform shows over the game (an advert, a rewarded video, a review or link card).</summary>
     private static readonly string[] OverlayButtons = ["Collect", "CloseButton", "NotNow", "OkButton"];

@@ -12,8 +12,8 @@ public sealed class Timer
     /// <summary>A task run once when its delay has passed.</summary>
     public delegate void Task();
 
-    /// <summary>The component that last scheduled a task.</summary>
-    public static Component? behaviour;
+    /// <summary>The component that last scheduled a task on this engine thread.</summary>
+    [ThreadStatic] public static Component? behaviour;
 
     /// <summary>Seconds after which <see cref="Tick"/> reports the alarm.</summary>
     public float alarmTime;

@@ -19,6 +19,8 @@ public sealed class LocalizationManager : Component, ISingleInstance
     /// <summary>The live manager, or null.</summary>
     public static LocalizationManager? instance => _instance;
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static LocalizationManager? _instance;
 
     /// <summary>The loaded table: key to text in <see cref="currentLanguage"/>.</summary>

@@ -28,6 +28,8 @@ public sealed partial class BackEndManager : Component, ISingleInstance
     private const string AddScorePath = "/game/add_score";
     private const string DeletePlayerPath = "/game/delete_player";
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static BackEndManager? _instance;
 
     /// <summary>The game's id on the server; set on the scene object.</summary>
@@ -82,7 +84,10 @@ public sealed partial class BackEndManager : Component, ISingleInstance
     private void Send(string path, List<KeyValuePair<string, object?>> fields, Action<string>? onSuccess)
     {
         if (!CanSend(path)) return;
-        StartRoutine(Request(POST(serverURL + path, fields), onSuccess));
+        var request = POST(serverURL + path, fields);
+        // a redirect leads to some other page (a portal's login, an error page): never the server's answer
+        request.FollowRedirects = false;
+        StartRoutine(Request(request, onSuccess));
     }
 
     /// <summary>False (with one line saying why) when the scene object leaves the server or the game unnamed.</summary>
@@ -120,15 +125,22 @@ public sealed partial class BackEndManager : Component, ISingleInstance
     private void PlayerAdded(string body)
     {
         string id = body.Trim('"');
-        if (id.Length is 0 or > MaxPlayerIdLength || id.Any(c => char.IsControl(c) || char.IsSurrogate(c)))
+        if (!IsPlausiblePlayerId(id))
         {
-            Log.Error($"ORVANE: BackEndManager: the server's answer to add_player is not a player id ({Math.Min(body.Length, 999_999)} characters); it is not stored");
+            Log.Error($"WWW Error: the server's answer to add_player is not a player id ({Math.Min(body.Length, 999_999)} characters); it is not stored");
             return;
         }
         playerID = id;
         Engine.Prefs.SetString(playerIDPref, playerID);
         MessageManager.main.PostNotification(AddPlayerMessageID, this);
     }
+
+    /// <summary>
+    /// The characters a GUID or a server's opaque id is made of (ASCII letters, digits and "-_.:+/="), at most
+    /// <see cref="MaxPlayerIdLength"/>: a page, an error object or text with spaces is no id.
+    /// </summary>
+    public static bool IsPlausiblePlayerId(string id) =>
+        id.Length is > 0 and <= MaxPlayerIdLength && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':' or '+' or '/' or '=');
 
     private string StoredOrNewPlayerID() =>
         Engine.Prefs.GetString(playerIDPref, "") is { Length: > 0 } stored ? stored : Guid.NewGuid().ToString();

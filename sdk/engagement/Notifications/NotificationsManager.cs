@@ -17,6 +17,8 @@ public sealed class NotificationsManager : Component, ISingleInstance
     /// <summary>In a development build a configured hour lasts this long, so the reminders can be watched.</summary>
     private const int DevelopmentSecondsPerHour = 5;
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static NotificationsManager? _instance;
 
     private bool _isDuplicate => !ReferenceEquals(_instance, this);

@@ -12,7 +12,6 @@ namespace Wordfall.Tests.EngineFuzz;
 /// Thousands of generated hostile inputs per parser that reads outside text: none throws past its
 /// boundary, and what a parser refuses leaves nothing half read.
 /// </summary>
-[Collection("Engine")]
 public sealed class ParserFuzzTests
 {
     private const int Inputs = 3000;

@@ -37,6 +37,40 @@ public sealed class HostileStoreFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("an exported progress file", "{\"format\":\"wordfall-progress\",\"version\":1,\"prefs\":{\"ints\":{\"level\":9}},\"secure\":{}}")]
+    [InlineData("an object of unknown keys only", "{\"name\":\"notes\",\"items\":[1,2]}")]
+    [InlineData("unknown sections only", "{\"doubles\":{\"z\":1.5}}")]
+    [InlineData("a section that is no object", "{\"ints\":{\"level\":9},\"note\":\"x\"}")]
+    public void A_file_of_none_of_the_store_s_sections_is_no_empty_store_the_backup_is_used_and_it_is_kept(string what, string foreign)
+    {
+        var store = new PreferenceStore(Prefs, _log);
+        store.SetInt("level", 4);
+        store.Save();
+        store.SetInt("level", 5);
+        store.Save();
+        File.WriteAllText(Prefs, foreign);
+
+        var reopened = new PreferenceStore(Prefs, _log);
+
+        Assert.True(4 == reopened.GetInt("level"), what);
+        Assert.Equal(foreign, File.ReadAllText(Prefs + ".broken-1"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith($"Store file '{Prefs}' is unreadable; using its backup", StringComparison.Ordinal));
+        reopened.SetInt("other", 1);
+        reopened.Save();
+        Assert.Equal(4, new PreferenceStore(Prefs + ".bak", new Logger()).GetInt("level"));
+    }
+
+    [Fact]
+    public void The_empty_object_is_the_empty_store()
+    {
+        File.WriteAllText(Prefs, "{}");
+
+        Assert.False(new PreferenceStore(Prefs, _log).HasKey("level"));
+        Assert.Empty(_log.Lines);
+        Assert.False(File.Exists(Prefs + ".broken-1"));
+    }
+
+    [Theory]
     [InlineData("{\"strings\":{\"s\":\"\\ud800\"}}")]
     [InlineData("{\"strings\":{\"\\udfff\":\"x\"}}")]
     public void A_lone_surrogate_makes_the_copy_unreadable_and_the_backup_is_used(string broken)

@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Access;
 
-[Collection("Engine")]
 public class DragPlayTests
 {
     /// <summary>The ball a press at <paramref name="p"/> would reach, or null.</summary>

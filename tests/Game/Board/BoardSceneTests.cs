@@ -4,7 +4,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Board;
 
-[Collection("Engine")]
 public class BoardSceneTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Game.Core;
 /// Boosters: labels, buying into an empty stock, using from the stock, effects that find nothing to do,
 /// and the shuffle cool-down. Prices in the scene: letter reveal 50, ball hint 30, shuffle 20.
 /// </summary>
-[Collection("Engine")]
 public sealed class BoosterTests
 {
     private static SessionScene Home(Action<DataInGame>? record = null)

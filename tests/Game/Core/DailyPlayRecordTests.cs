@@ -7,7 +7,6 @@ namespace Wordfall.Tests.Game.Core;
 /// What a daily challenge leaves in the stores: the progress record skipped during it reaches the store when
 /// the program pauses or quits, and the drawn level's own record stays as the player's normal play left it.
 /// </summary>
-[Collection("Engine")]
 public sealed class DailyPlayRecordTests
 {
     private const string HalfDoneHome =

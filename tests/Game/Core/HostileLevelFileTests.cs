@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>Level files that are not level files: refused with one line, and the level's stored progress kept.</summary>
-[Collection("Engine")]
 public sealed class HostileLevelFileTests
 {
     private const string Record = "{\"private_ad\":[{\"word\":\"FIG\",\"hintShow\":0,\"completed\":true}]}";

@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>Reading level files: cleaning, ordering, broken files, word look-up and hints.</summary>
-[Collection("Engine")]
 public sealed class LevelFileTests
 {
     internal static LevelData Level(HeadlessHost host, string text, int id = 1)

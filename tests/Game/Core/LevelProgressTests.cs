@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>The stored word record of a level, its integrity check and the completion flag.</summary>
-[Collection("Engine")]
 public sealed class LevelProgressTests
 {
     private const string Fruits = "Fruits\nFIG\nPEAR\nAPPLE";

@@ -7,7 +7,6 @@ using Wordfall.Tests.EngineFuzz;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>The game started over generated stored records: readable ones with any values, and broken ones.</summary>
-[Collection("Engine")]
 public sealed class ProgressRecordFuzzTests
 {
     private static readonly int[] Extremes = [int.MinValue, -1, 0, 1, 2, 13, 31, 45, 9999, int.MaxValue];

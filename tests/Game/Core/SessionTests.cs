@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>The session controller without a board: level set-up, the play paths, gold and the header.</summary>
-[Collection("Engine")]
 public sealed class SessionTests
 {
     private static string[] Header(SessionScene s) =>

@@ -11,7 +11,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Meta;
 
 /// <summary>The menu's daily challenge as a player meets it: locked, ready, started by a video, counting down, won.</summary>
-[Collection("Engine")]
 public sealed class DailyChallengeTests
 {
     private static readonly List<AdNetworkEvent> ClosedEarly = [AdNetworkEvent.RewardedVideoAdOpened, AdNetworkEvent.RewardedVideoAdClosed];

@@ -8,7 +8,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Meta;
 
 /// <summary>The daily gift as a player meets it: offered at the first start of a calendar day, opened, collected.</summary>
-[Collection("Engine")]
 public sealed class DailyGiftTests
 {
     private static SceneObject Box => Gift.Owner.Find("Panel/GiftBox/Box")!;
@@ -58,7 +57,8 @@ public sealed class DailyGiftTests
         int gold = Session.dataInGame.gold;
         host.Tap(CollectButton);
         host.Tap(CollectButton);   // a second tap before the popup closes pays nothing more
-        Assert.Equal(gold, Session.dataInGame.gold);   // the coin is in the air
+        Assert.Equal(gold + Gift.goldEarn, Session.dataInGame.gold);   // stored before the coin flies
+        Assert.Equal(gold, Session.ShownGold);   // the coin is in the air
         Assert.True(host.RunUntil(() => !IsOpen("gift") && CoinsLanded(), 1f));
         Assert.Equal(gold + Gift.goldEarn, Session.dataInGame.gold);
         Assert.Equal(1, host.Audio.PlayedNames.Count(n => n == "gold_earn"));

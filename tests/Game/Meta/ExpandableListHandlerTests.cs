@@ -5,7 +5,6 @@ using Wordfall.Tests.Game.UI;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class ExpandableListHandlerTests
 {
     private const float RowHeight = 100f, ViewHeight = 400f;

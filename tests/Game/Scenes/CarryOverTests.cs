@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What one part of a session must not leave behind for the next: a theme, a cool-down, a daily badge.</summary>
-[Collection("Engine")]
 public class CarryOverTests
 {
     [Fact]

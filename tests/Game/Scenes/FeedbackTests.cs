@@ -7,7 +7,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What the board says back: a wrong selection, a word found before, a bonus word, and the first level's lesson.</summary>
-[Collection("Engine")]
 public class FeedbackTests
 {
     private static ToastMessage Toast => Session.toast!;

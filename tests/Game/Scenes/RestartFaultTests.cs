@@ -7,7 +7,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What a player keeps across a quit, and what one level's set-up never carries into the next.</summary>
-[Collection("Engine")]
 public class RestartFaultTests
 {
     private static string NewProfile() => Path.Combine(Path.GetTempPath(), "wordfall-restart-" + Guid.NewGuid().ToString("N"));

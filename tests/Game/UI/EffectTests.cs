@@ -5,7 +5,6 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class EffectTests
 {
     private const float Flight = 0.5f;

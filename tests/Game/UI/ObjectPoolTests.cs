@@ -3,7 +3,6 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class ObjectPoolTests
 {
     private static readonly Template Row = new("Row", row =>

@@ -4,7 +4,6 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class PopupTests
 {
     private const float Duration = 0.3f;

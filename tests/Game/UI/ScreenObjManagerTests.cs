@@ -3,7 +3,6 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class ScreenObjManagerTests
 {
     private const float Duration = 0.3f;

@@ -4,7 +4,6 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class SoundManagerTests
 {
     private sealed class Rig(HeadlessHost host) : IDisposable

@@ -4,7 +4,6 @@ using Timer = Wordfall.Game.UI.Timer;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class TimerTests
 {
     private static (HeadlessHost Host, Component Behaviour) Setup()

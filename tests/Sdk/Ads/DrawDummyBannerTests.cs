@@ -4,7 +4,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.Ads;
 
-[Collection("Engine")]
 public sealed class DrawDummyBannerTests
 {
     private static (HeadlessHost Host, DrawDummyBanner Dummy) Start(int width, int height, OrvaneSettings? adSettings)

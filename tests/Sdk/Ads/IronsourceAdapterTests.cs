@@ -5,7 +5,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Sdk.Ads;
 
-[Collection("Engine")]
 public sealed class IronsourceAdapterTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>The desktop network, headless, through the real adapter and manager: its timings, its event order and its views.</summary>
-[Collection("Engine")]
 public sealed class LocalAdNetworkTests : IDisposable
 {
     private static readonly LocalAdNetworkSettings Quick = new()

@@ -7,7 +7,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>The level-up placement, the rate prompt's precedence and the button that follows video readiness.</summary>
-[Collection("Engine")]
 public sealed class PacingTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using static Wordfall.Tests.Sdk.Analytics.AnalyticsFixture;
 
 namespace Wordfall.Tests.Sdk.Analytics;
 
-[Collection("Engine")]
 public class AnalyticsMessageTests
 {
     private const string LevelWarning = "AnalyticsManager.TrackLevelProgression: Incorrect level format";

@@ -6,7 +6,6 @@ using static Wordfall.Tests.Sdk.Analytics.AnalyticsFixture;
 
 namespace Wordfall.Tests.Sdk.Analytics;
 
-[Collection("Engine")]
 public class FacebookControllerTests
 {
     private static (HeadlessHost Host, RecordingAppEvents Events, FacebookAnalyticsController Controller) StartFacebook(

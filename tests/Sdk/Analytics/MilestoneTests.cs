@@ -4,7 +4,6 @@ using static Wordfall.Tests.Sdk.Analytics.AnalyticsFixture;
 
 namespace Wordfall.Tests.Sdk.Analytics;
 
-[Collection("Engine")]
 public class MilestoneTests
 {
     private const string Interstitials = "Analyticas_Zk_Interstitials";

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Sdk.Analytics.AnalyticsFixture;
 
 namespace Wordfall.Tests.Sdk.Analytics;
 
-[Collection("Engine")]
 public class RetentionTests
 {
     /// <summary>One launch at <paramref name="start"/> that runs past the 10-second check; returns the retention events sent.</summary>

@@ -7,7 +7,6 @@ using static Wordfall.Tests.Sdk.BackEnd.LoopbackHttpServer;
 namespace Wordfall.Tests.Sdk.BackEnd;
 
 /// <summary>The score client against a real HTTP server on the loopback address, with frames running meanwhile.</summary>
-[Collection("Engine")]
 public sealed class BackEndClientTests : IDisposable
 {
     private const string Form = "application/x-www-form-urlencoded";
@@ -107,13 +106,20 @@ public sealed class BackEndClientTests : IDisposable
     [InlineData("\"\"")]
     [InlineData("\"a\nb\"")]
     [InlineData("id\u0000x")]
+    [InlineData("<!DOCTYPE html><html><head><title>Sign in to the Wi-Fi</title></head><body>Accept the terms</body></html>")]
+    [InlineData("{\"error\":\"rate limited\"}")]
+    [InlineData("\"ab\u2028cd\"")]
+    [InlineData("\"ab\u202Ecd\"")]
+    [InlineData("\"ab\uFFFDcd\"")]
+    [InlineData("\"player one\"")]
+    [InlineData("\"a\"b\"")]
     public void An_answer_that_is_no_player_id_is_not_stored(string answer)
     {
         _server.Answer = _ => new Reply(200, "OK", answer);
         var client = Start();
 
         client.AddPlayer();
-        Assert.True(RunUntil(() => _host.Log.Lines.Any(l => l.Text.StartsWith("ORVANE: BackEndManager: the server's answer to add_player is not a player id", StringComparison.Ordinal))));
+        Assert.True(RunUntil(() => _host.Log.Lines.Any(l => l.Level == LogLevel.Error && l.Text.StartsWith("WWW Error: the server's answer to add_player is not a player id", StringComparison.Ordinal))));
 
         Assert.Equal("<none>", Stored);
         Assert.Empty(_added);
@@ -133,7 +139,9 @@ public sealed class BackEndClientTests : IDisposable
     [Theory]
     [InlineData("\"a1b2\"", "a1b2")]
     [InlineData("a1b2", "a1b2")]
-    [InlineData("\"\"a\"b\"\"", "a\"b")]
+    [InlineData("\"\"a-b\"\"", "a-b")]
+    [InlineData("\"3f2504e0-4f89-11d3-9a0c-0305e82c3301\"", "3f2504e0-4f89-11d3-9a0c-0305e82c3301")]
+    [InlineData("\"AbC_12.x:y+z/w==\"", "AbC_12.x:y+z/w==")]
     public void The_returned_player_id_loses_its_surrounding_quotes_and_is_announced(string answer, string id)
     {
         _server.Answer = _ => new Reply(200, "OK", answer);
@@ -208,6 +216,23 @@ public sealed class BackEndClientTests : IDisposable
 
         Assert.Equal(2, _host.Log.Lines.Count(l => l.Text == $"WWW Error: {status} {reason}"));
         Assert.Equal(("keep-me", "", "Ana"), (Stored, client.playerID, client.playerName));
+        Assert.Empty(_added);
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed_and_the_page_it_points_at_never_becomes_the_player_id()
+    {
+        _server.Answer = r => r.Path == "/portal"
+            ? new Reply(200, "OK", "\"portal-page-id\"")
+            : new Reply(302, "Found", "", Location: _server.BaseUrl + "/portal");
+        var client = Start();
+
+        client.AddPlayer();
+        Assert.True(RunUntil(Idle));
+
+        Assert.Contains(_host.Log.Lines, l => l.Level == LogLevel.Error && l.Text == "WWW Error: 302 Found");
+        Assert.Equal(["/game/add_player"], _server.Requests.Select(r => r.Path));
+        Assert.Equal(("<none>", ""), (Stored, client.playerID));
         Assert.Empty(_added);
     }
 

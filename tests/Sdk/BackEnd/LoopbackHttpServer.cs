@@ -13,8 +13,9 @@ internal sealed class LoopbackHttpServer : IDisposable
 {
     internal sealed record Received(string Method, string Path, string ContentType, string Body);
 
-    /// <summary>A scripted answer; without <paramref name="SendLength"/> the body ends where the connection closes.</summary>
-    internal sealed record Reply(int Status, string Reason, string Body, Task? Gate = null, bool SendLength = true);
+    /// <summary>A scripted answer; without <paramref name="SendLength"/> the body ends where the connection closes.
+    /// <paramref name="Location"/> names where a redirect points.</summary>
+    internal sealed record Reply(int Status, string Reason, string Body, Task? Gate = null, bool SendLength = true, string? Location = null);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -71,7 +72,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                 var reply = Answer(request);
                 if (reply.Gate is { } gate) await gate.WaitAsync(_stop.Token);
                 byte[] body = Encoding.UTF8.GetBytes(reply.Body);
-                string head = $"HTTP/1.1 {reply.Status} {reply.Reason}\r\nContent-Type: text/plain; charset=utf-8\r\n{(reply.SendLength ? $"Content-Length: {body.Length}\r\n" : "")}Connection: close\r\n\r\n";
+                string head = $"HTTP/1.1 {reply.Status} {reply.Reason}\r\nContent-Type: text/plain; charset=utf-8\r\n{(reply.Location is { } location ? $"Location: {location}\r\n" : "")}{(reply.SendLength ? $"Content-Length: {body.Length}\r\n" : "")}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
             }

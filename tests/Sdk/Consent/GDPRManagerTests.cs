@@ -4,7 +4,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Sdk.SdkConsent;
 
-[Collection("Engine")]
 public sealed class GDPRManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

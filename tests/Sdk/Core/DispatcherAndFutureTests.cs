@@ -3,7 +3,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.Core;
 
-[Collection("Engine")]
 public class DispatcherAndFutureTests
 {
     private static HeadlessHost HostWithDispatcher(out Dispatcher dispatcher)

@@ -3,7 +3,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.Core;
 
-[Collection("Engine")]
 public class MessageManagerTests : IDisposable
 {
     // the center logs to the engine running on this thread, and empties when that run ends

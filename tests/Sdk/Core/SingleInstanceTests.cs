@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Sdk.Core;
 
 /// <summary>The one-instance statics: claimed by the engine before start-up, the newcomer handled by its class's rule,
 /// released when the component goes and when the run ends.</summary>
-[Collection("Engine")]
 public class SingleInstanceTests
 {
     public static TheoryData<string> Managers => ["gdpr", "transparency", "facebook", "rate", "analytics", "localization", "notifications", "dispatcher", "popups"];
@@ -101,5 +100,47 @@ public class SingleInstanceTests
         }
         Assert.True(old.IsDestroyed);
         Assert.Null(GDPRManager.Instance);
+    }
+    [Theory]
+    [MemberData(nameof(Managers))]
+    public void An_engine_on_another_thread_registers_its_own_manager_and_leaves_this_thread_s_alone(string manager)
+    {
+        using var host = new HeadlessHost();
+        var mine = Add(SceneFixture.Load(host, _ => { }).CreateObject("Mine"), manager);
+        host.RunFrames(1);
+        bool theirsRegistered = false, mineSeenThere = true;
+        var other = new Thread(() =>
+        {
+            using var elsewhere = new HeadlessHost();
+            var theirs = Add(SceneFixture.Load(elsewhere, _ => { }).CreateObject("Theirs"), manager);
+            elsewhere.RunFrames(1);
+            theirsRegistered = !theirs.IsDestroyed && ReferenceEquals(manager == "dispatcher" ? Marker : theirs, Registered(manager));
+            mineSeenThere = ReferenceEquals(Registered(manager), mine);
+        });
+        other.Start();
+        Assert.True(other.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.True(theirsRegistered);
+        Assert.False(mineSeenThere);
+        Assert.False(mine.IsDestroyed);
+        Assert.Same(manager == "dispatcher" ? Marker : mine, Registered(manager));
+    }
+
+    [Fact]
+    public void A_message_posted_by_an_engine_on_another_thread_reaches_only_that_engine_s_observers()
+    {
+        using var host = new HeadlessHost();
+        var heard = new List<string>();
+        MessageManager.main.AddObserver("Probe", m => heard.Add("here:" + m.sender.Target));
+        var other = new Thread(() =>
+        {
+            using var elsewhere = new HeadlessHost();
+            MessageManager.main.AddObserver("Probe", m => { lock (heard) heard.Add("there:" + m.sender.Target); });
+            MessageManager.main.PostNotification("Probe", "there");
+        });
+        other.Start();
+        Assert.True(other.Join(TimeSpan.FromSeconds(30)));
+        MessageManager.main.PostNotification("Probe", "here");
+        Assert.Equal(["there:there", "here:here"], heard);
     }
 }

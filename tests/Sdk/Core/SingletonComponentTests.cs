@@ -7,7 +7,6 @@ public sealed class Keeper : SingletonComponent<Keeper>;
 
 public sealed class Lookout : SingletonComponent<Lookout>;
 
-[Collection("Engine")]
 public class SingletonComponentTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Wordfall.Tests.Sdk.Rate;
 
 namespace Wordfall.Tests.Sdk.CrossPromotion;
 
-[Collection("Engine")]
 public class CrosspromoButtonTests
 {
     private static SceneObject AddButton(HeadlessHost host)

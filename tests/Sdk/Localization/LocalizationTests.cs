@@ -3,7 +3,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.SdkLocalization;
 
-[Collection("Engine")]
 public sealed class LocalizationTests : IDisposable
 {
     private const string Table = """

@@ -4,7 +4,6 @@ using Wordfall.Tests.Sdk.Analytics;
 
 namespace Wordfall.Tests.Sdk.Rate;
 
-[Collection("Engine")]
 public class RateDecisionTests
 {
     // 1/16 s frames add up exactly in a float clock, so long play times land on the second

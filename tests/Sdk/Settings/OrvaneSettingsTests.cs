@@ -4,7 +4,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.SdkSettings;
 
-[Collection("Engine")]
 public class OrvaneSettingsTests
 {
     [Fact]

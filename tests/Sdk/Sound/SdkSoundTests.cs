@@ -4,7 +4,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.SdkSound;
 
-[Collection("Engine")]
 public sealed class SdkSoundTests : IDisposable
 {
     private readonly string _profile = Path.Combine(Path.GetTempPath(), "wordfall-sound-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.SdkStartup;
 
-[Collection("Engine")]
 public class StartupPiecesTests
 {
     [Fact]

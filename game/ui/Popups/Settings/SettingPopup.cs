@@ -95,9 +95,8 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
     public void OnEventMusic()
     {
         if (GameManager.instance is not { } game) return;
-        game.dataInGame.muteMusic = !game.dataInGame.muteMusic;
+        game.Progress.ToggleMute(sound: false);
         RefreshIcons();
-        game.SaveData(false);
         SoundManager.Instance?.MuteSource(false);
     }
 
@@ -105,9 +104,8 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
     public void OnEventSound()
     {
         if (GameManager.instance is not { } game) return;
-        game.dataInGame.muteSound = !game.dataInGame.muteSound;
+        game.Progress.ToggleMute(sound: true);
         RefreshIcons();
-        game.SaveData(false);
         SoundManager.Instance?.MuteSource(true);
     }
 
