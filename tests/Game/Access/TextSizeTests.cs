@@ -6,7 +6,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Access;
 
 /// <summary>The text-size setting: stored under its own key, stepped from the settings column, and no text leaves its box at any size.</summary>
-[Collection("Engine")]
 public class TextSizeTests
 {
     /// <summary>Canvas units a text block may pass its box by (rounding of the shrinking steps).</summary>
