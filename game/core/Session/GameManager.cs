@@ -135,8 +135,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
     // ---- run-time state ----
 
-    /// <summary>Concatenated texts of the selected balls, in selection order.</summary>
-    public string selectedWord = "";
+    /// <summary>Concatenated texts of the selected balls, in selection order (read from <see cref="wordBallSelected"/>).</summary>
+    public string selectedWord => string.Concat(wordBallSelected.Values);
 
     /// <summary>The player's progress, the one owner of every stored change; on <see cref="GameEngine.Services"/> once created.</summary>
     public PlayerProgress Progress { get; } = new();
@@ -244,7 +244,6 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
         wordBallSelected.Clear();
         toast?.Clear();
-        selectedWord = "";
 
         if (dailyChallenge)
         {
