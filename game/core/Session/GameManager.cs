@@ -209,7 +209,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     {
         foreach (var level in allLevel) level.Bind(Engine);
         Progress.Bind(Engine, () => new RewardRules(COMPLETED_STAGES_EARN_GOLD, COMPLETED_STAGES_EARN_BACKGROUND,
-            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN));
+            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN, goldsRewardDailyGift));
         Engine.Services.Set(Progress);
         Progress.Changed += ShowGold;
         LoadData();
