@@ -38,6 +38,7 @@ public static class GameScene
     {
         var engine = scene.Engine;
         var look = new GameLook(engine);
+        AccessSettings.Of(engine).ApplyTextSize(); // before anything is drawn
 
         var prefabs = scene.CreateObject("Prefabs").AddComponent<PrefabContainer>();
         prefabs.wordBallObjPrefab = BallTemplate.Create(look);

@@ -340,8 +340,27 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         Progress.StartDailyChallenge(level);
 
         int index = Engine.Random.Range(0, count - 1);
+        Progress.StartDailyPlay(index);
         if (SetUpGame(index, true)) ShowGameScreen();
     }
+
+    /// <summary>
+    /// Takes up the daily challenge started today and not won yet: its level again, in daily-challenge mode, with
+    /// no video and no new deadline. False (nothing changes) when there is none.
+    /// </summary>
+    public bool ResumeDailyChallenge()
+    {
+        int index = Progress.ResumableDailyLevel;
+        if (index < 0 || index >= allLevel.Count) return false;
+        Log.Info($"Today's daily challenge is taken up again (level at position {index}).");
+        if (!SetUpGame(index, true)) return false;
+        ShowGameScreen();
+        return true;
+    }
+
+    /// <summary>True while a daily challenge is being played and not won: leaving it asks first.</summary>
+    public bool InUnfinishedDailyChallenge =>
+        DailyChallengeMode && currentLevelData is { } level && !level.wordsInLevel.TrueForAll(w => w.completed);
 
     /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i].</summary>
     public void ShowHeaderInfor(string[] infors)

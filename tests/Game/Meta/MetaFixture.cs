@@ -33,7 +33,7 @@ internal static class MetaFixture
             ProgressEarnReward = progressReward, ProgressEarnTheme = progressTheme,
             dayGift = today.Day, monthGift = today.Month, yearGift = today.Year,
         };
-        prefs.SetString("Data", JsonRecord.ToJson(record));
+        prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         for (int id = 1; id < lastLevel; id++) prefs.SetInt($"LevelCompleted_{id}", 1);
         stored?.Invoke(prefs);
         beforeScene?.Invoke(host);

@@ -107,7 +107,7 @@ internal static class PayoutRig
 
     public static int StoredGold(HeadlessHost host)
     {
-        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _));
+        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _));
         return data!.gold;
     }
 
@@ -125,7 +125,7 @@ internal static class PayoutRig
             record.extraWordFound = ["A1", "A2", "A3", "A4", "A5", "A6", "A7", "A8", "A9"];
             record.Save();
         }
-        host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record));
+        host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         for (int id = 1; id < record.lastLevel; id++) host.Engine.Prefs.SetInt($"LevelCompleted_{id}", 1);
     }
 

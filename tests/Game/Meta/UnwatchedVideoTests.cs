@@ -62,7 +62,7 @@ public sealed class UnwatchedVideoTests
 
     private static int StoredGold(HeadlessHost host)
     {
-        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _));
+        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _));
         return data!.gold;
     }
 

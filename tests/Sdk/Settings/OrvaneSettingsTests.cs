@@ -97,7 +97,7 @@ public class OrvaneSettingsTests
             "rateSettings", "LoadNotificationsModule", "notificationsSettings", "LoadLocalizationManager", "localizationFile",
             "localizationLanguage", "localizedFonts", "sceneToLoad", "animationTime", "encryptedPlayerPrefs",
         ];
-        using var doc = JsonDocument.Parse(JsonRecord.ToJson(new OrvaneSettings()));
+        using var doc = JsonDocument.Parse(JsonRecord.ToJson(new OrvaneSettings(), SdkRecords.Default.OrvaneSettings));
         Assert.Equal(expected, doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1, doc.RootElement.GetProperty("bannerPosition").GetInt32());
     }
