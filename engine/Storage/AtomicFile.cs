@@ -99,6 +99,19 @@ public static class AtomicFile
         return new WriteReport(backupProblem);
     }
 
+    /// <summary>
+    /// Makes the complete, flushed file <paramref name="staged"/> the content of <paramref name="path"/> in one
+    /// rename, keeping the previous version as the backup like <see cref="Write"/>.
+    /// </summary>
+    public static WriteReport MoveIntoPlace(string staged, string path, FileSteps steps)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? backupProblem = File.Exists(fullPath) ? TryKeepBackup(steps, fullPath) : null;
+        steps.Rename(staged, fullPath);
+        steps.FlushFolder(Path.GetDirectoryName(fullPath) ?? ".");
+        return new WriteReport(backupProblem);
+    }
+
     /// <summary>Options that create a new file, owner-only, failing if one is already there.</summary>
     internal static FileStreamOptions CreateNewOptions()
     {
@@ -180,8 +193,10 @@ public static class AtomicFile
     /// Only regular files of at most <see cref="MaxFileBytes"/> are read. A leftover temporary file is never
     /// read: it is an unfinished write.
     /// </summary>
-    public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data)
+    /// <param name="keepInPlace">Only read: a rejected file is left where it is (a read-only profile, an export).</param>
+    public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data, bool keepInPlace = false)
     {
+        string MoveAside(string file) => keepInPlace ? "left in place" : AtomicFile.MoveAside(file);
         string backupPath = BackupPath(path);
         var main = ReadCandidate(path, isValid, log);
         if (main.State == CandidateState.Valid)

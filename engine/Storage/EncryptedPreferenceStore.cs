@@ -18,14 +18,17 @@ public sealed class EncryptedPreferenceStore
     private readonly StoreKeySource _keySource;
     private readonly FileSteps _steps;
     private readonly BackupWarning _backupWarning;
+    private readonly bool _readOnly;
     private bool? _storedEncrypted;
     private bool _encryptionEnabled = true;
     private bool _lastFlushFailed;
     private bool _inMemory;
 
     /// <param name="steps">The disk steps of its writes; the real disk unless a test records them.</param>
-    public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource, FileSteps? steps = null)
+    /// <param name="readOnly">Only read the file (an export): no leftover removed, no broken file moved aside.</param>
+    public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource, FileSteps? steps = null, bool readOnly = false)
     {
+        _readOnly = readOnly;
         FilePath = filePath;
         _log = log;
         _keySource = keySource;
@@ -36,6 +39,9 @@ public sealed class EncryptedPreferenceStore
 
     /// <summary>The main file of the store (its backup and temporary file sit beside it).</summary>
     public string FilePath { get; }
+
+    /// <summary>Where the store's key comes from.</summary>
+    internal StoreKeySource KeySource => _keySource;
 
     /// <summary>Whether flushes write encrypted content; true unless the start-up switches it off.</summary>
     public bool EncryptionEnabled
@@ -93,7 +99,7 @@ public sealed class EncryptedPreferenceStore
         {
             // Loading first tells which mode the file is stored in.
             _entries.EnsureLoaded();
-            if (_inMemory) return; // said once at load; the stored data waits for its key
+            if (_inMemory || _readOnly) return; // said once at load; the stored data waits for its key
             bool modeChanged = _storedEncrypted is bool stored && stored != _encryptionEnabled;
             if (!_entries.IsDirty && !modeChanged) return;
 
@@ -139,7 +145,7 @@ public sealed class EncryptedPreferenceStore
     /// <summary>Reads the file on first use of the entries (under their lock); null when nothing readable is stored.</summary>
     private Dictionary<string, StoreValue>? Load()
     {
-        AtomicFile.RemoveLeftovers(FilePath);
+        if (!_readOnly) AtomicFile.RemoveLeftovers(FilePath);
         if (HoldsEncryptedData() && !_keySource.TryGetKey(_log, out _, mayCreate: false))
         {
             // "key unavailable" is not "data broken": nothing is moved aside and no new key is made
@@ -173,7 +179,7 @@ public sealed class EncryptedPreferenceStore
             return true;
         }
 
-        if (AtomicFile.TryRead(FilePath, Decode, _log, out byte[] data))
+        if (AtomicFile.TryRead(FilePath, Decode, _log, out byte[] data, keepInPlace: _readOnly))
         {
             _storedEncrypted = EncryptedStoreCodec.IsEncrypted(data);
             return loaded!;
