@@ -19,7 +19,9 @@ if (options.Reminders)
         Console.Error.WriteLine(noFolder);
         return LaunchChecks.BadValueExitCode;
     }
-    Console.WriteLine(ReminderListing.Describe(remindersFolder, new SystemClock(), TimeZoneInfo.Local));
+    var listingLog = new Logger();
+    listingLog.AddSink(line => Console.Error.WriteLine(line.Text));
+    Console.WriteLine(ReminderListing.Describe(remindersFolder, new SystemClock(), TimeZoneInfo.Local, listingLog));
     return 0;
 }
 

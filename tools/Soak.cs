@@ -80,7 +80,7 @@ public static class Soak
     {
         var report = new SoakReport();
         var random = new Random(seed);
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = seed, StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { Seed = seed, StrictErrors = false });
         var engine = host.Engine;
         GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(engine);
         engine.App.LinkOpener = _ => { };
@@ -246,7 +246,8 @@ public static class Soak
             if (AutoPlayer.BallsSpelling(word.word, inPlay) is null)
                 report.Faults.Add($"level {level.ID}: the open word {word.word} cannot be spelled from the balls {string.Join(",", inPlay.Select(b => b.GetWord))}");
         }
-        if (coverCheck)
+        // an advert or a card the platform shows over the game covers it by design, until it is closed
+        if (coverCheck && !host.Engine.Scenes.FindObjectsOfType<BackKeyTarget>().Exists(card => card.Owner.ActiveInHierarchy))
         {
             bool atRest = inPlay.TrueForAll(b => b.rigidbody.Velocity.Length() < 0.05f);
             var covered = atRest ? inPlay.Find(b => !host.IsTappable(b.Owner)) : null;

@@ -5,14 +5,17 @@ using Wordfall.Platform;
 
 namespace Wordfall.Desktop;
 
-/// <summary>What <c>--reminders</c> prints: the pending reminders of a data folder, earliest first, with their due local times.</summary>
+/// <summary>
+/// What <c>--reminders</c> prints: the pending reminders of a data folder, earliest first, with their due
+/// local times. It runs beside a game that may hold the profile, so it only reads: a broken schedule file is
+/// reported on <paramref name="log"/> and left for the game to deal with.
+/// </summary>
 public static class ReminderListing
 {
-    public static string Describe(string dataPath, IClock clock, TimeZoneInfo zone)
+    public static string Describe(string dataPath, IClock clock, TimeZoneInfo zone, Logger? log = null)
     {
         string file = Path.Combine(dataPath, LocalNotifications.FileName);
-        var service = new DesktopNotificationService(file, clock, new Logger(), timers: null);
-        var pending = service.Pending;
+        var pending = PendingNotification.NotYetDue(ReminderScheduleFile.ReadInPlace(file, log ?? new Logger()), clock.UtcNow);
         if (pending.Count == 0) return $"No pending reminders ({file}).";
 
         var text = new StringBuilder();

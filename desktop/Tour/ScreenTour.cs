@@ -18,7 +18,8 @@ public sealed class ScreenTour : Component
     public static void Start(GameEngine engine, string folder)
     {
         Directory.CreateDirectory(folder);
-        var shots = engine.Services.GetOrAdd(() => new ScreenshotRequests());
+        var shots = engine.Services.Find<ScreenshotRequests>() ?? new ScreenshotRequests();
+        engine.Services.Set(shots);
         var tour = engine.Scenes.PersistentScene.CreateObject("ScreenTour").AddComponent<ScreenTour>();
         tour.folder = folder;
         tour.shots = shots;
@@ -104,6 +105,11 @@ public sealed class ScreenTour : Component
         TapBalls("FIG");
         yield return new WaitRealSeconds(1.6f);
         yield return Shot("game");
+        MeaningCard.Open("FIG");
+        yield return new WaitRealSeconds(0.6f);
+        yield return Shot("popup-meaning");
+        Popups.CloseActivePopup();
+        yield return new WaitRealSeconds(0.5f);
         Tap("Settings/SettingsButton", Screen("game"));
         yield return new WaitRealSeconds(0.5f);
         yield return Shot("game-settings");

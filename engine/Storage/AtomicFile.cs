@@ -20,7 +20,7 @@ public static class AtomicFile
 
     /// <summary>A temporary file for one write: unique, so two writers never share one.</summary>
     public static string TempPath(string path) =>
-        $"{path}.{Convert.ToHexStringLower(SecureRandom.GetBytes(6))}{TempSuffix}";
+        $"{path}.{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6))}{TempSuffix}";
 
     /// <summary>The previous version kept by the last write.</summary>
     public static string BackupPath(string path) => path + ".bak";
@@ -193,10 +193,19 @@ public static class AtomicFile
     /// Only regular files of at most <see cref="MaxFileBytes"/> are read. A leftover temporary file is never
     /// read: it is an unfinished write.
     /// </summary>
-    /// <param name="keepInPlace">Only read: a rejected file is left where it is (a read-only profile, an export).</param>
-    public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data, bool keepInPlace = false)
+    public static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, out byte[] data) =>
+        TryRead(path, isValid, log, moveAside: true, out data);
+
+    /// <summary>
+    /// As <see cref="TryRead"/>, for a reader that must change nothing (an option that only lists what is
+    /// stored, without the profile's lock): the same fallback and log lines, but a broken file stays where it is.
+    /// </summary>
+    public static bool TryReadInPlace(string path, Func<byte[], bool> isValid, Logger log, out byte[] data) =>
+        TryRead(path, isValid, log, moveAside: false, out data);
+
+    private static bool TryRead(string path, Func<byte[], bool> isValid, Logger log, bool moveAside, out byte[] data)
     {
-        string MoveAside(string file) => keepInPlace ? "left in place" : AtomicFile.MoveAside(file);
+        string Aside(string file) => moveAside ? MoveAside(file) : "left as it is";
         string backupPath = BackupPath(path);
         var main = ReadCandidate(path, isValid, log);
         if (main.State == CandidateState.Valid)
@@ -214,7 +223,7 @@ public static class AtomicFile
             }
             else
             {
-                string kept = MoveAside(path);
+                string kept = Aside(path);
                 log.Warning($"Store file '{path}' is unreadable; using its backup '{backupPath}' ({kept})");
             }
             data = backup.Data;
@@ -226,15 +235,15 @@ public static class AtomicFile
 
         if (main.State == CandidateState.Broken)
         {
-            string keptMain = MoveAside(path);
+            string keptMain = Aside(path);
             string backupNote = backup.State == CandidateState.Broken
-                ? $"its backup '{backupPath}' is unreadable too ({MoveAside(backupPath)})"
+                ? $"its backup '{backupPath}' is unreadable too ({Aside(backupPath)})"
                 : "it has no backup";
             log.Error($"Store file '{path}' is unreadable ({keptMain}) and {backupNote}; no data could be read");
         }
         else
         {
-            log.Error($"Store file '{path}' is missing and its backup '{backupPath}' is unreadable ({MoveAside(backupPath)}); no data could be read");
+            log.Error($"Store file '{path}' is missing and its backup '{backupPath}' is unreadable ({Aside(backupPath)}); no data could be read");
         }
         return false;
     }

@@ -179,7 +179,7 @@ public sealed class EncryptedPreferenceStore
             return true;
         }
 
-        if (AtomicFile.TryRead(FilePath, Decode, _log, out byte[] data, keepInPlace: _readOnly))
+        if (_readOnly ? AtomicFile.TryReadInPlace(FilePath, Decode, _log, out byte[] data) : AtomicFile.TryRead(FilePath, Decode, _log, out data))
         {
             _storedEncrypted = EncryptedStoreCodec.IsEncrypted(data);
             return loaded!;

@@ -9,8 +9,8 @@ namespace Wordfall.Engine;
 /// </summary>
 internal static class EncryptedStoreCodec
 {
-    public const int NonceSize = 12;
-    public const int TagSize = 16;
+    public const int NonceSize = StoreCipher.NonceSize;
+    public const int TagSize = StoreCipher.TagSize;
 
     private static readonly byte[] PlainHeader = Encoding.ASCII.GetBytes("WFES1 plain\n");
     private static readonly byte[] EncryptedHeader = Encoding.ASCII.GetBytes("WFES1 aes-gcm\n");
@@ -32,7 +32,7 @@ internal static class EncryptedStoreCodec
         var tag = result.AsSpan(headerLength + NonceSize, TagSize);
         var cipher = result.AsSpan(headerLength + NonceSize + TagSize);
         // A fresh random nonce per write: GCM must never see the same nonce twice under one key.
-        SecureRandom.Fill(nonce);
+        System.Security.Cryptography.RandomNumberGenerator.Fill(nonce);
         StoreCipher.Encrypt(key, nonce, json, cipher, tag, EncryptedHeader);
         return result;
     }

@@ -29,7 +29,9 @@ public sealed class PreferenceStore
         {
             Dictionary<string, StoreValue>? loaded = null;
             // what a rejected copy held before its fault is never used: only the copy that was read whole
-            return AtomicFile.TryRead(filePath, bytes => StoreFormat.TryParse(bytes, out loaded), log, out _, keepInPlace: readOnly) ? loaded : null;
+            bool Parse(byte[] bytes) => StoreFormat.TryParse(bytes, out loaded);
+            bool read = readOnly ? AtomicFile.TryReadInPlace(filePath, Parse, log, out _) : AtomicFile.TryRead(filePath, Parse, log, out _);
+            return read ? loaded : null;
         });
         _entries.EnsureLoaded();
     }

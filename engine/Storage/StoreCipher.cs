@@ -1,57 +1,34 @@
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 
 namespace Wordfall.Engine;
 
-/// <summary>
-/// AES-256-GCM for the encrypted store: on the processor's AES instructions where it has them, else the
-/// runtime's implementation (the system crypto library, loaded only then).
-/// </summary>
+/// <summary>AES-256-GCM for the encrypted store (96-bit nonce, 128-bit tag), from the runtime's cryptography.</summary>
 internal static class StoreCipher
 {
-    public static bool IsSupported => ProcessorAesGcm.IsSupported || System.IsSupported;
+    public const int NonceSize = 12;
+    public const int TagSize = 16;
+
+    public static bool IsSupported => AesGcm.IsSupported;
 
     public static void Encrypt(byte[] key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> plain, Span<byte> cipher, Span<byte> tag, ReadOnlySpan<byte> associated)
     {
-        if (ProcessorAesGcm.IsSupported) ProcessorAesGcm.Encrypt(key, nonce, plain, cipher, tag, associated);
-        else System.Encrypt(key, nonce, plain, cipher, tag, associated);
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, plain, cipher, tag, associated);
     }
 
-    /// <summary>False when the tag does not match (tampered data or another key).</summary>
-    public static bool TryDecrypt(byte[] key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> cipher, ReadOnlySpan<byte> tag, Span<byte> plain, ReadOnlySpan<byte> associated) =>
-        ProcessorAesGcm.IsSupported
-            ? ProcessorAesGcm.TryDecrypt(key, nonce, cipher, tag, plain, associated)
-            : System.TryDecrypt(key, nonce, cipher, tag, plain, associated);
-
-    // a type of its own, so the crypto library's types are only loaded when it is used
-    private static class System
+    /// <summary>False, with <paramref name="plain"/> cleared, when the tag does not match (tampered data or another key).</summary>
+    public static bool TryDecrypt(byte[] key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> cipher, ReadOnlySpan<byte> tag, Span<byte> plain, ReadOnlySpan<byte> associated)
     {
-        public static bool IsSupported
+        try
         {
-            [MethodImpl(MethodImplOptions.NoInlining)]
-            get => AesGcm.IsSupported;
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(nonce, cipher, tag, plain, associated);
+            return true;
         }
-
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public static void Encrypt(byte[] key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> plain, Span<byte> cipher, Span<byte> tag, ReadOnlySpan<byte> associated)
+        catch (CryptographicException)
         {
-            using var aes = new AesGcm(key, ProcessorAesGcm.TagSize);
-            aes.Encrypt(nonce, plain, cipher, tag, associated);
-        }
-
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public static bool TryDecrypt(byte[] key, ReadOnlySpan<byte> nonce, ReadOnlySpan<byte> cipher, ReadOnlySpan<byte> tag, Span<byte> plain, ReadOnlySpan<byte> associated)
-        {
-            try
-            {
-                using var aes = new AesGcm(key, ProcessorAesGcm.TagSize);
-                aes.Decrypt(nonce, cipher, tag, plain, associated);
-                return true;
-            }
-            catch (CryptographicException)
-            {
-                return false;
-            }
+            plain.Clear();
+            return false;
         }
     }
 }

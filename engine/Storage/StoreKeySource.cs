@@ -107,7 +107,7 @@ public sealed class StoreKeySource
 
     private static byte[]? CreateKeyFile(string path, Logger log, FileSteps steps)
     {
-        byte[] key = SecureRandom.GetBytes(KeySize);
+        byte[] key = System.Security.Cryptography.RandomNumberGenerator.GetBytes(KeySize);
         string tempPath = path + ".tmp";
         try
         {

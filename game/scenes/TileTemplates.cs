@@ -54,7 +54,11 @@ public static class TileTemplates
         layout.ChildAlignment = TextAnchor.MiddleCenter;
 
         var found = Fill(root, "Found", TileSpacing / 2, 2, TileSpacing / 2, 2);
-        GameLook.Picture(found, look.Pill(GameLook.FoundWord), sliced: true);
+        // a found word opens its meaning card; while the word is open the pill has no size and takes no tap
+        SceneBuild.Button(found, look.Pill(GameLook.FoundWord), EngineWhite, () =>
+        {
+            if (row.complete) MeaningCard.Open(row.GetWordFull);
+        }, sliced: true);
         var word = Fill(found, "Word", 12, 4, 12, 4);
         row.wordFull = look.Text(word, "", 42f, GameLook.Paper);
         // a found word carries a tick at its corner
@@ -67,6 +71,8 @@ public static class TileTemplates
         row.wordShowContainer = found.Transform;
         row.horizontal = layout;
     });
+
+    private static readonly Wordfall.Engine.Color EngineWhite = Wordfall.Engine.Color.White;
 
     /// <summary>One line of the grid: its word rows centred side by side.</summary>
     public static Template GridLine() => new("GridLine", root =>

@@ -36,8 +36,9 @@ public sealed class InterstitialCard : Component
         card._onClosed = onClosed;
         card._left = MathF.Max(0f, countdownSeconds);
         card.Build(root, PlatformUi.UiFont(engine));
+        var grace = AdvertInputGrace.On(root);
         // like the close button: nothing until the countdown ends
-        root.GetComponent<BackKeyTarget>()!.OnBack = () => { if (card.CanClose) card.Close(); };
+        root.GetComponent<BackKeyTarget>()!.OnBack = () => { if (card.CanClose && grace.Over) card.Close(); };
         return card;
     }
 

@@ -45,8 +45,9 @@ public sealed class RewardedPlayer : Component
         player._onPlayedToEnd = onPlayedToEnd;
         player._onClosed = onClosed;
         player.Build(root, PlatformUi.UiFont(engine));
+        var grace = AdvertInputGrace.On(root);
         // as the close button: before the end it is a video closed early, which pays nothing
-        root.GetComponent<BackKeyTarget>()!.OnBack = player.Close;
+        root.GetComponent<BackKeyTarget>()!.OnBack = () => { if (grace.Over) player.Close(); };
         return player;
     }
 

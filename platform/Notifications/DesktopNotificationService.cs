@@ -7,8 +7,9 @@ namespace Wordfall.Platform;
 /// Local notifications on the desktop: the pending ones are kept in a schedule file in the player's data
 /// folder, so cancelling and rescheduling work across launches. With system timers (see
 /// <see cref="IReminderTimers"/>) each pending notification is also a timer that shows it at its due time,
-/// with the game closed; cancelling the id removes the timer. Without them only the file is kept, and
-/// <see cref="Initialize"/> says so once in the log. Main thread only.
+/// with the game closed; cancelling the id removes the timer. The timers do their work off this thread and
+/// say themselves whether the desktop has them; without any, only the file is kept, and <see cref="Initialize"/>
+/// says so once in the log. Main thread only.
 /// </summary>
 public sealed class DesktopNotificationService : ILocalNotificationService
 {
@@ -18,8 +19,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     // hashed when first asked for: the hash loads the crypto libraries, which a run without reminders never needs
     private string? _unitPrefix;
     private List<PendingNotification>? _entries;
-    private bool _timersChecked;
-    private bool _timersUsable;
+    private bool _noTimersSaid;
+    private bool _nulSaid;
+    private bool _saveFailing;
 
     public DesktopNotificationService(string filePath, IClock clock, Logger log, IReminderTimers? timers)
     {
@@ -31,14 +33,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
 
     public string FilePath { get; }
 
-    public IReadOnlyList<PendingNotification> Pending
-    {
-        get
-        {
-            var now = _clock.UtcNow;
-            return [.. Entries.Where(e => e.DueUtc > now).OrderBy(e => e.DueUtc).ThenBy(e => e.Id)];
-        }
-    }
+    public IReadOnlyList<PendingNotification> Pending => PendingNotification.NotYetDue(Entries, _clock.UtcNow);
 
     /// <summary>The timer unit of notification <paramref name="id"/>: one per data folder and id, so two profiles never share a timer.</summary>
     public string UnitName(int id) => (_unitPrefix ??= UnitPrefix(FilePath)) + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -46,7 +41,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     public void Initialize(bool handleReceivedNotifications, int startId, bool incrementalIds)
     {
         _ = Entries;
-        if (TimersUsable) _log.Info("Reminders: pending reminders are also desktop notifications (user timers)");
+        SayWhenNoTimers();
     }
 
     public void CancelNotification(int id)
@@ -54,7 +49,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         var entries = Entries;
         int removed = entries.RemoveAll(e => e.Id == id);
         // the timer is stopped even without an entry: a schedule restored from its backup may have missed it
-        if (TimersUsable) _timers!.Stop(UnitName(id));
+        _timers?.Stop(UnitName(id));
         if (removed > 0) Save();
     }
 
@@ -63,14 +58,16 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         int badgeNumber = -1, IReadOnlyList<string>? buttons = null)
     {
         var entries = Entries;
-        // a notification scheduled again under its id replaces the earlier one; a leftover timer of that
-        // name (the file lost, the game killed between the two steps) would make the new one fail
+        SayWhenNoTimers();
+        title = WithoutNul(title);
+        text = WithoutNul(text);
+        // a notification scheduled again under its id replaces the earlier one, its timer too (one left over
+        // from a lost file or a kill between two steps included)
         entries.RemoveAll(e => e.Id == id);
-        if (TimersUsable) _timers!.Stop(UnitName(id));
         var due = _clock.UtcNow.AddSeconds(Math.Max(0, delaySeconds));
-        string unit = TimersUsable ? UnitName(id) : "";
+        string unit = _timers is null ? "" : UnitName(id);
         entries.Add(new PendingNotification(id, title, text, due, unit));
-        if (TimersUsable) _timers!.Start(unit, Math.Max(0, delaySeconds), title, text);
+        _timers?.Replace(unit, Math.Max(0, delaySeconds), title, text);
         Save();
     }
 
@@ -88,34 +85,40 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         }
     }
 
-    private bool TimersUsable
+    private void SayWhenNoTimers()
     {
-        get
-        {
-            if (_timersChecked) return _timersUsable;
-            _timersChecked = true;
-            string reason = "no desktop notification service was set up";
-            _timersUsable = _timers is not null && _timers.IsAvailable(out reason);
-            if (!_timersUsable) _log.Info($"Reminders: kept in {FilePath} only, no desktop notifications ({reason})");
-            return _timersUsable;
-        }
+        if (_timers is not null || _noTimersSaid) return;
+        _noTimersSaid = true;
+        _log.Info($"Reminders: kept in {FilePath} only, no desktop notifications (no desktop notification service was set up)");
     }
 
+    // a NUL ends an argument of the notification command, so the rest of the text would silently go
+    private string WithoutNul(string text)
+    {
+        if (!text.Contains('\0', StringComparison.Ordinal)) return text;
+        if (!_nulSaid) _log.Warning("Reminders: a reminder text held a NUL character; it was removed");
+        _nulSaid = true;
+        return text.Replace("\0", "", StringComparison.Ordinal);
+    }
+
+    // one warning while the disk refuses (every reminder of a start would say it again), a new one after it took a write
     private void Save()
     {
         try
         {
             ReminderScheduleFile.Write(FilePath, _entries ?? []);
+            _saveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Reminders: the schedule could not be written to '{FilePath}': {ex.Message}");
+            if (!_saveFailing) _log.Warning($"Reminders: the schedule could not be written to '{FilePath}': {ex.Message}");
+            _saveFailing = true;
         }
     }
 
     private static string UnitPrefix(string filePath)
     {
-        byte[] hash = Sha256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(filePath)));
+        byte[] hash = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(filePath)));
         return "wordfall-reminder-" + Convert.ToHexStringLower(hash.AsSpan(0, 4)) + "-";
     }
 }

@@ -1,7 +1,10 @@
 namespace Wordfall.Platform;
 
-/// <summary>Runs a helper program with an argument list (never through a shell) and waits for it, at most <paramref name="timeout"/>.</summary>
+/// <summary>
+/// Runs a helper program with an argument list (never through a shell) and waits for it, at most
+/// <paramref name="timeout"/>; <paramref name="cancel"/> stops the wait and the program at once (a quit).
+/// </summary>
 public interface IProcessRunner
 {
-    ProcessResult Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout);
+    ProcessResult Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout, CancellationToken cancel);
 }

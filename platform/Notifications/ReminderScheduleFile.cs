@@ -19,6 +19,14 @@ public static class ReminderScheduleFile
         return entries;
     }
 
+    /// <summary>As <see cref="Read"/>, changing nothing on disk: a broken file is reported and left where it is.</summary>
+    public static List<PendingNotification> ReadInPlace(string path, Logger log)
+    {
+        if (!AtomicFile.TryReadInPlace(path, bytes => TryParse(bytes, out _), log, out var data)) return [];
+        TryParse(data, out var entries);
+        return entries;
+    }
+
     /// <summary>Replaces the file's content; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses.</summary>
     public static void Write(string path, IEnumerable<PendingNotification> entries)
     {

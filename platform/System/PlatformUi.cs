@@ -21,15 +21,28 @@ public static class PlatformUi
     public static Font? UiFont(GameEngine engine) => engine.Resources.LoadFont("Fonts/Comfortaa-Bold");
 
     /// <summary>Fills <paramref name="root"/> as an overlay canvas above the game: a canvas with
-    /// <paramref name="sortOrder"/> and a dim layer that also keeps taps from reaching the game below.</summary>
+    /// <paramref name="sortOrder"/>, or above the newest card already open (a link card opened from an advert),
+    /// and a dim layer that also keeps taps from reaching the game below.</summary>
     public static void MakeOverlay(SceneObject root, int sortOrder, float dimAlpha)
     {
-        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        root.AddComponent<Canvas>().SortOrder = AboveOpenCards(root, sortOrder);
         // the card takes the back key; each card says what it does with it (swallowed until it says)
         root.AddComponent<BackKeyTarget>();
         var dim = root.CreateChild("Dim");
         dim.Transform.Stretch();
         dim.AddComponent<Image>().Color = Color.Black.WithAlpha(dimAlpha);
+    }
+
+    /// <summary>
+    /// <paramref name="sortOrder"/>, raised over every open card (an overlay taking the back key): two cards
+    /// of one order would draw in no promised order, and the back key goes to the newest.
+    /// </summary>
+    private static int AboveOpenCards(SceneObject root, int sortOrder)
+    {
+        int order = sortOrder;
+        foreach (var card in root.Engine.Scenes.FindObjectsOfType<BackKeyTarget>())
+            if (card.Owner != root && card.Owner.GetComponent<Canvas>() is { } canvas) order = Math.Max(order, canvas.SortOrder + 1);
+        return order;
     }
 
     /// <summary>A rounded panel of <paramref name="size"/> whose centre sits <paramref name="position"/>

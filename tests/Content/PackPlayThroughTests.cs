@@ -7,7 +7,6 @@ namespace Wordfall.Tests.Content;
 /// Levels from every pack, won in the real scene by tapping the balls that spell each word, with the
 /// progress a player reaching them would have (so long words are cut in three).
 /// </summary>
-[Collection("Engine")]
 public class PackPlayThroughTests
 {
     private const int LevelsInPack = GameManager.MAX_LEVEL_IN_PACK;

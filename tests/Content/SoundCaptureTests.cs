@@ -11,7 +11,6 @@ namespace Wordfall.Tests.Content;
 /// the mix is measured around each moment a sound belongs to. Set WORDFALL_SOUND_CAPTURE to a file path to keep
 /// the mix as a WAV file.
 /// </summary>
-[Collection("Engine")]
 public class SoundCaptureTests
 {
     private const int Rate = RecordingAudioBackend.MixRate;

@@ -8,17 +8,16 @@ using static Wordfall.Tests.Game.Meta.MetaFixture;
 namespace Wordfall.Tests.Desktop;
 
 /// <summary>The program's start with the shipped settings and the desktop's own ad network, played headless.</summary>
-[Collection("Engine")]
 public sealed class AdvertsInTheGameTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
+    private readonly HeadlessHost _host = TestHost.New(new HeadlessOptions { Seed = 12345 });
 
     public AdvertsInTheGameTests()
     {
-        _host.Engine.Services.Set(new LocalAdNetworkSettings
+        _host.Engine.Services.Set<IAdNetwork>(new LocalAdNetwork(_host.Engine, new LocalAdNetworkSettings
         {
             FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 1f, RewardedVideoSeconds = 2f,
-        });
+        }));
         GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(_host.Engine);
         _host.Engine.App.LinkOpener = _ => { };
         Assert.True(_host.RunUntil(() => ScreenObjManager.Instance is not null && CurrentScreen == "menu", 8f), "the game did not open on the menu");
@@ -94,6 +93,11 @@ public sealed class AdvertsInTheGameTests : IDisposable
         AdvertisementManager.ShowRewardedVideo((r, _, _) => results.Add(r));
         _host.RunFrames(2);
 
+        _host.PressBack(); // the video's first moments take no input
+        _host.RunFrames(2);
+        Assert.NotNull(_host.Engine.Scenes.Find("RewardedPlayer"));
+
+        _host.Advance(AdvertInputGrace.Seconds);
         _host.PressBack();
         _host.RunFrames(2);
 
@@ -137,6 +141,81 @@ public sealed class AdvertsInTheGameTests : IDisposable
         _host.RunFrames(2);
 
         Assert.Empty(_host.Engine.Scenes.FindObjectsOfType<LinkCard>());
+        Assert.Equal("game", CurrentScreen);
+    }
+
+    private SceneObject? Card => _host.Engine.Scenes.Find("InterstitialCard");
+
+    /// <summary>Plays levels 1 and 2 on through their popups and wins level 3, the first with a level-up interstitial.</summary>
+    private void WinUpToLevel3()
+    {
+        OpenLevel();
+        for (int level = 1; level <= 2; level++)
+        {
+            Game.Scenes.GameSceneFixture.CloseOpenPopups(_host);
+            WinCurrentLevel(_host);
+            NextLevel(_host);
+            if (Card is { } card) card.GetComponent<InterstitialCard>()!.Close();
+        }
+        Assert.Equal(3, Game.Scenes.GameSceneFixture.Session.GetCurrentLevelData.ID);
+        // a ball of this board rolls slowly for a while before it rests
+        Assert.True(Game.Scenes.GameSceneFixture.WaitForRest(_host, 15f));
+        WinCurrentLevel(_host);
+        Assert.True(AdvertisementManager.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void The_level_up_interstitial_waits_for_the_claim_and_its_buttons_take_no_click_for_its_first_half_second()
+    {
+        var opened = new List<string>();
+        _host.Engine.App.LinkOpener = opened.Add;
+        WinUpToLevel3();
+
+        // the popup is the player's while it is open, however long they look at it
+        _host.Advance(1.5f);
+        Assert.Null(Card);
+        var claim = Win.Owner.Find("Panel/Rewards/ClaimButton")!;
+        _host.Tap(claim);
+        Assert.True(_host.RunUntil(() => Card is not null, WinPopup.CloseDelay + 0.2f), "no interstitial after the claim");
+        Assert.False(IsOpenWin());
+
+        // a second click, meant for the popup, lands where the advert now is: nothing happens
+        var learnMore = Card!.Find("Card/LearnMore")!;
+        _host.Tap(learnMore);
+        _host.PressBack();
+        Assert.Empty(opened);
+        Assert.NotNull(Card);
+
+        _host.Advance(AdvertInputGrace.Seconds);
+        _host.Tap(learnMore);
+        Assert.Single(opened);
+    }
+
+    private static bool IsOpenWin() => Game.Scenes.GameSceneFixture.IsOpen("win");
+
+    [Fact]
+    public void A_link_card_opened_over_an_advert_draws_above_it_and_the_back_key_closes_the_card_first()
+    {
+        OpenLevel();
+        Assert.True(_host.RunUntil(AdvertisementManager.IsInterstitialReady, 3f));
+        Assert.True(AdvertisementManager.ShowInterstitial(4, null, InterstitialKind.Any));
+        Assert.True(_host.RunUntil(() => Card is not null, 1f), "no interstitial card");
+        _host.Advance(1.2f);   // past its countdown and its first half second
+
+        var link = LinkCard.Show(_host.Engine, "https://example.org/wordfall");
+        _host.RunFrames(1);
+
+        var ok = link.Owner.Find("Card/OkButton")!;
+        Assert.True(_host.IsTappable(ok), "the link card lies under the advert");
+        Assert.True(link.Owner.GetComponent<Canvas>()!.SortOrder > Card!.GetComponent<Canvas>()!.SortOrder);
+
+        _host.PressBack();
+        _host.RunFrames(2);
+        Assert.Empty(_host.Engine.Scenes.FindObjectsOfType<LinkCard>());
+        Assert.NotNull(Card);
+        _host.PressBack();
+        _host.RunFrames(2);
+        Assert.Null(Card);
         Assert.Equal("game", CurrentScreen);
     }
 }

@@ -1,4 +1,5 @@
 using Wordfall.Desktop;
+using Wordfall.Game.Scenes;
 
 namespace Wordfall.Tests.Desktop;
 
@@ -35,12 +36,26 @@ public class DesktopOptionsTests
     [InlineData("--dev=yes", null)]
     [InlineData("--advert", "popup")]
     [InlineData("--advert", null)]
+    [InlineData("--autoplay=fast", null)]
+    [InlineData("--hold-in-flight", "0.2")]   // without --autoplay
     public void Bad_command_lines_are_refused_with_a_reason(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];
         Assert.False(DesktopOptions.TryParse(args, out var o, out var error));
         Assert.NotEmpty(error);
         Assert.Equal(new DesktopOptions(), o);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", AutoPlayWay.Next)]
+    [InlineData("--autoplay=claim", AutoPlayWay.Claim)]
+    [InlineData("--autoplay=double", AutoPlayWay.Double)]
+    [InlineData("--autoplay=free-gold", AutoPlayWay.FreeGold)]
+    [InlineData("--autoplay=daily", AutoPlayWay.Daily)]
+    public void The_built_in_player_takes_the_payouts_it_is_told(string option, AutoPlayWay way)
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", option, "--hold-in-flight", "0.25"], out var o, out var error), error);
+        Assert.Equal((true, way, (float?)0.25f), (o.Autoplay, o.AutoplayWay, o.HoldInFlight));
     }
 
     [Fact]

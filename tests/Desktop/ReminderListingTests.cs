@@ -51,4 +51,44 @@ public sealed class ReminderListingTests : IDisposable
         string text = ReminderListing.Describe(_profile, new ManualClock(new DateTime(2026, 1, 1)), TimeZoneInfo.Utc);
         Assert.StartsWith("No pending reminders (", text);
     }
+
+    public static TheoryData<bool> BrokenFiles => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_schedule_is_reported_and_left_as_it_is(bool withBackup)
+    {
+        // the option runs beside a game that may hold the profile: it reads and changes nothing
+        var utcNow = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+        string file = Path.Combine(_profile, LocalNotifications.FileName);
+        ReminderScheduleFile.Write(file, [new PendingNotification(1, "We miss you!", "Come play with us!", utcNow.AddHours(24), "")]);
+        if (withBackup) ReminderScheduleFile.Write(file, [new PendingNotification(1, "We miss you!", "Come play with us!", utcNow.AddHours(48), "")]);
+        else File.Delete(AtomicFile.BackupPath(file));
+        File.WriteAllText(file, "{\"reminders\": [ {\"id\": ");
+        var before = Directory.GetFiles(_profile).Order().Select(f => (f, File.ReadAllText(f))).ToList();
+        var log = new Logger();
+
+        string text = ReminderListing.Describe(_profile, new ManualClock(utcNow.ToLocalTime()), TimeZoneInfo.Utc, log);
+
+        Assert.Equal(before, Directory.GetFiles(_profile).Order().Select(f => (f, File.ReadAllText(f))));
+        Assert.Contains(log.Lines, l => l.Text.Contains("unreadable", StringComparison.Ordinal) && l.Text.Contains("left as it is", StringComparison.Ordinal));
+        if (withBackup) Assert.EndsWith("Fri 2026-12-25 12:00:00 +00:00  We miss you!: Come play with us!", text);
+        else Assert.StartsWith("No pending reminders (", text);
+    }
+
+    [Fact]
+    public void The_program_lists_a_broken_schedule_without_touching_it()
+    {
+        Directory.CreateDirectory(_profile);
+        string file = Path.Combine(_profile, LocalNotifications.FileName);
+        File.WriteAllText(file, "{\"reminders\": [");
+
+        using var program = new Wordfall.Tests.EngineCrash.GameProcess("--reminders", "--profile", _profile);
+        int code = program.WaitForExit();
+
+        Assert.Equal(0, code);
+        Assert.Equal([file], Directory.GetFiles(_profile));
+        Assert.StartsWith("No pending reminders (", Assert.Single(program.Lines));
+        Assert.Contains(program.ErrorLines, l => l.Contains("left as it is", StringComparison.Ordinal));
+    }
 }

@@ -68,8 +68,8 @@ public class DesktopAppEventsTests : IDisposable
     [Fact]
     public void The_desktop_service_writes_into_the_player_data_folder()
     {
-        using var host = new HeadlessHost();
-        var service = AppEvents.For(host.Engine);
+        using var host = TestHost.New();
+        var service = host.Engine.Services.Get<IAppEvents>();
         service.LogAppEvent("Show", 1f, null);
         Assert.Single(File.ReadAllLines(Path.Combine(host.ProfilePath, "analytics-events.jsonl")));
     }

@@ -1,4 +1,5 @@
 using Wordfall.Engine;
+using Wordfall.Game.Core;
 
 namespace Wordfall.Tools.Checks;
 
@@ -35,6 +36,7 @@ public static class ContentCheck
 
         if (levelsDir is null)
         {
+            CheckMeanings(levels, problems);
             SceneChecks.Check(ShippedResources, files, problems);
             return problems;
         }
@@ -49,6 +51,17 @@ public static class ContentCheck
             Directory.Delete(root, recursive: true);
         }
         return problems;
+    }
+
+    /// <summary>Every target word of the shipped levels has a meaning card (tools/content/make_meanings.py makes them).</summary>
+    private static void CheckMeanings(string levels, List<string> problems)
+    {
+        var log = new Logger();
+        var meanings = new WordMeanings(new ResourceLoader(ShippedResources, log), log);
+        foreach (var (id, path) in LevelFileRules.LevelFiles(levels))
+            foreach (string word in File.ReadAllText(path).Split('\n')[1..])
+                if (meanings.Find(word) is null) problems.Add($"level {id}: word {word} has no meaning (run tools/content/make_meanings.py)");
+        problems.AddRange(log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
     }
 
     /// <summary>A resources folder at <paramref name="root"/> that links to the shipped one, with its own Levels.</summary>

@@ -6,7 +6,8 @@ namespace Wordfall.Tools.Checks;
 
 /// <summary>
 /// What the level files and the bonus list must hold, read straight from disk: numbering, the category
-/// line, letters, word counts, category names within a pack, and the blocklist.
+/// line, letters, word counts, category names within a pack, a category that names one of its words, and the
+/// blocklist. A repeated word is reported by the game's own level check (<see cref="SceneChecks"/>).
 /// </summary>
 public static partial class LevelFileRules
 {
@@ -54,12 +55,31 @@ public static partial class LevelFileRules
             string[] words = lines[1..];
             if (words.Length is < MinWords or > MaxWords)
                 problems.Add($"level {id}: {words.Length} words, a level has {MinWords} to {MaxWords}");
+            foreach (string target in TargetsInName(name, words))
+                problems.Add($"level {id}: the category '{name}' gives away its word {target}");
             foreach (string word in words)
             {
                 if (!Letters().IsMatch(word)) problems.Add($"level {id}: word '{Escape(word)}' is not made of the letters A to Z only");
                 else if (blocklist.Blocks(word)) problems.Add($"level {id}: word {word} is on the blocklist");
             }
         }
+    }
+
+    /// <summary>
+    /// The targets a word of the category line names, as it is or as its singular ("Castle" names CASTLE,
+    /// "Fairy Tales" names FAIRY, "Birds" names BIRD): a category that spells out an answer gives it away.
+    /// </summary>
+    public static IEnumerable<string> TargetsInName(string name, string[] words)
+    {
+        var targets = new HashSet<string>(words, StringComparer.Ordinal);
+        var named = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string part in name.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string upper = part.ToUpperInvariant();
+            foreach (string form in (string[])[upper, upper.EndsWith('S') ? upper[..^1] : "", upper.EndsWith("ES", StringComparison.Ordinal) ? upper[..^2] : ""])
+                if (form.Length > 0 && targets.Contains(form)) named.Add(form);
+        }
+        return named;
     }
 
     /// <summary>Bonus words that are on the blocklist.</summary>

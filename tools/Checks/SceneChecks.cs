@@ -25,7 +25,7 @@ public static class SceneChecks
 
     public static void Check(string resourcesRoot, int levelFiles, List<string> problems)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
         var complaints = new List<string>();
         bool listening = false;
         host.Log.AddSink(line =>
@@ -51,8 +51,11 @@ public static class SceneChecks
             foreach (var level in game.allLevel)
             {
                 game.PlayGameSelectedLevel(level.ID);
-                problems.AddRange(complaints.Select(c => $"level {level.ID}: {c}"));
+                // a level the game refuses says so at both cutting stages: once is enough
+                foreach (string line in complaints.Select(c => $"level {level.ID}: {c}"))
+                    if (!problems.Contains(line)) problems.Add(line);
                 complaints.Clear();
+                if (game.currentLevelData != level) continue; // refused, and said why above
                 if (lastLevel == CuttingStages[0]) CheckTargetsBeatBonusWords(game, level, problems);
                 CheckRest(host, level, lastLevel, problems);
             }

@@ -10,6 +10,8 @@ namespace Wordfall.Game.Core;
 public sealed class DeviceScreenChanged : Component, ISingleInstance
 {
     /// <summary>The one watcher of the scene (the last one created).</summary>
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     public static DeviceScreenChanged? instance;
 
     /// <summary>Seconds after a change during which <see cref="OnScreenChangedUpdate"/> keeps being raised.</summary>

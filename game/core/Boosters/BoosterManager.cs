@@ -39,7 +39,7 @@ public sealed class BoosterManager : SingletonComponent<BoosterManager>
     public void UpdateBoosterText(BoosterType boosterType)
     {
         if (boosterType == BoosterType.NONE || Entry(boosterType) is not { } entry || Game is not { } game) return;
-        int stock = Stock(game.dataInGame, boosterType);
+        int stock = game.Progress.Stock(boosterType);
         bool inStock = stock >= 1;
         if (entry.boosterText is not null)
             entry.boosterText.Text = inStock
@@ -52,15 +52,8 @@ public sealed class BoosterManager : SingletonComponent<BoosterManager>
     public void AddBooster(BoosterType boosterType, int value)
     {
         if (Game is not { } game) return;
-        var data = game.dataInGame;
-        switch (boosterType)
-        {
-            case BoosterType.WORD_HINT_TILE: data.boosterWordHintTile = Counter.Add(data.boosterWordHintTile, value); break;
-            case BoosterType.WORD_BALL_SELECTED: data.boosterSelectedWordBall = Counter.Add(data.boosterSelectedWordBall, value); break;
-            case BoosterType.SHUFFLE: data.boosterShuffle = Counter.Add(data.boosterShuffle, value); break;
-        }
+        game.Progress.AddBooster(boosterType, value);
         UpdateBoosterText(boosterType);
-        game.SaveData(false);
     }
 
     /// <summary>Letter-reveal button: reveals the next hidden letter of the answer grid.</summary>
@@ -106,20 +99,12 @@ public sealed class BoosterManager : SingletonComponent<BoosterManager>
     private bool BuyWhenEmpty(BoosterType type)
     {
         if (Game is not { } game || Entry(type) is not { } entry) return false;
-        if (Stock(game.dataInGame, type) > 0) return true;
-        if (!game.CanBuy(entry.cost)) return false;
-        AddBooster(type, 1);
-        game.UpdateGold(-entry.cost, false);
+        if (game.Progress.Stock(type) > 0) return true;
+        if (!game.CanBuy(entry.cost) || !game.Progress.BuyBooster(type, entry.cost)) return false;
+        UpdateBoosterText(type);
+        game.ShowGold();
         return true;
     }
-
-    private static int Stock(DataInGame data, BoosterType type) => type switch
-    {
-        BoosterType.WORD_HINT_TILE => data.boosterWordHintTile,
-        BoosterType.WORD_BALL_SELECTED => data.boosterSelectedWordBall,
-        BoosterType.SHUFFLE => data.boosterShuffle,
-        _ => 0,
-    };
 
     private HintData? Entry(BoosterType type)
     {

@@ -76,7 +76,8 @@ public sealed partial class LevelData
     /// <summary>
     /// Reads the level file into <see cref="levelName"/> and <see cref="wordsInLevel"/> (every word open),
     /// shortest word first. Lines are split on the line feed; line 0 is the name, every later line one
-    /// cleaned word. False (logged) when the file is missing or holds no word; the level is then not playable.
+    /// cleaned word. False (logged) when the file is missing, holds no word or holds a word twice; the level is
+    /// then not playable.
     /// </summary>
     public bool SetUp()
     {
@@ -107,7 +108,22 @@ public sealed partial class LevelData
             Log.Error($"Level {ID}: the level file '{asset}' holds no word.");
             return false;
         }
+        if (RepeatedWord() is { } repeated)
+        {
+            // Finding a repeated word completes every entry of it but takes one set of balls: the level could never be won.
+            Log.Error($"Level {ID}: the level file '{asset}' holds the word '{repeated}' twice; a level with a repeated word cannot be won, so it is not played.");
+            return false;
+        }
         return true;
+    }
+
+    /// <summary>The first word that occurs twice in <see cref="wordsInLevel"/>, or null.</summary>
+    private string? RepeatedWord()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in wordsInLevel)
+            if (!seen.Add(w.word)) return w.word;
+        return null;
     }
 
     /// <summary>

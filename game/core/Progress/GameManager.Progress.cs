@@ -13,9 +13,6 @@ public sealed partial class GameManager
     /// <summary>Resource path of the bonus-word list.</summary>
     public const string BonusWordsPath = "Levels/words_bonus";
 
-    // A save skipped in daily-challenge mode, and whether one of them asked for the found extra words.
-    private bool _skippedSavePending, _skippedSaveWithExtraWords;
-
     /// <summary>
     /// Preference key of every bonus word ever found, as <see cref="JsonArray"/> text in the order found. It
     /// only grows by a word per find, so it stays small beside the 35,000-word list, and it keeps a bonus word
@@ -29,7 +26,7 @@ public sealed partial class GameManager
     /// before the game loads. Reads nothing else, so it is safe on any thread.
     /// </summary>
     public static int StoredTheme(string recordText) =>
-        recordText.Length > 0 && JsonRecord.TryFromJson(recordText, out DataInGame? data, out _) && data is not null ? data.currentTheme : 0;
+        recordText.Length > 0 && JsonRecord.TryFromJson(recordText, GameRecords.Default.DataInGame, out DataInGame? data, out _) && data is not null ? data.currentTheme : 0;
 
     /// <summary>
     /// Loads the progress record at start, or starts a new player from <see cref="dataDefaultFirstPlayGame"/>
@@ -47,7 +44,7 @@ public sealed partial class GameManager
             return;
         }
 
-        if (!JsonRecord.TryFromJson(text, out DataInGame? loaded, out string error) || loaded is null)
+        if (!JsonRecord.TryFromJson(text, GameRecords.Default.DataInGame, out DataInGame? loaded, out string error) || loaded is null)
         {
             string keptIn = UnreadableRecord.Keep(Engine, DataKey, text);
             Log.Error($"The progress record under \"{DataKey}\" cannot be read ({error}); it is kept under {keptIn} and the game starts from the first-play record.");
@@ -55,7 +52,7 @@ public sealed partial class GameManager
             return;
         }
 
-        dataInGame = loaded;
+        Progress.Record = loaded;
         if (!dataInGame.Load())
             Log.Warning("The found extra words of the progress record cannot be read; the stored word list is used instead.");
         DropRepeatedFoundExtraWords();
@@ -69,7 +66,7 @@ public sealed partial class GameManager
         UpdateGold(0, false);
         ChangeTheme(dataInGame.currentTheme);
 
-        if (IsNewGiftDay()) OpenPopup(GiftPopupId);
+        if (Progress.IsGiftDue()) OpenPopup(GiftPopupId);
     }
 
     /// <summary>
@@ -78,78 +75,42 @@ public sealed partial class GameManager
     /// </summary>
     public void LoadDataDefault()
     {
-        dataInGame = dataDefaultFirstPlayGame;
-        var today = Engine.Clock.Now;
-        dataInGame.dayGift = today.Day;
-        dataInGame.monthGift = today.Month;
-        dataInGame.yearGift = today.Year;
+        Progress.Record = dataDefaultFirstPlayGame;
+        Progress.DateGiftToday();
         dataInGame.newLevelDailyChallenge = false;
     }
 
     /// <summary>
     /// Stores the whole record under "Data"; with <paramref name="saveExtraWord"/> the found extra words are
     /// refreshed into it first. Stores nothing in daily-challenge mode: the skipped save is remembered and
-    /// written when the program pauses or quits before the next normal save.
+    /// written when the program pauses or quits before the next normal save. A thin call into <see cref="Progress"/>.
     /// </summary>
-    public void SaveData(bool saveExtraWord)
-    {
-        if (DailyChallengeMode)
-        {
-            _skippedSavePending = true;
-            _skippedSaveWithExtraWords |= saveExtraWord;
-            return;
-        }
-        WriteRecord(saveExtraWord);
-    }
+    public void SaveData(bool saveExtraWord) => Progress.Save(saveExtraWord);
 
     /// <summary>True while a save skipped in daily-challenge mode has not been written yet.</summary>
-    public bool HasSkippedSave => _skippedSavePending;
+    public bool HasSkippedSave => Progress.HasDeferredSave;
 
     protected override void OnPause(bool paused)
     {
-        if (paused) WriteSkippedSave();
+        if (paused) Progress.WriteDeferred();
     }
 
-    protected override void OnQuit() => WriteSkippedSave();
-
-    /// <summary>
-    /// Writes what the saves skipped during a daily challenge would have stored, so gold and counters earned
-    /// since the last normal save survive the program ending first. The skip itself goes on.
-    /// </summary>
-    private void WriteSkippedSave()
-    {
-        if (!_skippedSavePending) return;
-        Log.Info("The progress record skipped during the daily challenge is stored now.");
-        WriteRecord(_skippedSaveWithExtraWords);
-    }
-
-    private void WriteRecord(bool saveExtraWord)
-    {
-        _skippedSavePending = false;
-        _skippedSaveWithExtraWords = false;
-        if (saveExtraWord)
-        {
-            dataInGame.Save();
-            Prefs.SetString(FoundExtraWordsKey, JsonArray.ToJson(_foundExtraWords));
-        }
-        Prefs.SetString(DataKey, JsonRecord.ToJson(dataInGame));
-    }
+    protected override void OnQuit() => Progress.WriteDeferred();
 
     /// <summary>Bonus words found so far, for good: never offered again.</summary>
-    public IReadOnlyList<string> FoundExtraWords => _foundExtraWords;
+    public IReadOnlyList<string> FoundExtraWords => Progress.FoundBonusWords;
 
     /// <summary>Records <paramref name="word"/> as found for good and takes it out of the bonus set.</summary>
     private void RememberFoundExtraWord(string word)
     {
         extraWords.Remove(word);
-        if (_foundExtraWordSet.Add(word)) _foundExtraWords.Add(word);
+        Progress.RememberFoundBonusWord(word);
     }
 
     /// <summary>The words found for good leave the bonus set; an unreadable list is logged and read as empty.</summary>
     private void LoadFoundExtraWords()
     {
-        _foundExtraWords.Clear();
-        _foundExtraWordSet.Clear();
+        Progress.ForgetFoundBonusWords();
         string text = Prefs.GetString(FoundExtraWordsKey, "");
         if (text.Length == 0) return;
         if (!JsonArray.TryFromJson(text, out string[] found, out string error))
@@ -228,19 +189,5 @@ public sealed partial class GameManager
         }
         // the meter's words are found whichever list the set came from, or they would count twice
         foreach (string word in dataInGame.extraWordFound) extraWords.Remove(CleanWord(word));
-    }
-
-    /// <summary>True when at least one day has passed since local midnight of the stored gift date.</summary>
-    private bool IsNewGiftDay()
-    {
-        int year = dataInGame.yearGift, month = dataInGame.monthGift, day = dataInGame.dayGift;
-        bool valid = year is >= 1 and <= 9999 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month);
-        if (!valid)
-        {
-            Log.Warning($"The stored gift date {year}-{month}-{day} is not a date; the gift is offered.");
-            return true;
-        }
-        var lastGift = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
-        return (Engine.Clock.Now - lastGift).TotalDays >= 1.0;
     }
 }

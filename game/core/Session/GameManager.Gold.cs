@@ -12,32 +12,61 @@ public sealed partial class GameManager
     /// <summary>
     /// Adds <paramref name="value"/> (negative to spend) to the gold, playing "gold_earn" first when
     /// <paramref name="useSound"/>; shows the new count and saves. No lower bound: spenders ask
-    /// <see cref="CanBuy"/> first.
+    /// <see cref="CanBuy"/> first. Earned gold goes through <see cref="PlayerProgress.Earn"/> instead.
     /// </summary>
     public void UpdateGold(int value, bool useSound)
     {
         if (useSound) PlaySound("gold_earn");
-        dataInGame.gold = Counter.Add(dataInGame.gold, value);
-        if (goldText is not null) goldText.Text = dataInGame.gold.ToString(CultureInfo.InvariantCulture);
-        SaveData(false);
+        Progress.AdjustGold(value);
+        ShowGold();
+    }
+
+    /// <summary>
+    /// The gold the counters show: what is stored, less the coins still flying to the counter (each adds its
+    /// amount when it lands).
+    /// </summary>
+    public int ShownGold => Counter.Add(dataInGame.gold, -GoldInFlight);
+
+    /// <summary>Gold whose coins are still in the air: stored already, not shown yet.</summary>
+    public int GoldInFlight { get; private set; }
+
+    /// <summary>The counters hold back <paramref name="amount"/> (stored already) until its coin lands.</summary>
+    public void HoldGold(int amount)
+    {
+        GoldInFlight = Counter.Add(GoldInFlight, amount);
+        ShowGold();
+    }
+
+    /// <summary>A coin worth <paramref name="amount"/> reached the gold counter: the counters add what they held back, with sound.</summary>
+    public void CoinLanded(int amount)
+    {
+        PlaySound("gold_earn");
+        GoldInFlight = Math.Max(0, Counter.Add(GoldInFlight, -amount));
+        ShowGold();
+    }
+
+    /// <summary>Shows <see cref="ShownGold"/> on the game header's counter.</summary>
+    public void ShowGold()
+    {
+        if (goldText is not null) goldText.Text = ShownGold.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>True when the player holds at least <paramref name="value"/> gold; otherwise pulses the gold counter. Takes no gold.</summary>
     public bool CanBuy(int value)
     {
-        if (dataInGame.gold >= value) return true;
+        if (Progress.CanAfford(value)) return true;
         Pulse(goldContainer);
         return false;
     }
 
     /// <summary>
-    /// Timed routine: one coin worth <see cref="GOLD_REWARD_FREE_COIN"/> flies from <paramref name="position"/>
-    /// to the gold counter, and the gold is credited with sound when it lands. Without the effect pool the
-    /// gold is credited at once.
+    /// Timed routine: a coin worth <see cref="GOLD_REWARD_FREE_COIN"/>, stored at once, flies from
+    /// <paramref name="position"/> to the gold counter.
     /// </summary>
     public IEnumerator EarnFreeCoin(Vector2 position)
     {
-        GoldFlight.Send(this, GOLD_REWARD_FREE_COIN, position);
+        Progress.Earn(GOLD_REWARD_FREE_COIN, GoldReason.FreeCoin);
+        GoldFlight.Show(this, GOLD_REWARD_FREE_COIN, position);
         yield return new WaitSeconds(0.06f);
     }
 
@@ -48,6 +77,7 @@ public sealed partial class GameManager
     public void RewarCallBack(AdResult result, string type, double amount)
     {
         if (result != AdResult.Rewarded) return;
-        StartRoutine(EarnFreeCoin(freeGoldPoint?.Position ?? Transform.WorldCenter));
+        Progress.Earn(GOLD_REWARD_FREE_COIN, GoldReason.FreeCoin);
+        GoldFlight.Show(this, GOLD_REWARD_FREE_COIN, freeGoldPoint?.Position ?? Transform.WorldCenter);
     }
 }

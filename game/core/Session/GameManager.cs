@@ -44,8 +44,9 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     /// <summary>
     /// The one session controller of the game scene, set when it is created. Game code reaches it without a
     /// null check: it exists for the whole game scene. Null before the scene is created (and between runs).
+    /// One per engine thread, so engines on other threads keep their own.
     /// </summary>
-    public static GameManager instance = null!;
+    [ThreadStatic] public static GameManager instance = null!;
 
 
     // ---- reward settings (scene data; each must be positive) ----
@@ -137,8 +138,15 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     /// <summary>Concatenated texts of the selected balls, in selection order.</summary>
     public string selectedWord = "";
 
-    /// <summary>The live progress record.</summary>
-    public DataInGame dataInGame = new();
+    /// <summary>The player's progress, the one owner of every stored change; on <see cref="GameEngine.Services"/> once created.</summary>
+    public PlayerProgress Progress { get; } = new();
+
+    /// <summary>The live progress record, held by <see cref="Progress"/>: read it, change it through the model.</summary>
+    public DataInGame dataInGame
+    {
+        get => Progress.Record;
+        set => Progress.Record = value;
+    }
 
     /// <summary>Bonus words still to be found.</summary>
     public WordSet extraWords = new();
@@ -158,15 +166,17 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     /// <summary>The remaining-bonus-word record.</summary>
     public ExtraWordData extraWordData = new();
 
-    private readonly List<string> _foundExtraWords = [];
-    private readonly HashSet<string> _foundExtraWordSet = new(StringComparer.Ordinal);
     private bool _firstFrameDone;
     private readonly List<string> _popupsAfterStart = [];
-    // Counts level set-ups, so a delayed step of one level never acts on the next one.
-    private int _setUpCount;
+    // The delayed steps of the level set up last: setting up the next one cancels them.
+    private readonly PendingWork _levelSteps = new();
 
-    /// <summary>True while the level set up last is a daily challenge; no progress record is saved then.</summary>
-    public bool DailyChallengeMode { get; set; }
+    /// <summary>True while the level set up last is a daily challenge; progress moves are held back then.</summary>
+    public bool DailyChallengeMode
+    {
+        get => Progress.DailyPlay;
+        set => Progress.DailyPlay = value;
+    }
 
     /// <summary>Most balls any word of this level takes (2 or 3), written by the board set-up.</summary>
     public int MaxSelectedWord { get; set; } = 2;
@@ -198,6 +208,10 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     protected override void OnCreate()
     {
         foreach (var level in allLevel) level.Bind(Engine);
+        Progress.Bind(Engine, () => new RewardRules(COMPLETED_STAGES_EARN_GOLD, COMPLETED_STAGES_EARN_BACKGROUND,
+            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN));
+        Engine.Services.Set(Progress);
+        Progress.Changed += ShowGold;
         LoadData();
         if (dailyClaimGoldText is not null)
             dailyClaimGoldText.Text = "Claim :" + GOLD_REWARD_DAILY.ToString(CultureInfo.InvariantCulture);
@@ -226,11 +240,10 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         textEffectIndex = 0;
         if (!SetCurrentLevelData(level, dailyChallenge)) return false;
         var current = currentLevelData!;
-        _setUpCount++;
+        _levelSteps.CancelAll();
 
         wordBallSelected.Clear();
         toast?.Clear();
-        dataInGame.wordHintTileShowPosition = 0;
         selectedWord = "";
 
         if (dailyChallenge)
@@ -251,9 +264,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         WordBallManager.Instance?.SetUp();
         ShowWordSelected.Instance?.SetUp();
 
-        DailyChallengeMode = dailyChallenge;
         countExtraWordStartLevel = extraWords.Count;
-        SaveData(false);
+        Progress.StartLevel(dailyChallenge);
 
         if (current.wordsInLevel.TrueForAll(w => w.completed))
         {
@@ -325,13 +337,30 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
             return;
         }
         int level = dataInGame.newLevelDailyChallenge ? Engine.Random.Range(0, count - 1) : dataInGame.levelDaily;
-        dataInGame.levelDaily = level;
-        dataInGame.newLevelDailyChallenge = false;
-        SaveData(true);
+        Progress.StartDailyChallenge(level);
 
         int index = Engine.Random.Range(0, count - 1);
+        Progress.StartDailyPlay(index);
         if (SetUpGame(index, true)) ShowGameScreen();
     }
+
+    /// <summary>
+    /// Takes up the daily challenge started today and not won yet: its level again, in daily-challenge mode, with
+    /// no video and no new deadline. False (nothing changes) when there is none.
+    /// </summary>
+    public bool ResumeDailyChallenge()
+    {
+        int index = Progress.ResumableDailyLevel;
+        if (index < 0 || index >= allLevel.Count) return false;
+        Log.Info($"Today's daily challenge is taken up again (level at position {index}).");
+        if (!SetUpGame(index, true)) return false;
+        ShowGameScreen();
+        return true;
+    }
+
+    /// <summary>True while a daily challenge is being played and not won: leaving it asks first.</summary>
+    public bool InUnfinishedDailyChallenge =>
+        DailyChallengeMode && currentLevelData is { } level && !level.wordsInLevel.TrueForAll(w => w.completed);
 
     /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i].</summary>
     public void ShowHeaderInfor(string[] infors)
@@ -347,15 +376,20 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     /// <summary>Shows background <paramref name="position"/> on both backgrounds and stores it as the current theme.</summary>
     public void ChangeTheme(int position)
     {
+        if (ShowTheme(position)) Progress.ChooseTheme(position);
+    }
+
+    /// <summary>Shows background <paramref name="position"/> on both backgrounds; stores nothing. False (logged) when there is none.</summary>
+    public bool ShowTheme(int position)
+    {
         if (position < 0 || position >= themesSprite.Count)
         {
             Log.Warning($"There is no background for theme {position}; the background is unchanged.");
-            return;
+            return false;
         }
         if (backGround is not null) backGround.Sprite = themesSprite[position];
         if (backGroundWin is not null) backGroundWin.Sprite = themesSprite[position];
-        dataInGame.currentTheme = position;
-        SaveData(false);
+        return true;
     }
 
     /// <summary>

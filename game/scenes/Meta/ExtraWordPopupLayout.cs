@@ -74,8 +74,10 @@ internal static class ExtraWordPopupLayout
     private static Template Row(GameLook look) => new("ExtraWordItem", root =>
     {
         root.Transform.SizeDelta = new Vector2(236, 88);
-        GameLook.Picture(root, look.Pill(GameLook.Sky.WithAlpha(0.25f)), sliced: true);
-        var item = root.AddComponent<ExtraWordItem>();
+        ExtraWordItem item = null!;
+        // a bonus word opens its meaning card
+        Button(root, look.Pill(GameLook.Sky.WithAlpha(0.25f)), EngineColor.White, () => MeaningCard.Open(item.Word), sliced: true);
+        item = root.AddComponent<ExtraWordItem>();
         item.extraText = look.Text(Fill(root, "Word", 14, 4, 14, 4), "", 40f, GameLook.Ink);
     });
 }

@@ -67,8 +67,8 @@ internal static class MetaBuild
         var amount = look.Text(Rect(gold, "Amount", Center, new Vector2(30, 0), new Vector2(140, 60)), "0", 44f, GameLook.Ink);
         var bound = amount.Owner.AddComponent<BoundLabel>();
         bound.label = amount;
-        bound.text = () => GameManager.instance?.dataInGame.gold.ToString(CultureInfo.InvariantCulture) ?? "";
-        bound.watch = () => GameManager.instance?.dataInGame.gold ?? int.MinValue;
+        bound.text = () => GameManager.instance?.ShownGold.ToString(CultureInfo.InvariantCulture) ?? "";
+        bound.watch = () => GameManager.instance?.ShownGold ?? int.MinValue;
         return gold.Transform;
     }
 

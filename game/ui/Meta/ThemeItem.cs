@@ -13,7 +13,7 @@ namespace Wordfall.Game.UI;
 public sealed class ThemeItem : Component
 {
     /// <summary>Preference key (int, 1 once unlocked) formatted with the theme's position.</summary>
-    public const string ThemeKeyFormat = "Theme_{0}";
+    public const string ThemeKeyFormat = PlayerProgress.ThemeKeyFormat;
 
     /// <summary>Text of the unlock hint, formatted with the theme's unlock level; the text table's "level_to_unlock" when loaded.</summary>
     public const string UnlockHintFormat = "level {0} to unlock";
@@ -44,7 +44,8 @@ public sealed class ThemeItem : Component
     public void SetUp(ThemeData data)
     {
         themeData = data;
-        isLocked = data.levelRequestUnlockTheme != 0 && Engine.Prefs.GetInt(KeyFor(data.position), 0) == 0;
+        isLocked = data.levelRequestUnlockTheme != 0 && !(PlayerProgress.Of(Engine)?.IsThemeUnlocked(data.position)
+            ?? Engine.Prefs.GetInt(KeyFor(data.position), 0) != 0);
         if (levelRequestText is not null)
             levelRequestText.Text = UnlockHint(data.levelRequestUnlockTheme);
         lockedObj?.SetActive(isLocked);
@@ -74,10 +75,9 @@ public sealed class ThemeItem : Component
         game.ChangeTheme(themeData.position);
     }
 
-    /// <summary>Stores the theme as unlocked and takes the lock overlay away.</summary>
+    /// <summary>Shows the theme as unlocked (the progress model stored the unlock): the lock overlay goes.</summary>
     public void UnlockedTheme()
     {
-        Engine.Prefs.SetInt(KeyFor(themeData.position), 1);
         lockedObj?.SetActive(false);
         isLocked = false;
     }

@@ -9,6 +9,8 @@ namespace Wordfall.Game.UI;
 public sealed partial class PopupManager : Component, ISingleInstance
 {
     /// <summary>The scene's popup manager, set when it is created.</summary>
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     public static PopupManager? instance;
 
     /// <summary>The popups of the scene, by id.</summary>

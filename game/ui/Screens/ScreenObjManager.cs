@@ -5,7 +5,8 @@ namespace Wordfall.Game.UI;
 /// <summary>
 /// Owns the scene's screens: exactly one is current, the others stay hidden. Keeps a back stack of
 /// screen ids (oldest first, no id twice) and walks it with the platform back key, once the newest open
-/// popup and the settings column have been closed; the back key on the main menu quits the game.
+/// popup and the settings column have been closed; the back key on the main menu asks
+/// <see cref="AskToQuit"/> (quits at once without it).
 /// </summary>
 public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
 {
@@ -20,6 +21,8 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
     public Action<string, string>? OnSwitchingScreens;
     /// <summary>Called with the id of every screen shown.</summary>
     public Action<string>? OnShowingScreen;
+    /// <summary>Asks the player before the back key quits from the main menu; null quits at once.</summary>
+    public Action? AskToQuit;
 
     /// <summary>The main menu is current: the back key quits from here.</summary>
     public bool MainScreen => CurrentScreenId == "menu";
@@ -52,15 +55,30 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
             settings.OnEventSettingClicked();
             return;
         }
+        // leaving a daily challenge still being played asks first
+        if (!MainScreen && LeaveChallengePopup.AskBeforeLeaving()) return;
+        GoBack();
+    }
+
+    /// <summary>The back key's step once nothing lies over the screen: one screen back, or quit (asked first) from the main menu.</summary>
+    public void GoBack()
+    {
         if (MainScreen)
         {
-            Log.Info("Quit Game");
-            Engine.App.Quit();
+            if (AskToQuit is { } ask) ask();
+            else Quit();
         }
         else if (backStack.Count > 0)
         {
             Back(backStack[^1]);
         }
+    }
+
+    /// <summary>Ends the game (the player said so).</summary>
+    public void Quit()
+    {
+        Log.Info("Quit Game");
+        Engine.App.Quit();
     }
 
     /// <summary>Shows a screen going forward; nothing when it is already current. The entry point of scene buttons.</summary>
@@ -72,7 +90,8 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
 
     /// <summary>
     /// Hides the current screen and shows <paramref name="screenId"/>. Going forward pushes the id being
-    /// left (once). An unknown id is logged and changes nothing.
+    /// left (once). The home screen is the root: showing it, either way, leaves nothing to go back to.
+    /// An unknown id is logged and changes nothing.
     /// </summary>
     public void Show(string screenId, bool back, bool immediate)
     {
@@ -88,6 +107,8 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
             if (!back && !backStack.Contains(currentScreen.Id)) backStack.Add(currentScreen.Id);
             OnSwitchingScreens?.Invoke(currentScreen.Id, screenId);
         }
+        // a screen left on the stack under the menu would come back on the next walk (a finished level, say)
+        if (screenId == homeScreenId) backStack.Clear();
         screen.Show(back, immediate);
         currentScreen = screen;
         OnShowingScreen?.Invoke(screenId);
@@ -102,8 +123,8 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
             return;
         }
         if (screen.Length == 0) return;
-        Show(screen, back: true, immediate: false);
         backStack.RemoveAt(backStack.Count - 1);
+        Show(screen, back: true, immediate: false);
     }
 
     /// <summary>Slides back to the home screen and forgets the back stack.</summary>

@@ -12,8 +12,8 @@ public sealed class Timer
     /// <summary>A task run once when its delay has passed.</summary>
     public delegate void Task();
 
-    /// <summary>The component that last scheduled a task.</summary>
-    public static Component? behaviour;
+    /// <summary>The component that last scheduled a task on this engine thread.</summary>
+    [ThreadStatic] public static Component? behaviour;
 
     /// <summary>Seconds after which <see cref="Tick"/> reports the alarm.</summary>
     public float alarmTime;
@@ -27,12 +27,13 @@ public sealed class Timer
     /// Runs <paramref name="task"/> once after <paramref name="delay"/> seconds of scaled game time, as a
     /// routine of <paramref name="behaviour"/>. Dropped without notice when the behaviour's object is not
     /// active in a loaded scene; cancelled when the object is deactivated before the delay passes.
+    /// Returns the task's handle (<see cref="Routine.Cancel"/>), or null when it was dropped.
     /// </summary>
-    public static void Schedule(Component behaviour, float delay, Task task)
+    public static Routine? Schedule(Component behaviour, float delay, Task task)
     {
         Timer.behaviour = behaviour;
-        if (behaviour.IsDestroyed || !behaviour.Owner.IsLive) return;
-        behaviour.StartRoutine(RunLater(delay, task));
+        if (behaviour.IsDestroyed || !behaviour.Owner.IsLive) return null;
+        return behaviour.StartRoutine(RunLater(delay, task));
     }
 
     /// <summary>Stops every routine of the behaviour (its unrelated routines too) when its object is live.</summary>

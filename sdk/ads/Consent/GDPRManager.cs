@@ -16,6 +16,8 @@ public sealed class GDPRManager : Component, ISingleInstance
     /// <summary>Identifier of the ads-personalisation section.</summary>
     public const string ADS_PERSONALIZATION_CONSENT = "Ads";
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static GDPRManager? _instance;
     private bool _warnedMissing;
 

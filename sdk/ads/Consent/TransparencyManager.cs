@@ -9,6 +9,8 @@ namespace Orvane.Ads;
 /// </summary>
 public sealed class TransparencyManager : Component, ISingleInstance
 {
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static TransparencyManager? _instance;
 
     public static TransparencyManager? Instance => _instance;

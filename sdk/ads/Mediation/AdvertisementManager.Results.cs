@@ -11,6 +11,7 @@ public sealed partial class AdvertisementManager
     /// </summary>
     private InterstitialCallback InterstitialHandler(InterstitialCallback? callback) => result =>
     {
+        if (HandedToMainThread(() => InterstitialHandler(callback)(result))) return;
         switch (result)
         {
             case AdResult.Finished:
@@ -26,6 +27,7 @@ public sealed partial class AdvertisementManager
 
     private RewardedAdCallback RewardedHandler(RewardedAdCallback? callback) => (result, type, amount) =>
     {
+        if (HandedToMainThread(() => RewardedHandler(callback)(result, type, amount))) return;
         switch (result)
         {
             case AdResult.Finished or AdResult.Skipped or AdResult.Failed or AdResult.NotReady or AdResult.Closed:
@@ -37,6 +39,15 @@ public sealed partial class AdvertisementManager
         }
         if (callback is not null) Deliver(() => callback(result, type, amount));
     };
+
+    /// <summary>A report from another thread is handled whole on the main thread, its posts included: the
+    /// message center and the managers that observe it belong to the main thread.</summary>
+    private static bool HandedToMainThread(Action handle)
+    {
+        if (!Dispatcher.HasLiveInstance || Dispatcher.isMainThread) return false;
+        Dispatcher.InvokeAsync(handle);
+        return true;
+    }
 
     private static void Post(string messageID) => MessageManager.main.PostNotification(messageID, null, null, false);
 

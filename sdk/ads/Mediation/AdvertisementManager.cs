@@ -30,6 +30,8 @@ public sealed partial class AdvertisementManager : Component, ISingleInstance
     }
 
     private readonly List<IAdManager> _adManagers = [];
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static AdvertisementManager? _instance;
 
     /// <summary>The SDK settings; taken from the start-up controller above when left empty.</summary>

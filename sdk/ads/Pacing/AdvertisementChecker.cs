@@ -20,7 +20,7 @@ public sealed class AdvertisementChecker : IAdPermission
     public const string LoseZoneName = "PERDER";
 
     /// <summary>The one checker, made on first use; it holds nothing of a run.</summary>
-    public static AdvertisementChecker? checker;
+    [ThreadStatic] public static AdvertisementChecker? checker;
 
     public bool CanShow(string zone) => true;
 

@@ -19,6 +19,8 @@ public sealed class LocalizationManager : Component, ISingleInstance
     /// <summary>The live manager, or null.</summary>
     public static LocalizationManager? instance => _instance;
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static LocalizationManager? _instance;
 
     /// <summary>The loaded table: key to text in <see cref="currentLanguage"/>.</summary>
@@ -128,7 +130,7 @@ public sealed class LocalizationManager : Component, ISingleInstance
             if (text is null) yield break;
         }
 
-        if (!JsonRecord.TryFromJson(text, out LocalizationData? data, out string reason))
+        if (!JsonRecord.TryFromJson(text, SdkRecords.Default.LocalizationData, out LocalizationData? data, out string reason))
         {
             Log.Error($"ORVANE: Localization file {file} is not a localization table: {reason}");
             yield break;

@@ -3,17 +3,29 @@ using Wordfall.Engine;
 namespace Orvane.Core;
 
 /// <summary>
-/// Process-wide publish/subscribe center. Delivery is synchronous, on the posting thread, to the observers
-/// registered when the post begins; a message nobody observes is dropped.
+/// The publish/subscribe center of an engine thread, also reached from the threads it starts (pool work,
+/// workers). Delivery is synchronous, on the posting thread, to the observers registered when the post
+/// begins; a message nobody observes is dropped.
 /// </summary>
 public sealed class MessageManager
 {
-    private static readonly MessageManager _main = new();
+    // one center per engine thread, so engines on other threads post to their own observers
+    [ThreadStatic] private static MessageManager? t_main;
+    private static readonly AsyncLocal<MessageManager?> Carried = new();
 
     // the run whose components observe here; its end empties the center, so the next run starts clean
     private GameEngine? _run;
 
-    public static MessageManager main => _main;
+    public static MessageManager main
+    {
+        get
+        {
+            if (GameEngine.OnThisThread is null) return Carried.Value ?? (t_main ??= new());
+            t_main ??= new();
+            if (!ReferenceEquals(Carried.Value, t_main)) Carried.Value = t_main;
+            return t_main;
+        }
+    }
 
     public Dictionary<string, MessageObserver?> observers { get; } = new(StringComparer.Ordinal);
 

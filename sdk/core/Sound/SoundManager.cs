@@ -14,7 +14,9 @@ public sealed class SoundManager : Component
     public const string musicKey = "musicON";
 
     /// <summary>Kept for the record's sake; no operation reads it.</summary>
-    public static float _soundVolume = 1f;
+    public static float _soundVolume { get => t_soundVolume ?? 1f; set => t_soundVolume = value; }
+
+    [ThreadStatic] private static float? t_soundVolume;
 
     /// <summary>The store the switches live in; without a running engine they read as on and writes are dropped (logged).</summary>
     public static EncryptedPreferenceStore? Store => GameEngine.OnThisThread?.SecurePrefs;

@@ -8,8 +8,13 @@ namespace Orvane.Core;
 /// </summary>
 public sealed class iPhoneXActivator : Component
 {
-    public static float topMarginInPixels = 60f;
-    public static bool? iphoneXTest;
+    private const float DefaultTopMarginInPixels = 60f;
+
+    // the run's choice, one per engine thread
+    [ThreadStatic] private static float? t_topMarginInPixels;
+    [ThreadStatic] public static bool? iphoneXTest;
+
+    public static float topMarginInPixels { get => t_topMarginInPixels ?? DefaultTopMarginInPixels; set => t_topMarginInPixels = value; }
 
     public bool test = true;
 
@@ -29,7 +34,7 @@ public sealed class iPhoneXActivator : Component
 
     private static void ForgetTheRunsChoice()
     {
-        topMarginInPixels = 60f;
+        t_topMarginInPixels = null;
         iphoneXTest = null;
     }
 }

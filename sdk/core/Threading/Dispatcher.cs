@@ -4,29 +4,60 @@ namespace Orvane.Core;
 
 /// <summary>
 /// Hands actions from any thread to the main thread: at once when already there, otherwise in the
-/// dispatcher's next frame. The only lock of the system guards its queue.
+/// dispatcher's next frame. The main thread is the engine's; the threads it starts (pool work, workers)
+/// carry its queue along, so what they hand over reaches the dispatcher of the engine that started them.
+/// The only lock of the system guards that queue.
 /// </summary>
 public sealed class Dispatcher : Component, ISingleInstance
 {
-    private static Dispatcher? _instance;
-    private static bool _instanceExists;
-    private static int? _mainThread;
-    private static readonly Lock _lockObject = new();
-    private static readonly Queue<Action> _actions = new();
+    /// <summary>What the dispatcher statics hold for one engine.</summary>
+    private sealed class Run(GameEngine engine)
+    {
+        public readonly GameEngine Engine = engine;
+        public readonly int MainThread = Environment.CurrentManagedThreadId;
+        public readonly Lock Gate = new();
+        public readonly Queue<Action> Actions = new();
+        public Dispatcher? Instance;
+        public bool InstanceExists;
+    }
 
-    public static bool isMainThread => _mainThread is { } id && id == Environment.CurrentManagedThreadId && _instanceExists;
+    [ThreadStatic] private static Run? t_run;
+    private static readonly AsyncLocal<Run?> Carried = new();
 
-    internal static bool HasLiveInstance => _instanceExists;
+    /// <summary>The run of the engine built on this thread, else the one carried from the thread that started
+    /// this one; null on a thread no running engine started.</summary>
+    private static Run? Current
+    {
+        get
+        {
+            if (GameEngine.OnThisThread is not { } engine) return Carried.Value is { Engine.HasEnded: false } carried ? carried : null;
+            // engines built one after another on a thread start afresh; two at once share the thread's queue
+            if (t_run is null || t_run.Engine.HasEnded) t_run = new Run(engine);
+            if (!ReferenceEquals(Carried.Value, t_run)) Carried.Value = t_run;
+            return t_run;
+        }
+    }
 
-    /// <summary>Runs now on the main thread; elsewhere queues and returns without waiting.</summary>
+    public static bool isMainThread => Current is { InstanceExists: true } run && run.MainThread == Environment.CurrentManagedThreadId;
+
+    internal static bool HasLiveInstance => Current?.InstanceExists ?? false;
+
+    /// <summary>Runs now on the main thread; elsewhere queues and returns without waiting. From a thread no
+    /// running engine started, nobody could ever run it: it is dropped with a warning.</summary>
     public static void InvokeAsync(Action action)
     {
-        if (isMainThread)
+        var run = Current;
+        if (run is { InstanceExists: true } && run.MainThread == Environment.CurrentManagedThreadId)
         {
             action();
             return;
         }
-        lock (_lockObject) _actions.Enqueue(action);
+        if (run is null)
+        {
+            SdkLog.Warning("[Dispatcher] No engine runs for this thread: an action is dropped");
+            return;
+        }
+        lock (run.Gate) run.Actions.Enqueue(action);
     }
 
     /// <summary>Runs on the main thread and blocks the caller until it has run.</summary>
@@ -42,30 +73,38 @@ public sealed class Dispatcher : Component, ISingleInstance
 
     bool ISingleInstance.ClaimInstance()
     {
-        if (_instanceExists && !SingleInstance.Claim(ref _instance, this)) return false;
-        SingleInstance.Replace(ref _instance, this);
-        _instanceExists = true;
-        _mainThread = Environment.CurrentManagedThreadId;
+        var run = Current!;
+        if (run.InstanceExists && !SingleInstance.Claim(ref run.Instance, this)) return false;
+        SingleInstance.Replace(ref run.Instance, this);
+        run.InstanceExists = true;
         return true;
     }
 
     void ISingleInstance.ReleaseInstance()
     {
-        if (_instance != this) return;
-        SingleInstance.Release(ref _instance, this);
-        _instanceExists = false;
+        if (t_run is not { } run || run.Instance != this) return;
+        SingleInstance.Release(ref run.Instance, this);
+        run.InstanceExists = false;
         // work queued for a run that is over has nobody left to run for
-        if (Engine.HasEnded) lock (_lockObject) _actions.Clear();
+        if (Engine.HasEnded) lock (run.Gate) run.Actions.Clear();
     }
 
     protected override void OnUpdate()
     {
-        lock (_lockObject)
+        if (t_run is not { } run || run.Instance != this) return;
+        lock (run.Gate)
         {
             // an action that throws stops the drain; the ones behind it wait for the next frame
-            while (_actions.Count > 0) _actions.Dequeue()();
+            while (run.Actions.Count > 0) run.Actions.Dequeue()();
         }
     }
 
-    internal static int QueuedCount { get { lock (_lockObject) return _actions.Count; } }
+    internal static int QueuedCount
+    {
+        get
+        {
+            if (Current is not { } run) return 0;
+            lock (run.Gate) return run.Actions.Count;
+        }
+    }
 }

@@ -11,8 +11,8 @@ namespace Orvane.Core;
 /// <typeparam name="T">The derived component type.</typeparam>
 public abstract class SingletonComponent<T> : Component, ISingleInstance where T : Component
 {
-    /// <summary>The registered instance of T, or null. One per T; cleared when its component is destroyed.</summary>
-    public static T? instance;
+    /// <summary>The registered instance of T, or null. One per T and engine thread; cleared when its component is destroyed.</summary>
+    [ThreadStatic] public static T? instance;
 
     /// <summary>Free for the derived component's own use; nothing here reads it.</summary>
     public bool isInitialized;

@@ -25,6 +25,8 @@ public sealed partial class AnalyticsManager : Component, ISingleInstance
     public const string TrackRewardedVideoMessageID = "AnalyticsManager.TrackRewardedVideo";
     public const string TrackObtainedCoinsMessageID = "AnalyticsManager.TrackObtainedCoins";
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static AnalyticsManager? _instance;
 
     private readonly List<IAnalyticsController> _analyticsControllers = [];

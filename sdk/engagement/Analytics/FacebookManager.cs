@@ -17,12 +17,18 @@ public sealed class FacebookManager : Component, ISingleInstance
     public const string FriendPictureMessageID = "FacebookManager.FriendPicture";
     public const string NameMessageID = "FacebookManager.Name";
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static FacebookManager? _instance;
 
-    public static string userID = "";
-    public static string userName = "";
-    public static List<FriendData> friends = [];
-    public static Sprite? profilePicture;
+    // the player's details, one set per engine thread like the instance
+    [ThreadStatic] private static string? t_userID, t_userName;
+    [ThreadStatic] private static List<FriendData>? t_friends;
+
+    public static string userID { get => t_userID ?? ""; set => t_userID = value; }
+    public static string userName { get => t_userName ?? ""; set => t_userName = value; }
+    public static List<FriendData> friends { get => t_friends ??= []; set => t_friends = value; }
+    [ThreadStatic] public static Sprite? profilePicture;
 
     public bool emailPermission = true;
     public bool friendsPermission = true;

@@ -28,6 +28,8 @@ public sealed partial class BackEndManager : Component, ISingleInstance
     private const string AddScorePath = "/game/add_score";
     private const string DeletePlayerPath = "/game/delete_player";
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static BackEndManager? _instance;
 
     /// <summary>The game's id on the server; set on the scene object.</summary>

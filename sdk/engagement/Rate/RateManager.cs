@@ -17,6 +17,8 @@ public sealed partial class RateManager : Component, ISingleInstance
     internal const string RatedKey = "RateManager::rated";
     internal const string NumAppLaunchKey = "ORVANE_numAppLaunch";
 
+    // one per engine thread: engines on other threads keep their own
+    [ThreadStatic]
     private static RateManager? instance;
 
     private bool _isDuplicate => !ReferenceEquals(instance, this);

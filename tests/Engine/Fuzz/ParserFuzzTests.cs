@@ -12,7 +12,6 @@ namespace Wordfall.Tests.EngineFuzz;
 /// Thousands of generated hostile inputs per parser that reads outside text: none throws past its
 /// boundary, and what a parser refuses leaves nothing half read.
 /// </summary>
-[Collection("Engine")]
 public sealed class ParserFuzzTests
 {
     private const int Inputs = 3000;
@@ -20,7 +19,7 @@ public sealed class ParserFuzzTests
     private static readonly string RecordSample = JsonRecord.ToJson(new DataInGame
     {
         gold = 340, lastLevel = 3, extraWordFound = ["SUN", "SEA"], extraWordData = "{\"private_ad\":[\"SUN\",\"SEA\"]}",
-    });
+    }, GameRecords.Default.DataInGame);
 
     private static readonly string LevelRecordSample =
         "{\"private_ad\":[{\"word\":\"FIG\",\"hintShow\":1,\"completed\":true},{\"word\":\"PEAR\",\"hintShow\":0,\"completed\":false}]}";
@@ -40,7 +39,7 @@ public sealed class ParserFuzzTests
     {
         HostileText.Check(HostileText.Around(RecordSample), Inputs, text =>
         {
-            if (JsonRecord.TryFromJson(text, out DataInGame? record, out _)) _ = JsonRecord.ToJson(record!);
+            if (JsonRecord.TryFromJson(text, GameRecords.Default.DataInGame, out DataInGame? record, out _)) _ = JsonRecord.ToJson(record!, GameRecords.Default.DataInGame);
             _ = record?.Load();
         });
         HostileText.Check(HostileText.Around(LevelRecordSample), Inputs, text =>
@@ -63,7 +62,7 @@ public sealed class ParserFuzzTests
         });
         HostileText.Check(HostileText.Around(LocalizationSample), Inputs, text =>
         {
-            if (JsonRecord.TryFromJson(text, out LocalizationData? table, out _)) _ = table!.HasLanguage("Spanish");
+            if (JsonRecord.TryFromJson(text, SdkRecords.Default.LocalizationData, out LocalizationData? table, out _)) _ = table!.HasLanguage("Spanish");
         });
     }
 

@@ -10,7 +10,6 @@ namespace Wordfall.Tests.Engine.UI;
 /// The engine keeps its last draw list while nothing that draws changed. Every change a game can make must
 /// still reach the very next frame: a missed one would leave a stale picture on the screen.
 /// </summary>
-[Collection("Engine")]
 public sealed class DrawListReuseTests
 {
     /// <summary>A small screen with one of everything the walk reads.</summary>

@@ -6,7 +6,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Engine.UI;
 
 /// <summary>What marks a layout group for the engine's pass before drawing, and what leaves it alone.</summary>
-[Collection("Engine")]
 public class LayoutPassTests
 {
     /// <summary>A settled 400-wide column of two 100 x 50 children inside a stretching panel, and a free box beside it.</summary>

@@ -6,7 +6,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Access;
 
-[Collection("Engine")]
 public class DisplaySettingsTests
 {
     private static SceneObject ColumnButton(string name) => MetaFixture.OnScreen("game", "Settings/Fold/Column/" + name);

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Access;
 
-[Collection("Engine")]
 public class KeyboardPlayTests
 {
     /// <summary>Presses Tab until the focus rests on the object named <paramref name="name"/>; fails after a full round.</summary>

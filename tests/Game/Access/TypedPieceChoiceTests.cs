@@ -4,7 +4,6 @@ using Wordfall.Tests.Game.Core;
 
 namespace Wordfall.Tests.Game.Access;
 
-[Collection("Engine")]
 public class TypedPieceChoiceTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Access;
 
-[Collection("Engine")]
 public class WindowShapeTests
 {
     private static RectF WorldRect(SceneObject o)

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Board;
 
 /// <summary>Whatever the window does while the balls drop or roll, every ball in play ends up on the board, where a tap reaches it.</summary>
-[Collection("Engine")]
 public class BallsStayOnBoardTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Game.Core;
 /// Boosters: labels, buying into an empty stock, using from the stock, effects that find nothing to do,
 /// and the shuffle cool-down. Prices in the scene: letter reveal 50, ball hint 30, shuffle 20.
 /// </summary>
-[Collection("Engine")]
 public sealed class BoosterTests
 {
     private static SessionScene Home(Action<DataInGame>? record = null)
@@ -202,7 +201,7 @@ public sealed class BoosterTests
         s.Boosters.AddBooster(BoosterType.SHUFFLE, 5);
         s.Boosters.AddBooster(BoosterType.NONE, 5);
 
-        var stored = JsonRecord.FromJson<DataInGame>(s.Prefs.GetString("Data"))!;
+        var stored = JsonRecord.FromJson(s.Prefs.GetString("Data"), GameRecords.Default.DataInGame)!;
         Assert.Equal(7, stored.boosterShuffle);
         Assert.Equal(("x7", false), Button(s, 2));
     }

@@ -7,7 +7,6 @@ namespace Wordfall.Tests.Game.Core;
 /// What a daily challenge leaves in the stores: the progress record skipped during it reaches the store when
 /// the program pauses or quits, and the drawn level's own record stays as the player's normal play left it.
 /// </summary>
-[Collection("Engine")]
 public sealed class DailyPlayRecordTests
 {
     private const string HalfDoneHome =
@@ -15,7 +14,7 @@ public sealed class DailyPlayRecordTests
 
     private static DataInGame StoredRecord(PreferenceStore prefs)
     {
-        Assert.True(JsonRecord.TryFromJson(prefs.GetString("Data"), out DataInGame? data, out _));
+        Assert.True(JsonRecord.TryFromJson(prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _));
         return data!;
     }
 

@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>Level files that are not level files: refused with one line, and the level's stored progress kept.</summary>
-[Collection("Engine")]
 public sealed class HostileLevelFileTests
 {
     private const string Record = "{\"private_ad\":[{\"word\":\"FIG\",\"hintShow\":0,\"completed\":true}]}";
@@ -41,7 +40,7 @@ public sealed class HostileLevelFileTests
     [Fact]
     public void The_shipped_levels_pass_the_check()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         foreach (string name in host.Engine.Resources.List("Levels").Where(n => char.IsDigit(n[^1])))
             Assert.Null(LevelFileCheck.Problem(host.Engine.Resources.LoadText(name)!));
     }

@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>Reading level files: cleaning, ordering, broken files, word look-up and hints.</summary>
-[Collection("Engine")]
 public sealed class LevelFileTests
 {
     internal static LevelData Level(HeadlessHost host, string text, int id = 1)
@@ -44,7 +43,7 @@ public sealed class LevelFileTests
     [InlineData("N\nLONGEST\nMID\nLONG\nA", "N", new[] { "A", "MID", "LONG", "LONGEST" })]
     public void SetUp_reads_the_name_and_orders_the_words_shortest_first(string file, string name, string[] words)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, file);
 
         Assert.True(level.SetUp());
@@ -58,7 +57,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Carriage_returns_are_cleaned_from_words_but_kept_in_the_name()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "Name\r\nABCD \r\nEFG\r\nHI");
 
         Assert.True(level.SetUp());
@@ -70,7 +69,7 @@ public sealed class LevelFileTests
     [Fact]
     public void SetUp_again_replaces_the_words_instead_of_adding_to_them()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nABC\nDEFG");
         level.SetUp();
         level.wordsInLevel[0].completed = true;
@@ -84,7 +83,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Empty_lines_are_logged_and_make_no_word()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nABC\n\nDEFG\n", id: 4);
 
         Assert.True(level.SetUp());
@@ -100,7 +99,7 @@ public sealed class LevelFileTests
     [InlineData("Blank\n \n\r\n", "Level 7: the level file 'TestLevels/7' holds no word.")]
     public void A_file_without_words_is_not_playable(string file, string error)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, file, id: 7);
 
         Assert.False(level.SetUp());
@@ -109,10 +108,29 @@ public sealed class LevelFileTests
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text == error);
     }
 
+    [Theory]
+    [InlineData("Pets\nCAT\nDOG\nCAT", "CAT")]
+    [InlineData("Pets\nCAT\nDOG\n CAT\r", "CAT")] // the same word once cleaned
+    public void A_file_with_a_repeated_word_is_refused_since_it_could_never_be_won(string file, string word)
+    {
+        using var s = SessionScene.Start(levels: [file, "Home\nDOOR\nHOUSE"]);
+        s.Game.PlayGameSelectedLevel(2);
+        s.Advance(1f);
+
+        s.Game.PlayGameSelectedLevel(1);
+        s.Advance(1f);
+
+        // the player stays on the level they had, and the log says why
+        Assert.Equal(2, s.Game.currentLevelData!.ID);
+        Assert.Equal("game", s.Screens.CurrentScreenId);
+        Assert.Contains(s.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Text ==
+            $"Level 1: the level file 'TestLevels/1' holds the word '{word}' twice; a level with a repeated word cannot be won, so it is not played.");
+    }
+
     [Fact]
     public void A_missing_file_is_logged_and_not_playable()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = new LevelData { ID = 9, asset = "TestLevels/none" };
         level.Bind(host.Engine);
 
@@ -132,7 +150,7 @@ public sealed class LevelFileTests
     [InlineData("CASA", "CAS", false)]
     public void FindWordData_strips_only_the_stored_word(string stored, string asked, bool found)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nPERRO\n" + stored);
         level.SetUp();
 
@@ -145,7 +163,7 @@ public sealed class LevelFileTests
     [Fact]
     public void FindWordData_counts_found_words_too()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nCASA\nPERRO");
         level.SetUp();
         level.wordsInLevel[0].completed = true;
@@ -156,7 +174,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Hints_are_available_only_for_open_words_with_hidden_letters()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nAB\nCDE\nFGHI");
         level.SetUp();
         level.wordsInLevel[0].completed = true;

@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>The progress record under "Data": first play, loading, saving, and broken stored text.</summary>
-[Collection("Engine")]
 public sealed class ProgressRecordTests
 {
     // The headless clock starts on 2026-03-14 at 10:00 local time.
@@ -33,7 +32,7 @@ public sealed class ProgressRecordTests
             ProgressEarnTheme = 2,
         };
         change?.Invoke(data);
-        return JsonRecord.ToJson(data);
+        return JsonRecord.ToJson(data, GameRecords.Default.DataInGame);
     }
 
     private static SessionScene Returning(string record, HeadlessOptions? options = null, Action<PreferenceStore>? more = null) =>

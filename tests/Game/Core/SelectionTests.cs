@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Game.Core;
 /// extra-word meter and the win. Level 2 ("Home") holds DOOR and HOUSE, cut DO|OR and HO|USE; the bonus
 /// list holds HO.
 /// </summary>
-[Collection("Engine")]
 public sealed class SelectionTests
 {
     private static SessionScene Home(Action<PreferenceStore>? stored = null, Action<GameManager>? configure = null)
@@ -132,7 +131,10 @@ public sealed class SelectionTests
     [Fact]
     public void With_three_pieces_per_word_the_fourth_ball_is_wrong()
     {
-        using var s = Home();
+        // a long bonus word keeps every one of these selections able to grow: only the count ends it
+        using var s = BoardKit.Start(bonus: SessionScene.DefaultBonus + "\nUSEDOORHOUSE");
+        s.Game.PlayGameSelectedLevel(2);
+        s.Host.RunFrames(1);
         s.Game.MaxSelectedWord = 3;
         Select("USE");
         Select("DO");
@@ -227,8 +229,10 @@ public sealed class SelectionTests
         Assert.EndsWith("\"extraWordFound\":[],\"extraWordData\":\"{\\\"private_ad\\\":[]}\"}", s.Prefs.GetString("Data"));
         Assert.DoesNotContain("\"HO\"", s.Game.extraWordData.extraWordRemainData);
 
+        Assert.Equal(gold + 30, s.Game.dataInGame.gold);   // stored the moment it is earned
+        Assert.Contains($"{{\"gold\":{gold + 30},", s.Prefs.GetString("Data"), StringComparison.Ordinal);
         s.Advance(0.5f);
-        Assert.Equal(gold, s.Game.dataInGame.gold);
+        Assert.Equal(gold, s.Game.ShownGold);   // the counter adds it when the coin lands
         s.Advance(0.1f); // the flight starts at 0.55 s from the extra-word button
         var coin = Wordfall.Game.UI.EffectManager.Instance!.goldMoveEffects.Single();
         Assert.True(coin.isUpdate);
@@ -236,6 +240,7 @@ public sealed class SelectionTests
 
         s.Advance(0.55f);
         Assert.Equal(gold + 30, s.Game.dataInGame.gold);
+        Assert.Equal(gold + 30, s.Game.ShownGold);
         Assert.Equal(1, Count(s, "gold_earn"));
         Assert.Equal((gold + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Game.goldText!.Text);
     }

@@ -4,7 +4,6 @@ using Wordfall.Game.Core;
 namespace Wordfall.Tests.Game.Core;
 
 /// <summary>The session controller without a board: level set-up, the play paths, gold and the header.</summary>
-[Collection("Engine")]
 public sealed class SessionTests
 {
     private static string[] Header(SessionScene s) =>
@@ -261,5 +260,5 @@ public sealed class SessionTests
         Assert.Equal(["1", "2"], Header(s));
     }
 
-    private static DataInGame JsonRecordOf(SessionScene s) => JsonRecord.FromJson<DataInGame>(s.Prefs.GetString("Data"))!;
+    private static DataInGame JsonRecordOf(SessionScene s) => JsonRecord.FromJson(s.Prefs.GetString("Data"), GameRecords.Default.DataInGame)!;
 }

@@ -3,7 +3,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Grid;
 
-[Collection("Engine")]
 public class AnswerGridSceneTests
 {
     [Fact]

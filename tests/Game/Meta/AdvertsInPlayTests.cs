@@ -13,7 +13,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// The game's adverts as a player meets them, over a scripted network: the level-up interstitial, the doubled
 /// level reward, the free-gold button and the daily gift's double.
 /// </summary>
-[Collection("Engine")]
 public sealed class AdvertsInPlayTests
 {
     private static readonly List<AdNetworkEvent> WatchedToTheEnd =
@@ -43,25 +42,45 @@ public sealed class AdvertsInPlayTests
         LetMetersFinish(host);
     }
 
+    private static List<string> InterstitialsShown(ScriptedAdNetwork network) =>
+        network.Calls.Where(c => c.StartsWith("ShowInterstitial:", StringComparison.Ordinal)).ToList();
+
     [Theory]
-    [InlineData(3, 1, "Tres")]
-    [InlineData(4, 2, "Dos")]
-    [InlineData(5, 5, "Cinco")]
-    [InlineData(7, 1, "Uno")]
-    [InlineData(3, 4, null)]   // three levels passed, adverts from the fourth on
-    public void Winning_a_level_asks_for_the_level_up_interstitial_by_the_levels_number(int level, int fromLevel, string? zone)
+    [InlineData(3, 1, "Tres", true)]
+    [InlineData(4, 2, "Dos", true)]
+    [InlineData(5, 5, "Cinco", false)]
+    [InlineData(7, 1, "Uno", false)]
+    [InlineData(3, 4, null, true)]   // three levels passed, adverts from the fourth on
+    public void The_level_up_interstitial_comes_after_the_players_choice_on_the_win_popup_by_the_levels_number(int level, int fromLevel, string? zone, bool claim)
     {
         using var host = WithAds(level, out var network, fromLevel);
         network.InterstitialReady = true;
 
         PlayAndWin(host);
+        // never under the popup, where the player's click is about to land
+        Assert.Empty(InterstitialsShown(network));
 
-        var shown = network.Calls.Where(c => c.StartsWith("ShowInterstitial:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(zone is null ? [] : ["ShowInterstitial:" + zone], shown);
+        if (claim) Claim(host);
+        else NextLevel(host);
+
+        Assert.Equal(zone is null ? [] : ["ShowInterstitial:" + zone], InterstitialsShown(network));
         Assert.True(host.Log.Contains(">>LEVEL = " + level + "<<") == (zone is not null));
-        // the advert came and went: the player goes on from the popup
-        Claim(host);
-        Assert.Equal("menu", CurrentScreen);
+        Assert.Equal(claim ? "menu" : "game", CurrentScreen);
+    }
+
+    [Fact]
+    public void After_the_double_button_no_interstitial_follows_the_video()
+    {
+        using var host = WithAds(3, out var network);
+        network.InterstitialReady = true;
+        network.RewardedShowScript = WatchedToTheEnd;
+        PlayAndWin(host);
+
+        TapVisible(host, DoubleButton);
+        Assert.True(host.RunUntil(() => CurrentScreen == "menu" && !IsOpen("win"), 2f), "the popup did not close");
+        host.Advance(1f);
+
+        Assert.Empty(InterstitialsShown(network));
     }
 
     [Fact]
@@ -73,13 +92,13 @@ public sealed class AdvertsInPlayTests
         var music = Wordfall.Game.UI.SoundManager.Instance!.musicSource!;
 
         PlayAndWin(host);
+        Claim(host);
         Assert.Contains("ShowInterstitial:Tres", network.Calls);
         Assert.True(music.IsPaused);
 
         network.ReleaseHeld(onWorker: true);   // the card is closed; the network reports from its own thread
         host.RunFrames(2);
         Assert.False(music.IsPaused);
-        Claim(host);
     }
 
     [Fact]
@@ -100,6 +119,7 @@ public sealed class AdvertsInPlayTests
         });
 
         PlayAndWin(host);
+        Claim(host);
 
         Assert.DoesNotContain(network.Calls, c => c.StartsWith("ShowInterstitial", StringComparison.Ordinal));
         Assert.True(host.Log.Contains(">>LEVEL = 3<<"));
@@ -108,9 +128,9 @@ public sealed class AdvertsInPlayTests
 
     [Theory]
     [InlineData(true, false, 100)]   // the video plays to the end: twice the level reward
-    [InlineData(false, false, 0)]    // closed early: nothing, not even the single reward
+    [InlineData(false, false, 50)]   // closed early: the level reward already earned is still paid
     [InlineData(true, true, 100)]    // the reward comes after the popup has closed
-    public void The_double_button_pays_twice_the_level_reward_only_for_a_video_watched_to_the_end(bool watched, bool late, int paid)
+    public void The_double_button_pays_twice_the_level_reward_for_a_video_watched_to_the_end_and_the_reward_otherwise(bool watched, bool late, int paid)
     {
         using var host = WithAds(2, out var network);
         network.RewardedShowScript = watched ? WatchedToTheEnd : ClosedEarly;
@@ -162,9 +182,11 @@ public sealed class AdvertsInPlayTests
         int gold = Session.dataInGame.gold;
         TapVisible(host, button);
         var coin = Assert.Single(EffectManager.Instance!.goldMoveEffects, c => c.Owner.ActiveSelf);
-        Assert.Equal(gold, Session.dataInGame.gold);   // credited when the coin lands
+        Assert.Equal(gold + 30, Session.dataInGame.gold);   // stored the moment it is earned
+        Assert.Equal(gold, Session.ShownGold);   // the counter adds it when the coin lands
         Assert.True(host.RunUntil(CoinsLanded, 1f));
         Assert.Equal(gold + 30, Session.dataInGame.gold);
+        Assert.Equal(gold + 30, Session.ShownGold);
         Assert.Equal(Session.goldIconPoint!.Position, coin.Transform.Position);
 
         // the video is used up: the button hides until the next one is ready
@@ -186,8 +208,8 @@ public sealed class AdvertsInPlayTests
 
     [Theory]
     [InlineData(true, 2)]    // played to the end: twice the amount, then the popup closes
-    [InlineData(false, 0)]   // closed early: the popup closes with nothing
-    public void The_gifts_double_pays_twice_the_amount_for_a_video_watched_to_the_end(bool watched, int times)
+    [InlineData(false, 1)]   // closed early: the single gift is paid and the popup closes
+    public void The_gifts_double_pays_twice_the_amount_for_a_video_watched_to_the_end_and_the_gift_otherwise(bool watched, int times)
     {
         using var host = WithAds(3, out var network, newGiftDay: true);
         network.RewardedShowScript = watched ? WatchedToTheEnd : ClosedEarly;
@@ -199,43 +221,6 @@ public sealed class AdvertsInPlayTests
 
         Assert.True(host.RunUntil(() => !IsOpen("gift") && CoinsLanded(), 2f), "the gift did not close");
         Assert.Equal(gold + times * Gift.goldEarn, Session.dataInGame.gold);
-    }
-
-    [Theory]
-    [InlineData(AdResult.Failed)]
-    [InlineData(AdResult.NotReady)]
-    [InlineData(AdResult.Skipped)]
-    public void When_the_gifts_video_does_not_play_both_buttons_come_back_and_the_single_gift_can_be_taken(AdResult result)
-    {
-        using var host = WithAds(3, out var network, newGiftDay: true);
-        network.RaiseOn = AdEventThread.Held;   // the video's own events never come
-        OpenGiftBox(host);
-        int gold = Session.dataInGame.gold;
-
-        host.Tap(GiftDouble);
-        Assert.False(Gift.btn_noTks!.Interactable);
-        Assert.False(Gift.btn_x2Reward!.Interactable);
-        Gift.RewarCallBack(result, "virtual_currency", 1);
-
-        Assert.True(Gift.btn_noTks.Interactable);
-        Assert.True(Gift.btn_x2Reward.Interactable);
-        Assert.True(IsOpen("gift"));
-        CollectGiftNow(host);
-        Assert.Equal(gold + Gift.goldEarn, Session.dataInGame.gold);
-    }
-
-    [Fact]
-    public void A_failed_show_from_the_network_gives_the_gifts_buttons_back()
-    {
-        using var host = WithAds(3, out var network, newGiftDay: true);
-        network.RewardedShowScript = [AdNetworkEvent.RewardedVideoAdShowFailed];
-        OpenGiftBox(host);
-
-        host.Tap(GiftDouble);
-
-        Assert.True(IsOpen("gift"));
-        Assert.True(Gift.btn_noTks!.Interactable);
-        Assert.True(host.IsTappable(Gift.Owner.Find("Panel/GiftInfo/CollectButton")!));
     }
 
     [Fact]
@@ -254,12 +239,5 @@ public sealed class AdvertsInPlayTests
 
         Assert.True(host.RunUntil(() => !IsOpen("gift") && CoinsLanded(), 2f), "the gift stayed open");
         Assert.Equal(gold + 2 * Gift.goldEarn, Session.dataInGame.gold);
-    }
-
-    /// <summary>Taps collect (its buttons already live) and waits for the coin and the close.</summary>
-    private static void CollectGiftNow(HeadlessHost host)
-    {
-        host.Tap(Gift.Owner.Find("Panel/GiftInfo/CollectButton")!);
-        Assert.True(host.RunUntil(() => !IsOpen("gift") && CoinsLanded(), 2f), "the gift did not close");
     }
 }

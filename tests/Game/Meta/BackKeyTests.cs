@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Meta;
 
 /// <summary>The back key (Escape) closes what lies over a screen before it walks the screens.</summary>
-[Collection("Engine")]
 public class BackKeyTests
 {
     [Fact]
@@ -46,7 +45,7 @@ public class BackKeyTests
         Assert.All(Settings.buttonsSettingContainer, c => Assert.Equal(Settings.positionHide, c.AnchoredPosition.Y, 0.01f));
 
         host.PressBack();
-        if (next is null) Assert.True(host.Engine.App.QuitRequested);
+        if (next is null) Assert.True(IsOpen("quit"), "the back key on the menu asks before it quits");
         else Assert.Equal(next, CurrentScreen);
     }
 
@@ -75,5 +74,62 @@ public class BackKeyTests
         host.PressBack();
         Assert.True(IsOpen("win"));
         Assert.Equal("game", CurrentScreen);
+    }
+
+    [Fact]
+    public void After_a_level_won_and_claimed_the_back_key_on_the_level_list_goes_to_the_menu_not_to_the_finished_level()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        WinCurrentLevel(host);
+        Claim(host);
+        Assert.Empty(Screens.backStack);   // the menu is the root: nothing lies below it
+
+        TapVisible(host, OnScreen("menu", "LevelsButton"));
+        Assert.Equal("levels", CurrentScreen);
+        host.PressBack();
+
+        Assert.Equal("menu", CurrentScreen);
+        Assert.Empty(Screens.backStack);
+    }
+
+    [Theory]
+    [InlineData("enter", true)]
+    [InlineData("quit button", true)]
+    [InlineData("escape", false)]
+    [InlineData("stay button", false)]
+    [InlineData("veil", false)]
+    public void The_back_key_on_the_menu_asks_before_it_quits(string answer, bool quits)
+    {
+        using var host = Load();
+        host.Advance(0.3f);
+
+        host.PressBack();
+        Assert.True(IsOpen("quit"));
+        Assert.False(host.Engine.App.QuitRequested);
+        var quit = Popups.GetPopupById("quit")!;
+        Assert.Equal("Quit Wordfall?", quit.Owner.Find("Panel/Title")!.GetComponent<Label>()!.Text);
+
+        switch (answer)
+        {
+            case "enter": host.PressKey(Key.Enter); break;
+            case "escape": host.PressBack(); break;
+            case "quit button": TapVisible(host, quit.Owner.Find("Panel/QuitButton")!); break;
+            case "stay button": TapVisible(host, quit.Owner.Find("Panel/StayButton")!); break;
+            case "veil":
+                host.Advance(0.35f);
+                host.TapAt(new System.Numerics.Vector2(40, 40));   // beside the panel
+                break;
+        }
+        host.Advance(0.4f);
+
+        Assert.Equal(quits, host.Engine.App.QuitRequested);
+        Assert.Equal(quits, host.Log.Contains("Quit Game"));
+        Assert.Equal(quits, IsOpen("quit"));
+        Assert.Equal("menu", CurrentScreen);
+        if (quits) return;
+        // the question closed, the menu is the player's again
+        TapVisible(host, OnScreen("menu", "LevelsButton"));
+        Assert.Equal("levels", CurrentScreen);
     }
 }

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class ExtraWordPopupTests
 {
     private static List<string> ShownWords() =>

@@ -4,7 +4,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class LevelListTests
 {
     [Fact]
@@ -35,6 +34,19 @@ public class LevelListTests
         host.Advance(0.6f);
         Assert.False(rows[1].IsExpanded);
         Assert.Equal(0, LevelsScreen.expandableListHandler!.expandedItemIndex);
+    }
+
+    [Fact]
+    public void Finished_levels_show_their_number_beside_the_tick_and_the_others_do_not()
+    {
+        using var host = LoadWith(lastLevel: 4);
+        TapVisible(host, OnScreen("menu", "LevelsButton"));
+
+        var buttons = Buttons(OpenPack(host, 0));
+        Assert.Equal([LevelItem.IconCompleted, LevelItem.IconCompleted, LevelItem.IconCompleted, LevelItem.IconNext], buttons.Take(4).Select(IconOf));
+        Assert.Equal(["1", "2", "3"], buttons.Take(3).Select(b => b.completedNumber!.Text));
+        Assert.All(buttons.Take(3), b => Assert.True(b.completedNumber!.Owner.ActiveSelf));
+        Assert.All(buttons.Skip(3), b => Assert.False(b.completedNumber!.Owner.ActiveSelf));
     }
 
     [Theory]

@@ -5,13 +5,12 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class LevelRequestTests
 {
     [Fact]
     public void A_level_asked_for_before_the_scene_loads_opens_instead_of_the_menu()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         GameScene.Register(host.Engine);
         GameScene.StartLevel(host.Engine, 5);
         host.Engine.Scenes.LoadNow(GameScene.Name);

@@ -1,14 +1,14 @@
+using Wordfall.Engine;
 using Wordfall.Game.UI;
 using static Wordfall.Tests.Game.Meta.MetaFixture;
 using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class NavigationTests
 {
     [Fact]
-    public void The_back_key_walks_from_a_level_back_to_the_list_then_the_menu_and_quits_from_the_menu()
+    public void The_back_key_walks_from_a_level_back_to_the_list_then_the_menu_and_asks_before_it_quits_from_the_menu()
     {
         using var host = Load();
         TapVisible(host, OnScreen("menu", "LevelsButton"));
@@ -24,6 +24,10 @@ public class NavigationTests
         Assert.Equal("menu", CurrentScreen);
         Assert.False(host.Engine.App.QuitRequested);
         host.PressBack();
+        Assert.True(IsOpen("quit"));
+        Assert.False(host.Engine.App.QuitRequested);
+        host.PressKey(Key.Enter);
+        host.RunFrames(1);
         Assert.True(host.Log.Contains("Quit Game"));
         Assert.True(host.Engine.App.QuitRequested);
     }

@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class SettingsColumnTests
 {
     private static SceneObject Gear(string screen) => OnScreen(screen, "Settings/SettingsButton");

@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Meta;
 
-[Collection("Engine")]
 public class WinPopupTests
 {
     private static void PlayLastLevel(Wordfall.Engine.HeadlessHost host) => TapVisible(host, OnScreen("menu", "PlayButton"));

@@ -10,12 +10,11 @@ using static Wordfall.Tests.Game.Meta.MetaFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What the game scene hands the SDK's advertising: the level number, the banner's room and its showing.</summary>
-[Collection("Engine")]
 public sealed class AdvertHooksTests
 {
     private static (HeadlessHost Host, ScriptedAdNetwork Network) Load(int level, OrvaneSettings? settings = null, bool development = false)
     {
-        var host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        var host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         var network = new ScriptedAdNetwork { InterstitialReady = true };
         AdsKit.Install(host, network, settings);
         GameScene.Register(host.Engine);

@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What one part of a session must not leave behind for the next: a theme, a cool-down, a daily badge.</summary>
-[Collection("Engine")]
 public class CarryOverTests
 {
     [Fact]
@@ -62,6 +61,7 @@ public class CarryOverTests
         Assert.True(Session.ShowDailyChallengeBadge!.ActiveSelf);
 
         host.PressBack();
+        TapVisible(host, Popups.GetPopupById("leave")!.Owner.Find("Panel/LeaveButton")!);
         host.Advance(0.5f);
         TapVisible(host, host.Engine.Scenes.Find("PlayButton")!);
         host.Advance(0.5f);

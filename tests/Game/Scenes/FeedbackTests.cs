@@ -7,7 +7,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What the board says back: a wrong selection, a word found before, a bonus word, and the first level's lesson.</summary>
-[Collection("Engine")]
 public class FeedbackTests
 {
     private static ToastMessage Toast => Session.toast!;
@@ -57,6 +56,27 @@ public class FeedbackTests
         Assert.Equal(wrong + 1, host.Audio.PlayedNames.Count(n => n == "word_wrong"));
         Assert.Empty(Session.wordBallSelected);
         Assert.Equal(["APPEAR"], Session.dataInGame.extraWordFound);
+    }
+
+    [Fact]
+    public void A_newer_message_keeps_its_whole_time_on_screen_and_a_clear_hides_it_for_good()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Toast.Show(ToastMessage.BonusWord);
+        host.Advance(0.6f);
+        Toast.Show(ToastMessage.AlreadyFound);
+        host.Advance(0.7f); // past the moment the first message would have faded
+        Assert.Equal(ToastMessage.AlreadyFound, Toast.Showing);
+        host.Advance(0.6f);
+        Assert.Equal("", Toast.Showing);
+
+        Toast.Show(ToastMessage.BonusWord);
+        host.Advance(0.3f);
+        Toast.Clear();
+        Assert.Equal("", Toast.Showing);
+        host.Advance(1.5f);
+        Assert.Equal("", Toast.Showing);
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Scenes;
 
-[Collection("Engine")]
 public class GameSceneContentTests
 {
     [Fact]
@@ -103,10 +102,12 @@ public class GameSceneContentTests
         Session.StartRoutine(Session.EarnFreeCoin(Session.freeGoldPoint!.Position));
         var coin = coins.goldMoveEffects.Single();
         Assert.True(coin.Owner.ActiveSelf);
-        Assert.Equal(gold, Session.dataInGame.gold);
+        Assert.Equal(gold + 30, Session.dataInGame.gold);   // stored the moment it is earned
+        Assert.Equal(gold, Session.ShownGold);   // the counter adds it when the coin lands
 
         Assert.True(host.RunUntil(() => !coin.Owner.ActiveSelf, 1f));
         Assert.Equal(gold + 30, Session.dataInGame.gold);
+        Assert.Equal(gold + 30, Session.ShownGold);
         Assert.Contains("gold_earn", host.Audio.PlayedNames);
         Assert.Equal(Session.goldIconPoint!.Position, coin.Transform.Position);
     }

@@ -7,7 +7,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>How the first screens read on a 540 x 960 window: text sizes, the board, the settings column, locked levels.</summary>
-[Collection("Engine")]
 public class LookTests
 {
     /// <summary>Smallest text a player should have to read, window pixels.</summary>

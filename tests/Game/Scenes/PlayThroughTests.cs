@@ -5,7 +5,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
 namespace Wordfall.Tests.Game.Scenes;
 
-[Collection("Engine")]
 public class PlayThroughTests
 {
     // the drop takes about a second; piles settle in two or three more

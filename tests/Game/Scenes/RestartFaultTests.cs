@@ -7,7 +7,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>What a player keeps across a quit, and what one level's set-up never carries into the next.</summary>
-[Collection("Engine")]
 public class RestartFaultTests
 {
     private static string NewProfile() => Path.Combine(Path.GetTempPath(), "wordfall-restart-" + Guid.NewGuid().ToString("N"));
@@ -161,6 +160,26 @@ public class RestartFaultTests
         // and the word the player spells next is found
         SpellByTaps(host, "FIG");
         Assert.DoesNotContain("FIG", OpenWords());
+    }
+
+    [Fact]
+    public void A_level_started_again_while_its_win_is_on_the_way_opens_no_level_complete_popup_over_the_new_one()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        foreach (var word in OpenWords())
+        {
+            Assert.True(WaitForRest(host), "the balls did not come to rest");
+            SpellByTaps(host, word);
+        }
+        Assert.True(host.RunUntil(() => Balls.CountWordBallInGame == 0, 4f), "the last balls did not leave");
+        host.Advance(0.5f); // the popup is a second away
+
+        Session.RestartLevel();
+        host.Advance(3f);
+
+        Assert.False(IsOpen("win"));
+        Assert.Equal(["FIG", "PEAR", "APPLE"], OpenWords());
     }
 
     [Fact]

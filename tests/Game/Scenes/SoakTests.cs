@@ -3,7 +3,6 @@ using Wordfall.Tools;
 namespace Wordfall.Tests.Game.Scenes;
 
 /// <summary>A short soak: the built-in player with a restless hand (random taps, boosters, popups, resizes, back key).</summary>
-[Collection("Engine")]
 public sealed class SoakTests
 {
     [Fact]

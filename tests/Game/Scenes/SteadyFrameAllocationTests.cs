@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Game.Scenes;
 /// pulsing box, a level whose balls rest, and the frames of a level being played by the built-in player.
 /// Bytes are counted on the engine's thread (a count, not a timing).
 /// </summary>
-[Collection("Engine")]
 public sealed class SteadyFrameAllocationTests
 {
     private const int MeasuredFrames = 300;

@@ -5,7 +5,6 @@ using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Game.UI;
 
-[Collection("Engine")]
 public sealed class EffectTests
 {
     private const float Flight = 0.5f;
@@ -21,7 +20,7 @@ public sealed class EffectTests
 
     private static Rig Setup()
     {
-        var rig = new Rig(new HeadlessHost());
+        var rig = new Rig(TestHost.New());
         rig.Canvas = UiScene.Load(rig.Host, canvas =>
         {
             var prefabs = canvas.CreateChild("Prefabs").AddComponent<PrefabContainer>();

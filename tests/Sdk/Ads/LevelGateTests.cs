@@ -4,7 +4,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Sdk.Ads;
 
-[Collection("Engine")]
 public sealed class LevelGateTests
 {
     [Fact]

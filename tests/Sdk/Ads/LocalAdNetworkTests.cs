@@ -5,7 +5,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>The desktop network, headless, through the real adapter and manager: its timings, its event order and its views.</summary>
-[Collection("Engine")]
 public sealed class LocalAdNetworkTests : IDisposable
 {
     private static readonly LocalAdNetworkSettings Quick = new()
@@ -13,7 +12,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 2f, RewardedVideoSeconds = 3f,
     };
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestHost.New();
     private readonly List<string> _events = [];
     private LocalAdNetwork _network = null!;
 

@@ -6,7 +6,6 @@ using Mediation = Orvane.Ads.AdvertisementManager.MediationType;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>How requests walk the registered adapters: start positions, readiness, the fallback, registration order.</summary>
-[Collection("Engine")]
 public sealed class MediationTests : IDisposable
 {
     private HeadlessHost? _host;

@@ -7,7 +7,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>The level-up placement, the rate prompt's precedence and the button that follows video readiness.</summary>
-[Collection("Engine")]
 public sealed class PacingTests
 {
     [Theory]
@@ -93,7 +92,7 @@ public sealed class PacingTests
     [Fact]
     public void Without_an_ad_manager_an_ad_button_stays_hidden()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Scenes.Register("button", scene => scene.CreateObject("FreeGold").AddComponent<AdButton>());
         host.Engine.Scenes.LoadNow("button");
         host.Advance(0.5f);

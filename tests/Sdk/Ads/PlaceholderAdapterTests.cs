@@ -5,7 +5,6 @@ using Wordfall.Engine;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>The five adapters without a network: registration from the provider list, their answers, and never a caller left waiting.</summary>
-[Collection("Engine")]
 public sealed class PlaceholderAdapterTests
 {
     private static (HeadlessHost Host, AdvertisementManager Manager) Start(bool development, params AdvertisementProviders[] providers)

@@ -7,7 +7,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Ads;
 
 /// <summary>What reaches the caller, on which thread, and what is posted around it.</summary>
-[Collection("Engine")]
 public sealed class ResultDeliveryTests : IDisposable
 {
     private readonly List<string> _posts = [];
@@ -57,8 +56,11 @@ public sealed class ResultDeliveryTests : IDisposable
 
         Assert.All(network.RaisedOnThreads, id => Assert.NotEqual(main, id));
         Assert.Empty(results);
+        Assert.Equal(["PauseMusic"], _posts);
         _host!.RunFrames(1);
         Assert.Equal([(AdResult.Shown, main), (AdResult.Closed, main)], results);
+        // the close's own posts were handed over with it: the music resumes on the main thread
+        Assert.Equal(["PauseMusic", "UnpauseMusic"], _posts);
         // the close from the worker asked for the next interstitial at once
         Assert.Equal(2, network.Count("LoadInterstitial"));
     }

@@ -7,7 +7,6 @@ using static Wordfall.Tests.Sdk.BackEnd.LoopbackHttpServer;
 namespace Wordfall.Tests.Sdk.BackEnd;
 
 /// <summary>The score client against a real HTTP server on the loopback address, with frames running meanwhile.</summary>
-[Collection("Engine")]
 public sealed class BackEndClientTests : IDisposable
 {
     private const string Form = "application/x-www-form-urlencoded";
@@ -34,7 +33,7 @@ public sealed class BackEndClientTests : IDisposable
 
     private BackEndManager Start(bool development = false, string? serverURL = null, string gameID = Game)
     {
-        _host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        _host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         _host.Engine.Scenes.Register("b", scene =>
         {
             var obj = scene.CreateObject("BackEndManager");

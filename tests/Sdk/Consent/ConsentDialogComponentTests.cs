@@ -6,7 +6,6 @@ using Wordfall.Tests.Sdk.SdkStartup;
 namespace Wordfall.Tests.Sdk.SdkConsent;
 
 /// <summary>The drawn consent dialog of the desktop build, driven through real taps.</summary>
-[Collection("Engine")]
 public sealed class ConsentDialogComponentTests : IDisposable
 {
     private readonly string _profile = Path.Combine(Path.GetTempPath(), "wordfall-consent-" + Guid.NewGuid().ToString("N"));

@@ -4,10 +4,9 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Sdk.SdkConsent;
 
-[Collection("Engine")]
 public sealed class GDPRManagerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestHost.New();
     private readonly ScriptedConsentDialogs _dialogs = new();
     private readonly GDPRManager _manager;
 

@@ -5,14 +5,13 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.Notifications;
 
 /// <summary>Reminders are withdrawn and scheduled again at every start, counted from that start.</summary>
-[Collection("Engine")]
 public sealed class ReminderTests : IDisposable
 {
     private readonly ReminderLaunch _launch = new();
 
     public void Dispose() => _launch.Dispose();
 
-    private static ILocalNotificationService Service(Wordfall.Engine.GameEngine engine) => LocalNotifications.For(engine);
+    private static ILocalNotificationService Service(Wordfall.Engine.GameEngine engine) => engine.Services.Get<ILocalNotificationService>();
 
     [Fact]
     public void Two_starts_within_a_day_leave_one_reminder_per_entry_counted_from_the_second_start()
@@ -85,8 +84,10 @@ public sealed class ReminderTests : IDisposable
         Assert.Empty(Service(run.Engine).Pending);
     }
 
-    [Fact]
-    public void Rescheduling_by_name_moves_only_the_first_reminder_of_that_name_and_leaves_no_old_timer()
+    [Theory]
+    [InlineData("1days", 1, 24)]
+    [InlineData("3days", 2, 72)]
+    public void Rescheduling_by_name_moves_only_the_first_reminder_of_that_name_and_leaves_no_old_timer(string name, int id, int hours)
     {
         Notification[] reminders = [new("1days", "A", "a", 24), new("3days", "B", "b", 72), new("3days", "C", "c", 100)];
         using var run = _launch.Start(ReminderLaunch.Monday, reminders);
@@ -94,18 +95,17 @@ public sealed class ReminderTests : IDisposable
         run.Host.Clock.Advance(TimeSpan.FromHours(5));
         _launch.Timers.Calls.Clear();
 
-        NotificationsManager.RescheduleNotification("3days");
+        NotificationsManager.RescheduleNotification(name);
         NotificationsManager.RescheduleNotification("no such reminder");
 
         var after = Service(run.Engine).Pending.ToDictionary(p => p.Id);
-        Assert.Equal(run.Host.Clock.UtcNow.AddHours(72), after[2].DueUtc);
-        Assert.True(after[2].DueUtc > before[2].DueUtc.AddHours(5));
-        Assert.Equal(before[1], after[1]);
-        Assert.Equal(before[3], after[3]);
-        var unit = after[2].Unit;
-        Assert.Equal(["stop " + unit, "stop " + unit, "start " + unit], _launch.Timers.Calls);
+        Assert.Equal(run.Host.Clock.UtcNow.AddHours(hours), after[id].DueUtc);
+        Assert.True(after[id].DueUtc > before[id].DueUtc.AddHours(5));
+        foreach (int other in new[] { 1, 2, 3 }.Where(i => i != id)) Assert.Equal(before[other], after[other]);
+        var unit = after[id].Unit;
+        Assert.Equal(["stop " + unit, "replace " + unit], _launch.Timers.Calls);
         Assert.Equal(3, _launch.Timers.Live.Count);
-        Assert.Equal(72 * 3600, _launch.Timers.Live[unit].DelaySeconds);
+        Assert.Equal(hours * 3600, _launch.Timers.Live[unit].DelaySeconds);
     }
 
     [Fact]
@@ -167,5 +167,50 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal([3], Service(run.Engine).Pending.Select(p => p.Id));
         Assert.True(run.Host.Log.ContainsFragment("reminder never has a delay of"));
         Assert.True(run.Host.Log.ContainsFragment("reminder past has a delay of"));
+    }
+
+    [Fact]
+    public void Due_times_survive_a_restart_in_the_local_zone_whatever_it_is()
+    {
+        // CI runs this again east and west of UTC: the file holds UTC, the listing shows the player's own clock
+        using (var first = _launch.Start(ReminderLaunch.Monday, [new("1days", "A", "a", 24)])) { }
+        var stored = _launch.Stored().Single();
+        Assert.EndsWith("Z\"", File.ReadAllLines(_launch.SchedulePath).Single(l => l.Contains("\"due\"", StringComparison.Ordinal)).TrimEnd(','));
+
+        // a later build with no reminders cancels nothing: what the restart reads is what the first start wrote
+        using var second = _launch.Start(ReminderLaunch.Monday.AddHours(3), []);
+
+        var pending = Assert.Single(Service(second.Engine).Pending);
+        Assert.Equal(stored, pending);
+        Assert.Equal(DateTimeKind.Utc, pending.DueUtc.Kind);
+        var local = TimeZoneInfo.ConvertTimeFromUtc(pending.DueUtc, TimeZoneInfo.Local);
+        Assert.InRange(local, ReminderLaunch.Monday.AddHours(24), ReminderLaunch.Monday.AddHours(24).AddSeconds(10));
+        string listing = Wordfall.Desktop.ReminderListing.Describe(Path.GetDirectoryName(_launch.SchedulePath)!, second.Host.Clock, TimeZoneInfo.Local);
+        Assert.Contains("  1  Tue 2026-12-22 09:00:", listing);
+    }
+
+    [Fact]
+    public void A_nul_in_a_reminder_text_is_removed_with_one_warning()
+    {
+        using var run = _launch.Start(ReminderLaunch.Monday, [new("a", "We\0 miss you", "Come\0 play\0", 2), new("b", "B\0", "b", 4)]);
+
+        var pending = Service(run.Engine).Pending;
+        Assert.Equal(["We miss you", "B"], pending.Select(p => p.Title));
+        Assert.Equal("Come play", pending[0].Text);
+        Assert.Equal("Come play", _launch.Timers.Live[pending[0].Unit].Text);
+        Assert.DoesNotContain('\0', File.ReadAllText(_launch.SchedulePath));
+        Assert.Single(run.Host.Log.Lines, l => l.Text.Contains("NUL", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_schedule_the_disk_refuses_is_one_warning_for_the_whole_start()
+    {
+        // a folder where the file should be: every write of the start fails the same way
+        Directory.CreateDirectory(_launch.SchedulePath);
+
+        using var run = _launch.Start(ReminderLaunch.Monday);
+
+        Assert.Equal([1, 2, 3], Service(run.Engine).Pending.Select(p => p.Id));
+        Assert.Single(run.Host.Log.Lines, l => l.Text.StartsWith("Reminders: the schedule could not be written", StringComparison.Ordinal));
     }
 }

@@ -4,7 +4,6 @@ using Wordfall.Tests.Sdk.Analytics;
 
 namespace Wordfall.Tests.Sdk.Rate;
 
-[Collection("Engine")]
 public class RateDecisionTests
 {
     // 1/16 s frames add up exactly in a float clock, so long play times land on the second
@@ -138,7 +137,7 @@ public class RateDecisionTests
     [Fact]
     public void Without_a_manager_nothing_is_tried_and_nobody_is_called_back()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         bool called = false;
         Assert.False(RateManager.TryToShowRate(_ => called = true));
         RateManager.ButtonRateAction(_ => called = true);

@@ -4,7 +4,6 @@ using Wordfall.Platform;
 
 namespace Wordfall.Tests.Sdk.Rate;
 
-[Collection("Engine")]
 public class RatePromptTests
 {
     private const string GooglePlay = "market://details?id=com.orvane.wordfall";

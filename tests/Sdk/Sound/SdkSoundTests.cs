@@ -4,7 +4,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.SdkSound;
 
-[Collection("Engine")]
 public sealed class SdkSoundTests : IDisposable
 {
     private readonly string _profile = Path.Combine(Path.GetTempPath(), "wordfall-sound-" + Guid.NewGuid().ToString("N"));
@@ -16,7 +15,7 @@ public sealed class SdkSoundTests : IDisposable
 
     private HeadlessHost Host(Action<Scene>? build = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = _profile });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = _profile });
         host.Engine.Scenes.Register("s", scene =>
         {
             scene.CreateObject("SoundManager").AddComponent<SoundManager>();
@@ -82,7 +81,7 @@ public sealed class SdkSoundTests : IDisposable
             Assert.False(SoundManager.getMusicON());
         }
 
-        using var fresh = new HeadlessHost(); // another profile, and no SDK sound component in it
+        using var fresh = TestHost.New(); // another profile, and no SDK sound component in it
         Assert.True(SoundManager.getMusicON());
         SoundManager.SetSoundON(false);
         Assert.False(fresh.Engine.SecurePrefs.GetBool(SoundManager.soundKey, true));

@@ -4,7 +4,6 @@ using Wordfall.Platform;
 namespace Wordfall.Tests.Sdk.SdkStartup;
 
 /// <summary>A click or key press during the logo's wait goes on at once; the rest of the start-up keeps its order.</summary>
-[Collection("Engine")]
 public class LogoSkipTests
 {
     public static TheoryData<string, bool> Skips => new() { { "click", false }, { "key", false }, { "click", true }, { "key", true } };

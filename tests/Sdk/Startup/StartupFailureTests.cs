@@ -3,7 +3,6 @@ using Wordfall.Engine;
 
 namespace Wordfall.Tests.Sdk.SdkStartup;
 
-[Collection("Engine")]
 public sealed class StartupFailureTests : IDisposable
 {
     private readonly string _resources = Path.Combine(Path.GetTempPath(), "wordfall-res-" + Guid.NewGuid().ToString("N"));

@@ -6,7 +6,6 @@ namespace Wordfall.Tests.Sdk.SdkStartup;
 
 // Frame arithmetic: frames last 1/60 s and the first frame runs at t = 1/60, so a step due N seconds
 // after the first frame runs in frame 1 + 60·N.
-[Collection("Engine")]
 public class StartupTimelineTests
 {
     [Fact]

@@ -9,7 +9,7 @@ namespace Wordfall.Game.UI;
 /// The daily gift (id "gift"), opened at the first start of each calendar day: the player taps the closed
 /// box, a gold amount drawn from <see cref="GameManager.goldsRewardDailyGift"/> (never its last entry) is
 /// revealed, and the player takes it or watches a rewarded video for twice the amount. The gift date is
-/// stored as soon as the box is opened.
+/// stored as soon as the box is opened; the progress model stores the gold before its coin flies.
 /// </summary>
 public sealed partial class DailyGiftPopup : Popup
 {
@@ -37,8 +37,11 @@ public sealed partial class DailyGiftPopup : Popup
     /// <summary>The amount drawn when the box was opened.</summary>
     public int goldEarn;
 
-    /// <summary>Does nothing: the two groups start as the scene sets them.</summary>
-    public override void OnShowing(object[] inData) { }
+    // The gift of this opening has been paid (single or double): nothing is paid twice; and its close is on its way.
+    private bool _paid, _closing;
+
+    /// <summary>The two groups start as the scene sets them; a new opening has paid nothing yet.</summary>
+    public override void OnShowing(object[] inData) => _paid = _closing = false;
 
     /// <summary>
     /// The gift box: stores today as the gift date, draws the amount, fades the box out and, 0.3 s later, the
@@ -47,11 +50,7 @@ public sealed partial class DailyGiftPopup : Popup
     public void OnEventGiftClicked()
     {
         if (GameManager.instance is not { } game) return;
-        var today = Engine.Clock.Now;
-        game.dataInGame.dayGift = today.Day;
-        game.dataInGame.monthGift = today.Month;
-        game.dataInGame.yearGift = today.Year;
-        game.SaveData(false);
+        game.Progress.OpenGift();
 
         if (giftContainerGroup is not null)
         {
@@ -80,8 +79,29 @@ public sealed partial class DailyGiftPopup : Popup
     {
         // the buttons stay live during the wait; a second tap must not send a second coin
         VisibleButtonDaily(false);
-        EarnRewardGold_(0, goldEarn, PositionOf(btn_noTks));
+        Pay(doubled: false);
+        CloseSoon();
+    }
+
+    /// <summary>Closes the popup <see cref="CloseDelay"/> seconds from now, once however often it is asked.</summary>
+    private void CloseSoon()
+    {
+        if (_closing || !isShowing) return;
+        _closing = true;
         Timer.Schedule(this, CloseDelay, () => Hide(false));
+    }
+
+    /// <summary>
+    /// Pays this opening's gift once: the model stores the amount (twice it when <paramref name="doubled"/>),
+    /// then a coin shows it flying from the button that earned it.
+    /// </summary>
+    private void Pay(bool doubled)
+    {
+        if (_paid || GameManager.instance is not { } game) return;
+        _paid = true;
+        if (doubled) game.Progress.DoubleGift(goldEarn);
+        else game.Progress.TakeGift(goldEarn);
+        EarnRewardGold_(0, doubled ? 2 * goldEarn : goldEarn, PositionOf(doubled ? btn_x2Reward : btn_noTks));
     }
 
     /// <summary>Sets both buttons' interactable flag.</summary>
@@ -92,13 +112,13 @@ public sealed partial class DailyGiftPopup : Popup
     }
 
     /// <summary>
-    /// Sends one coin worth <paramref name="valueOneCoin"/> from <paramref name="position"/> to the gold counter,
-    /// credited with sound when it lands. <paramref name="numberCoin"/> is not used.
+    /// Shows one coin worth <paramref name="valueOneCoin"/> (stored already) flying from <paramref name="position"/>
+    /// to the gold counter, which adds it with sound when it lands. <paramref name="numberCoin"/> is not used.
     /// </summary>
     public void EarnRewardGold_(int numberCoin, int valueOneCoin, Vector2 position)
     {
         _ = numberCoin;
-        if (GameManager.instance is { } game) GoldFlight.Send(game, valueOneCoin, position);
+        if (GameManager.instance is { } game) GoldFlight.Show(game, valueOneCoin, position);
     }
 
     /// <summary>An entry of the amounts, the last one excluded (a one-entry list always gives its entry).</summary>

@@ -67,6 +67,11 @@ public sealed partial class WinPopup : Popup
     public bool updateTheme = true;
 
     private bool _metersSettled = true;
+
+    // Which showing this is, and the showings whose level reward has been paid: a late video result pays
+    // its own win once, never the one shown by then.
+    private int _shownWins;
+    private readonly HashSet<int> _paidWins = [];
     private Routine? _meterRoutine;
 
     /// <summary>Index of the first locked theme of <paramref name="game"/>'s theme list, or −1 when every theme is unlocked.</summary>
@@ -102,14 +107,9 @@ public sealed partial class WinPopup : Popup
         if (updateTheme && progressSliderTheme is not null) progressSliderTheme.FillAmount = 1f / themeSteps * data.ProgressEarnTheme;
 
         var level = game.currentLevelData;
-        bool firstWin = level is not null && !level.IsLevelCompleted;
-        if (firstWin)
-        {
-            data.lastLevel = Counter.Add(data.lastLevel, 1);
-            data.ProgressEarnReward = Counter.Add(data.ProgressEarnReward, 1);
-            data.ProgressEarnTheme = Counter.Add(data.ProgressEarnTheme, 1);
-            game.SaveData(true);
-        }
+        var win = game.Progress.WinLevel(level);
+        bool firstWin = win.FirstWin;
+        _shownWins++;
 
         if (updateTheme && bkgTheme is not null) bkgTheme.Sprite = game.themeItems[themeIndex].themeData.theme;
 
@@ -125,8 +125,6 @@ public sealed partial class WinPopup : Popup
         progressSliderObj?.SetActive(firstWin);
         dailyWinObj?.SetActive(game.DailyChallengeMode);
         normalWinObj?.SetActive(!game.DailyChallengeMode);
-
-        level?.Save();
 
         if (effWin is not null)
         {
@@ -151,6 +149,7 @@ public sealed partial class WinPopup : Popup
             SettleMeters();
         }
         base.OnHiding();
+        ShowDueInterstitial();
     }
 
     /// <summary>The next-level button: starts the level numbered lastLevel. Hiding the popup is wired in the scene.</summary>
@@ -160,13 +159,12 @@ public sealed partial class WinPopup : Popup
         GameManager.instance?.PlayGameLastLevel();
     }
 
-    /// <summary>The claim button: the level reward flies to the gold counter, then the menu is shown and the popup closes.</summary>
+    /// <summary>The claim button: the level reward is stored and flies to the gold counter, then the menu is shown and the popup closes.</summary>
     public void OnEarnReward()
     {
         VisibleButtonDaily(false);
         effWin?.Owner.SetActive(false);
-        if (GameManager.instance is { } game)
-            StartRoutine(EarnRewardGold(0, game.GOLD_REWARD_DAILY, noTksPoint?.Position ?? Transform.WorldCenter));
+        PayLevelReward(_shownWins, doubled: false);
         Timer.Schedule(this, CloseDelay, () =>
         {
             ShowMenu();
@@ -202,15 +200,29 @@ public sealed partial class WinPopup : Popup
     }
 
     /// <summary>
-    /// Timed routine: one coin worth <paramref name="valueOneCoin"/> flies from <paramref name="position"/> to
-    /// the gold counter, and the gold is credited with sound when it lands (at once without the effect
-    /// pool). One coin is sent whatever <paramref name="numberCoin"/> is.
+    /// Timed routine: one coin worth <paramref name="valueOneCoin"/> (stored already) flies from
+    /// <paramref name="position"/> to the gold counter, which adds it with sound when it lands (at once without
+    /// the effect pool). One coin is sent whatever <paramref name="numberCoin"/> is.
     /// </summary>
     public IEnumerator EarnRewardGold(int numberCoin, int valueOneCoin, Vector2 position)
     {
         _ = numberCoin;
-        if (GameManager.instance is { } game) GoldFlight.Send(game, valueOneCoin, position);
+        if (GameManager.instance is { } game) GoldFlight.Show(game, valueOneCoin, position);
         yield return new WaitSeconds(0.04f);
+    }
+
+    /// <summary>
+    /// Pays the level reward of win <paramref name="win"/> once (twice the amount when <paramref name="doubled"/>):
+    /// stored by the model, then a coin shows it. The coin is sent without a routine of the popup, which may
+    /// have closed by then.
+    /// </summary>
+    private void PayLevelReward(int win, bool doubled)
+    {
+        if (GameManager.instance is not { } game || !_paidWins.Add(win)) return;
+        int amount = doubled ? 2 * game.GOLD_REWARD_DAILY : game.GOLD_REWARD_DAILY;
+        game.Progress.Earn(amount, doubled ? GoldReason.LevelRewardDouble : GoldReason.LevelReward);
+        var from = doubled ? x2RewardPoint : noTksPoint;
+        GoldFlight.Show(game, amount, from?.Position ?? Transform.WorldCenter);
     }
 
     private void SettleMeters()
@@ -218,23 +230,19 @@ public sealed partial class WinPopup : Popup
         if (_metersSettled) return;
         _metersSettled = true;
         if (GameManager.instance is not { } game) return;
-        var data = game.dataInGame;
-
-        if (data.ProgressEarnReward >= game.COMPLETED_STAGES_EARN_GOLD)
+        var progress = game.Progress;
+        if (progress.PayGoldMeter() is > 0 and int bonus)
         {
-            data.ProgressEarnReward = 0;
-            game.SaveData(false);
             var from = rewardPoint?.Position ?? Transform.WorldCenter;
             rewardPoint?.Owner.SetActive(false);
-            StartRoutine(EarnRewardGold(0, game.GOLD_REWARD_COMPLETED_WORD, from));
+            GoldFlight.Show(game, bonus, from);
         }
 
-        if (data.ProgressEarnTheme >= game.COMPLETED_STAGES_EARN_BACKGROUND && updateTheme
-            && themeIndex >= 0 && themeIndex < game.themeItems.Count)
+        if (progress.ThemeMeterFull && updateTheme && themeIndex >= 0 && themeIndex < game.themeItems.Count)
         {
-            data.ProgressEarnTheme = 0;
             var item = game.themeItems[themeIndex];
             int position = item.themeData.position;
+            progress.UnlockTheme(position);
             if (backGroundNext is not null && position >= 0 && position < game.themesSprite.Count)
             {
                 backGroundNext.Sprite = game.themesSprite[position];
@@ -246,9 +254,8 @@ public sealed partial class WinPopup : Popup
             if (next >= 0 && bkgTheme is not null) bkgTheme.Sprite = game.themeItems[next].themeData.theme;
             if (backGroundNext is not null && backGroundNext.Owner.IsLive)
                 UIAnimation.Alpha(backGroundNext.Owner, 1f, ThemeFadeTime).Play();
-            // on the session, so the new background still comes when the popup closes first
-            Timer.Schedule(game, ThemeFadeTime, () => game.ChangeTheme(position));
-            game.SaveData(false);
+            // stored already; on the session, so the new background still shows when the popup closes first
+            Timer.Schedule(game, ThemeFadeTime, () => game.ShowTheme(position));
         }
 
         if (progressSlider is not null) progressSlider.FillAmount = CurrentFillAmount;

@@ -1,0 +1,7 @@
+namespace Wordfall.Game.Core;
+
+/// <summary>What winning a level changed, for the level-complete popup to show.</summary>
+/// <param name="FirstWin">The level had not been won before: the counters moved.</param>
+/// <param name="GoldMeterBefore">Gold-meter count before the win.</param>
+/// <param name="ThemeMeterBefore">Theme-meter count before the win.</param>
+public readonly record struct LevelWin(bool FirstWin, int GoldMeterBefore, int ThemeMeterBefore);
