@@ -7,7 +7,8 @@ namespace Wordfall.Engine;
 /// file is read in either mode, a plain one only when encryption is switched off (else it could be forged),
 /// and a flush rewrites a file stored in the other mode. A tampered file, a wrong key or a broken file reads
 /// as unreadable: backup, else an empty store, with log lines. When the key itself is unavailable while
-/// encrypted data exists, the data is not touched: the store runs in memory for the run and says so once.
+/// encrypted data exists, or opens neither the file nor its backup (another install's key), the data is not
+/// touched: the store runs in memory for the run and says so once.
 /// The file is loaded on first use, so the mode can be set right after construction.
 /// Safe to call from any thread.
 /// </summary>
@@ -146,11 +147,21 @@ public sealed class EncryptedPreferenceStore
     private Dictionary<string, StoreValue>? Load()
     {
         if (!_readOnly) AtomicFile.RemoveLeftovers(FilePath);
-        if (HoldsEncryptedData() && !_keySource.TryGetKey(_log, out _, mayCreate: false))
+        var encrypted = EncryptedCopies();
+        byte[] key = [];
+        if (encrypted.Count > 0 && !_keySource.TryGetKey(_log, out key, mayCreate: false))
         {
             // "key unavailable" is not "data broken": nothing is moved aside and no new key is made
             _inMemory = true;
             _log.Error($"Encrypted preference store '{FilePath}': its key is unavailable, so its data is left as it is and the store runs in memory this run (its changes are not saved)");
+            return null;
+        }
+        // a key that opens neither the file nor its backup is another install's key (or another key put in
+        // place), not two broken copies: the data waits for its own key like a missing one
+        if (encrypted.Count == 2 && !encrypted.Any(copy => EncryptedStoreCodec.TryDecode(copy, () => key, out _, out _)))
+        {
+            _inMemory = true;
+            _log.Error($"Encrypted preference store '{FilePath}': its key opens neither the file nor its backup, so its data is left as it is and the store runs in memory this run (its changes are not saved)");
             return null;
         }
 
@@ -187,16 +198,17 @@ public sealed class EncryptedPreferenceStore
         return null;
     }
 
-    /// <summary>True when the main file or its backup holds encrypted content.</summary>
-    private bool HoldsEncryptedData()
+    /// <summary>The encrypted content of the main file and its backup, those that hold some whole.</summary>
+    private List<byte[]> EncryptedCopies()
     {
+        var copies = new List<byte[]>(2);
         foreach (string path in new[] { FilePath, AtomicFile.BackupPath(FilePath) })
         {
             if (RegularFile.TryRead(path, AtomicFile.MaxFileBytes, out byte[] content, out _) == RegularFileRead.Read
-                && EncryptedStoreCodec.IsEncrypted(content))
-                return true;
+                && EncryptedStoreCodec.IsWhole(content))
+                copies.Add(content);
         }
-        return false;
+        return copies;
     }
 
     private void ReportFlushFailure(string reason)
