@@ -24,19 +24,22 @@ public static class ProgressCommands
             return refusal == ProfileLock.Refusal.InUse ? LaunchChecks.ProfileInUseExitCode : LaunchChecks.BadValueExitCode;
         }
         if (profile.Unlocked.Length > 0) error.WriteLine($"The profile '{profile.Folder}' is read without a lock: {profile.Unlocked}");
-        var log = new Logger();
-        log.AddSink(line => { if (line.Level != LogLevel.Info) error.WriteLine(line.Text); });
-        var outcome = ProgressTransfer.Export(profile.Folder, target, log, out string message);
+        var outcome = ProgressTransfer.Export(profile.Folder, target, WarningsTo(new Logger(), error), out string message);
         return Report(outcome, message, error);
     }
 
     /// <summary>The import, on the profile the launch checks locked.</summary>
     public static int Import(string file, string profile, Logger log)
     {
-        var error = Console.Error;
+        var outcome = ProgressTransfer.Import(profile, file, WarningsTo(log, Console.Error), out string message);
+        return Report(outcome, message, Console.Error);
+    }
+
+    // what went wrong on the way is said on stderr; the outcome is the one line on stdout or stderr
+    private static Logger WarningsTo(Logger log, TextWriter error)
+    {
         log.AddSink(line => { if (line.Level != LogLevel.Info) error.WriteLine(line.Text); });
-        var outcome = ProgressTransfer.Import(profile, file, log, out string message);
-        return Report(outcome, message, error);
+        return log;
     }
 
     private static int Report(ProgressTransfer.Outcome outcome, string message, TextWriter error)

@@ -16,12 +16,11 @@ public static class ImportCommit
 
     /// <summary>
     /// Stages every (store path, content) pair, then switches them all in. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the disk refuses; <paramref name="committed"/> then says
-    /// whether the import already counts (the next start finishes it) or nothing was changed.
+    /// <see cref="UnauthorizedAccessException"/> when the disk refuses; <see cref="IsPending"/> then says whether
+    /// the import already counts (the next start finishes it) or nothing was changed.
     /// </summary>
-    public static void Run(string profile, IReadOnlyList<(string Path, byte[] Content)> stores, FileSteps steps, out bool committed)
+    public static void Run(string profile, IReadOnlyList<(string Path, byte[] Content)> stores, FileSteps steps)
     {
-        committed = false;
         string marker = Path.Combine(profile, MarkerFile);
         try
         {
@@ -33,7 +32,6 @@ public static class ImportCommit
             foreach (var (path, _) in stores) TryDelete(path + StagedSuffix);
             throw;
         }
-        committed = true;
         SwitchIn(profile, stores.Select(s => s.Path), steps);
     }
 

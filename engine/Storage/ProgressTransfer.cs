@@ -124,7 +124,7 @@ public static class ProgressTransfer
 
         try
         {
-            ImportCommit.Run(profile, [(prefs.FilePath, prefsContent), (secure.FilePath, secureContent)], steps, out _);
+            ImportCommit.Run(profile, [(prefs.FilePath, prefsContent), (secure.FilePath, secureContent)], steps);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
