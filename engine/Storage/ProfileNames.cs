@@ -18,7 +18,7 @@ public static partial class ProfileNames
         ["device-id", "consent.json", "reminders.json", "analytics-events.jsonl", "wordfall.log", ProfileLock.FileName, ImportCommit.MarkerFile];
 
     // a base name, then its backup, a broken copy, a temporary file of a write, a staged import or a kept log
-    [GeneratedRegex(@"^(?<base>.+?)(\.bak)?(\.broken-[0-9]+|\.[0-9a-f]{12}\.tmp|\.tmp|\.import|\.[0-9])?$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^(?<base>.+?)(\.bak|\.import)?(\.broken-[0-9]+|\.[0-9a-f]{12}\.tmp|\.tmp|\.[0-9])?$", RegexOptions.CultureInvariant)]
     private static partial Regex Derived();
 
     [GeneratedRegex(@"^(before-import-[0-9]+|\.probe\.[0-9a-f]{12}\.tmp|.+_unreadable-[0-9]+\.txt(\.[0-9a-f]{12}\.tmp)?)$", RegexOptions.CultureInvariant)]

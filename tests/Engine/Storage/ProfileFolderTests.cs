@@ -63,6 +63,8 @@ public sealed class ProfileFolderTests : IDisposable
         { "secure-prefs.dat.broken-12", true },
         { "secure-prefs.key.tmp", true },
         { "secure-prefs.dat.import", true },
+        { "prefs.json.import.0123456789ab.tmp", true },
+        { "import-pending.0123456789ab.tmp", true },
         { "before-import-3", true },
         { "Data_unreadable-2.txt", true },
         { "notes.txt", false },
