@@ -138,7 +138,7 @@ public static class GameScreenLayout
         lid.Transform.AnchorMin = new Vector2(0, 1);
         lid.Transform.AnchorMax = new Vector2(1, 1);
         lid.Transform.Pivot = Bottom;
-        lid.Transform.AnchoredPosition = new Vector2(0, 720);
+        lid.Transform.AnchoredPosition = new Vector2(0, WordBallManager.LID_HEIGHT);
         lid.Transform.SizeDelta = new Vector2(200, 80);
         lid.AddComponent<BoxCollider>();
 
