@@ -256,15 +256,11 @@ public sealed class WordBallObj : Component
             var grid = WordHintTileManager.Instance;
             var target = grid?.GetPositionWordTile(tileInWord, selectWord) ?? from;
             // the letters may land after the level was set up again: they only reveal the row they left for
-            int gridSetUp = grid?.SetUpCount ?? 0;
-            void Arrived()
-            {
-                if (grid is not null && grid.SetUpCount == gridSetUp) grid.ShowFoundWord(selectWord);
-            }
+            Action arrived = grid?.RevealOnArrival(selectWord) ?? (static () => { });
             if (EffectManager.Instance is { } effects)
-                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), Arrived);
+                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), arrived);
             else
-                Arrived();
+                arrived();
 
             Timer.Schedule(this, 0.35f, () =>
             {

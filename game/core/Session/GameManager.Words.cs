@@ -53,14 +53,7 @@ public sealed partial class GameManager
         return found && !level.wordsInLevel.Exists(w => !w.completed && w.word.StartsWith(word, StringComparison.Ordinal));
     }
 
-    private void ClearAsWrongSoon()
-    {
-        int setUp = _setUpCount;
-        Timer.Schedule(this, 0.1f, () =>
-        {
-            if (setUp == _setUpCount) ClearWrongSelection();
-        });
-    }
+    private void ClearAsWrongSoon() => _levelSteps.Add(Timer.Schedule(this, 0.1f, ClearWrongSelection));
 
     /// <summary>A ball was deselected: drops it and rebuilds the word from the rest, in selection order. No check.</summary>
     public void RemoveWord(WordBallObj wordBall)
@@ -94,15 +87,13 @@ public sealed partial class GameManager
     public void WinGame()
     {
         if (BallsInPlay() > 0) return;
-        int setUp = _setUpCount;
-        Timer.Schedule(this, 1.5f, () =>
+        _levelSteps.Add(Timer.Schedule(this, 1.5f, () =>
         {
-            if (setUp != _setUpCount) return; // another level was set up meanwhile
             ShowHeaderInfor([""]);
             OpenPopup(WinPopupId);
             if (extraWords.Count != countExtraWordStartLevel)
                 extraWordData.extraWordRemainData = JsonArray.ToJson(extraWords);
-        });
+        }));
     }
 
     /// <summary>

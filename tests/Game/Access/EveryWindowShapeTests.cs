@@ -12,7 +12,6 @@ namespace Wordfall.Tests.Game.Access;
 /// What a player meets at every window shape, and when the window changes shape under an open popup or advert:
 /// the strip's buttons beside it, a full level inside a low board, popups and adverts inside the window.
 /// </summary>
-[Collection("Engine")]
 public sealed class EveryWindowShapeTests
 {
     /// <summary>Portrait, landscape, squarish-wide, 21:9 and wider strips of the lowest canvas.</summary>
@@ -208,11 +207,11 @@ public sealed class EveryWindowShapeTests
     /// <summary>The program's own start (adverts of the local network, fast and always filled; the banner's room) at a window size.</summary>
     private static HeadlessHost StartProgram(int width, int height)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 12345 });
-        host.Engine.Services.Set(new LocalAdNetworkSettings
+        var host = TestHost.New(new HeadlessOptions { Seed = 12345 });
+        host.Engine.Services.Set<IAdNetwork>(new LocalAdNetwork(host.Engine, new LocalAdNetworkSettings
         {
             FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 1f, RewardedVideoSeconds = 20f,
-        });
+        }));
         host.Resize(width, height);
         GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(host.Engine);
         host.Engine.App.LinkOpener = _ => { };

@@ -9,7 +9,6 @@ namespace Wordfall.Tests.Game.Board;
 /// The program's own start (adverts, banner room and all), a level begun and the window changed at once to
 /// another shape while its balls still drop: every ball comes to rest on the board, where a tap reaches it.
 /// </summary>
-[Collection("Engine")]
 public sealed class ResizeDuringDropTests
 {
     /// <summary>Shapes the window is changed to: strips of the lowest canvas, landscape, squarish and portrait.</summary>
@@ -50,7 +49,7 @@ public sealed class ResizeDuringDropTests
 
     private static HeadlessHost StartProgram(int width, int height)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 12345 });
+        var host = TestHost.New(new HeadlessOptions { Seed = 12345 });
         host.Resize(width, height);
         GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(host.Engine);
         Assert.True(host.RunUntil(() => ScreenObjManager.Instance is { CurrentScreenId: "menu" }, 8f), "the game did not open on the menu");
