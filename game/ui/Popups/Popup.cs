@@ -87,7 +87,7 @@ public class Popup : UIMonoBehaviour
     }
 
     /// <summary>Room kept above and below the panel (its star or title sticks out of it).</summary>
-    private const float FitMargin = 60f;
+    private const float FitMargin = 90f;
 
     protected override void OnEnable() => Engine.Screen.SizeChanged += Refit;
 

@@ -53,10 +53,11 @@ public sealed class EveryWindowShapeTests
         {
             var button = WorldRect(screen.Find(name)!);
             Assert.False(Overlap(button, board), $"{name} {button} lies over the board {board}");
-            // on the strip's line, and close to one of its ends
+            // on the strip's line, close to one of its ends and not over the word
             Assert.InRange(button.Center.Y, strip.Y, strip.YMax);
+            Assert.False(Overlap(button, strip), $"{name} {button} covers the strip {strip}");
             float gap = MathF.Min(MathF.Abs(button.X - strip.XMax), MathF.Abs(strip.X - button.XMax));
-            Assert.True(gap < 60f || Overlap(button, strip), $"{name} {button} floats away from the strip {strip}");
+            Assert.True(gap < 60f, $"{name} {button} floats away from the strip {strip}");
         }
     }
 
