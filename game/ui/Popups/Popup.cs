@@ -94,10 +94,11 @@ public class Popup : UIMonoBehaviour
     protected override void OnDisable() => Engine.Screen.SizeChanged -= Refit;
 
     /// <summary>
-    /// The canvas changed while the popup is open (a resize, another window shape): the panel takes the scale
-    /// that fits the new canvas at once, ending an opening zoom that was heading for the old one.
+    /// The canvas changed while the popup is open (a resize, another window shape), or its panel was laid out
+    /// anew: the panel takes the scale that fits the canvas at once, ending an opening zoom that was heading for
+    /// the old one.
     /// </summary>
-    private void Refit()
+    public void Refit()
     {
         if (!isShowing || animType != AnimType.Zoom || animContainer is null) return;
         UIAnimation.GetAnimation(animContainer.Owner, UIAnimation.Type.ScaleX)?.Stop();

@@ -167,6 +167,37 @@ public sealed class EveryWindowShapeTests
         }
     }
 
+    [Theory]
+    [InlineData(1260, 360)]
+    [InlineData(3840, 1080)]
+    [InlineData(1948, 449)]
+    public void On_a_low_canvas_the_win_popup_opens_wide_at_full_size_with_readable_lines_and_turns_back_in_a_tall_window(int width, int height)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        host.Resize(width, height);
+        host.RunFrames(2);
+        WinCurrentLevel(host);
+        LetMetersFinish(host);
+
+        var panel = Win.animContainer!;
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+        Assert.True(panel.Rect.Width > 2 * panel.Rect.Height, $"the panel {panel.Rect.Size} is not wide");
+        AssertInside(host, WorldRect(panel.Owner), "the win popup's panel");
+        // every line on it is drawn at least 11 window pixels high (it was 5 to 9 on the scaled column)
+        var screen = host.Engine.Screen;
+        float pixelsPerUnit = screen.WindowHeight / screen.Height;
+        var lines = host.LastFrame.Items.ToArray().Where(c => c.Kind == DrawKind.Text && c.Source is { } o && o.IsDescendantOf(Win.Owner) && !string.IsNullOrWhiteSpace(c.Text)).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, c => Assert.True(c.FontSize * pixelsPerUnit >= 11f, $"'{c.Text}' is drawn {c.FontSize * pixelsPerUnit:0.0} px high"));
+
+        host.Resize(540, 960);
+        host.Advance(0.5f);
+        Assert.True(panel.Rect.Height > panel.Rect.Width, "the column came not back in a tall window");
+        AssertInside(host, WorldRect(panel.Owner), "the win popup's panel");
+        TapVisible(host, Win.Owner.Find("Panel/Rewards/ClaimButton")!);
+    }
+
     public static readonly TheoryData<string, int, int> AdvertsAndShapes = Cross(["interstitial", "rewarded"]);
 
     [Theory]
