@@ -236,10 +236,32 @@ public sealed class EveryWindowShapeTests
         Assert.Null(host.Engine.Scenes.Find(root.Name));
     }
 
-    /// <summary>The program's own start (adverts of the local network, fast and always filled; the banner's room) at a window size.</summary>
-    private static HeadlessHost StartProgram(int width, int height)
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1260, 360)]
+    public void In_a_development_build_the_boosters_stay_clear_of_the_placeholder_banner_at_every_shape(int width, int height)
     {
-        var host = TestHost.New(new HeadlessOptions { Seed = 12345 });
+        using var host = StartProgram(540, 960, development: true);
+        host.Tap(host.Engine.Scenes.Find("PlayButton")!);
+        host.RunFrames(3);
+        var dummy = host.Engine.Scenes.FindObjectsOfType<DrawDummyBanner>().Single();
+        var bar = Screens.GetScreenById("game")!.Owner.Find("BoosterBar")!;
+
+        foreach (var (w, h) in new[] { (540, 960), (width, height) })
+        {
+            host.Resize(w, h);
+            host.RunFrames(3);
+            Assert.True(dummy.DrawsBottom);
+            float barBottom = WorldRect(bar).Y;
+            Assert.True(barBottom >= dummy.RoomAtBottom - 0.5f, $"at {w}x{h} the placeholder banner (up to {dummy.RoomAtBottom}) covers the boosters (from {barBottom})");
+        }
+    }
+
+    /// <summary>The program's own start (adverts of the local network, fast and always filled; the banner's room) at a window size.</summary>
+    private static HeadlessHost StartProgram(int width, int height, bool development = false)
+    {
+        var host = TestHost.New(new HeadlessOptions { Seed = 12345, IsDevelopmentBuild = development });
         host.Engine.Services.Set<IAdNetwork>(new LocalAdNetwork(host.Engine, new LocalAdNetworkSettings
         {
             FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 1f, RewardedVideoSeconds = 20f,
