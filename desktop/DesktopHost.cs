@@ -14,6 +14,9 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>The window's title, which the window system also takes as its class (the desktop entry's StartupWMClass).</summary>
+    public const string WindowTitle = "Wordfall";
+
     private readonly DesktopOptions _options;
     private QuitSignals? _signals;
     private RaylibRenderer? _renderer;
@@ -59,7 +62,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
+        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         _timeline?.Mark("window");
         Raylib.SetWindowMinSize(270, 480);
         WindowIcon.Set(Log);
