@@ -88,6 +88,24 @@ public sealed class GameEngine : IDisposable
 
     internal void DrawingChanged() => DrawingChanges++;
 
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// The player's text size as a factor of the sizes the screens were laid out with (1 = as built): labels
+    /// that shrink to fit their box are drawn this much larger, shrinking back as far as their box asks.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            float scale = Math.Clamp(value, 0.5f, 2f);
+            if (scale == _textScale) return;
+            _textScale = scale;
+            DrawingChanged();
+        }
+    }
+
     /// <summary>Errors thrown by component callbacks; the headless host fails a test on them.</summary>
     public List<Exception> CallbackErrors { get; } = [];
 

@@ -19,7 +19,7 @@ public sealed class DailyGiftTests
     /// <summary>Starts the game scene at <paramref name="start"/> local time, over a returning player's record with the gift date given.</summary>
     private static HeadlessHost Run(DateTime start, (int Year, int Month, int Day)? giftDate = null, string? profile = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { StartTime = start, ProfilePath = profile });
+        var host = TestHost.New(new HeadlessOptions { StartTime = start, ProfilePath = profile });
         if (giftDate is { } date)
         {
             var record = new DataInGame { gold = 200, lastLevel = 3, dayGift = date.Day, monthGift = date.Month, yearGift = date.Year };

@@ -24,7 +24,7 @@ internal static class MetaFixture
     public static HeadlessHost LoadWith(int lastLevel, int progressReward = 0, int progressTheme = 0, Action<PreferenceStore>? stored = null,
         HeadlessOptions? options = null, Action<HeadlessHost>? beforeScene = null)
     {
-        var host = new HeadlessHost(options ?? new HeadlessOptions { Seed = 12345 });
+        var host = TestHost.New(options ?? new HeadlessOptions { Seed = 12345 });
         var prefs = host.Engine.Prefs;
         var today = host.Engine.Clock.Now;
         var record = new DataInGame

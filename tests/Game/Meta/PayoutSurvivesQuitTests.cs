@@ -14,7 +14,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// payout's coin flight, and the next start has exactly the gold from before plus the amount, once, with the
 /// day's gift not offered again.
 /// </summary>
-[Collection("Engine")]
 public sealed class PayoutSurvivesQuitTests
 {
     public static readonly float[] FlightMoments = [0f, 0.1f, 0.25f, 0.4f, 0.6f];
@@ -77,7 +76,7 @@ internal static class PayoutRig
     public static HeadlessHost Start(string profile, Payout payout, out int before, out int amount)
     {
         var network = new ScriptedAdNetwork { RewardedAvailable = true };
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile, StartTime = Today });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = profile, StartTime = Today });
         try
         {
             if (payout is not (Payout.Gift or Payout.GiftDouble)) StoreReturningPlayer(host, payout);
@@ -99,7 +98,7 @@ internal static class PayoutRig
     /// <summary>The next start on <paramref name="profile"/>, the same day.</summary>
     public static HeadlessHost Restart(string profile)
     {
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile, StartTime = Today.AddHours(1) });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = profile, StartTime = Today.AddHours(1) });
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
         host.RunFrames(3);
