@@ -113,7 +113,7 @@ public sealed class GameEngine : IDisposable
     public void Frame(float seconds)
     {
         Time.Advance(seconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledTime);
         Input.RouteBackKey();
         Keys.BeginFrame();
         _events.Process();
