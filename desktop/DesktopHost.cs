@@ -14,6 +14,9 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>The window's title, which the window system also takes as its class (the desktop entry's StartupWMClass).</summary>
+    public const string WindowTitle = "Wordfall";
+
     private readonly DesktopOptions _options;
     private QuitSignals? _signals;
     private RaylibRenderer? _renderer;
@@ -45,7 +48,7 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = log;
         DataPath = DataFolder.Resolve(options.ProfileDir);
-        LogFile.Attach(log, DataPath);
+        LogFile.Attach(log, DataPath, options.Verbose);
         _timeline = StartupTimeline.FromEnvironment(log, new SystemClock(), Wordfall.Game.Scenes.GameScene.Name);
         _timeline?.Mark("host");
     }
@@ -57,10 +60,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and makes the engine; <paramref name="setUp"/> registers and loads the first scene.</summary>
     public void Open(Action<GameEngine> setUp)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the window and sound libraries' own lines are for --verbose; the log says what matters once
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!_options.Verbose) AlsaMessages.Silence();
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
+        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         _timeline?.Mark("window");
         Raylib.SetWindowMinSize(270, 480);
         WindowIcon.Set(Log);

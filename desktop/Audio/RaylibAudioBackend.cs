@@ -59,6 +59,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool Available => _deviceReady && !_lost && !_disposed;
 
+    /// <summary>No device and a lost one are each said once here.</summary>
+    public bool SaysWhenSilent => true;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);

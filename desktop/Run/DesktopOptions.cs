@@ -38,6 +38,10 @@ public sealed record DesktopOptions
     /// <summary>Folder to save a picture of every screen and popup into, walking them as a new player; then quit.</summary>
     public string? TourDir { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the version and the commit it was built from, then quit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Info lines of the log, and the sound and window libraries' own messages, go to stderr too.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Print the pending reminders and quit, without opening the window.</summary>
     public bool Reminders { get; init; }
 
@@ -63,6 +67,8 @@ public sealed record DesktopOptions
         "  --advert KIND      show an advert (interstitial, rewarded, banner) as soon as one is ready",
         "  --tour DIR         walk every screen and popup as a new player, save a PNG of each in DIR, quit",
         "  --reminders        print the pending reminders with their due times, then quit",
+        "  --verbose          info lines and the sound and window libraries' messages on stderr too",
+        "  --version          print the version and the commit, then quit",
         "  --help             show this text");
 
     /// <summary>
@@ -97,6 +103,14 @@ public sealed record DesktopOptions
                 case "--dev":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
                     parsed = parsed with { Dev = true };
+                    break;
+                case "--version":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Version = true };
+                    break;
+                case "--verbose":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Verbose = true };
                     break;
                 case "--headless":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
