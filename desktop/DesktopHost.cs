@@ -27,6 +27,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawListSnapshot _drawn = new();
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
+    private bool _minimised;
+    private readonly WindowState _window;
     private const double LongWait = 0.025;
     private const double DueMargin = 0.002;
     private Scene? _lastDrawnScene;
@@ -44,7 +46,8 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = log;
         DataPath = DataFolder.Resolve(options.ProfileDir);
-        LogFile.Attach(log, DataPath);
+        LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, DataPath));
+        _window = new WindowState(options, DataPath, log);
         _timeline = StartupTimeline.FromEnvironment(log, new SystemClock(), Wordfall.Game.Scenes.GameScene.Name);
         _timeline?.Mark("host");
     }
@@ -58,10 +61,13 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
+        // opened hidden: it shows once it has its size and place for this screen
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var (width, height) = _window.OpeningSize;
+        Raylib.InitWindow(width, height, "Wordfall");
         _timeline?.Mark("window");
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        _window.Place();
         WindowIcon.Set(Log);
         Raylib.SetTargetFPS(0); // the loop paces itself
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "close the window"
@@ -176,6 +182,7 @@ public sealed class DesktopHost : IDisposable
         }
         Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.0} s");
         if (_signals!.Received) Log.Info("Signal received: quitting");
+        _window.Save();
         Engine.Shutdown();
         return _signals.Received ? _signals.ExitCode : Engine.App.ExitCode;
     }
@@ -219,6 +226,12 @@ public sealed class DesktopHost : IDisposable
             Engine.Pause(!focused);
             any = true;
         }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _audio!.HoldMusic(minimised);
+        }
         // the renderer maps Raylib's mouse into canvas units (y down); the engine wants y up
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, Engine.Screen.Height - m.Y);
@@ -244,6 +257,7 @@ public sealed class DesktopHost : IDisposable
         {
             any = true;
             if (key == (int)KeyboardKey.Escape) { Engine.Input.PressBack(); continue; }
+            if (IsFullscreenKey((KeyboardKey)key)) { _window.ToggleFullscreen(); continue; }
             Engine.Input.PressKey();
             Engine.Keys.Press(KeyMap.From((KeyboardKey)key), shift);
         }
@@ -254,6 +268,11 @@ public sealed class DesktopHost : IDisposable
         }
         return any;
     }
+
+    // F11, and Alt+Enter as games have it
+    private static bool IsFullscreenKey(KeyboardKey key) =>
+        key == KeyboardKey.F11
+        || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
 
     public void Dispose()
     {

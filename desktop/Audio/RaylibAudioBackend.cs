@@ -38,6 +38,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private long _lastMixes = -1;
     private double _lastMixSeen;
     private bool _lost;
+    private bool _musicHeld;
     private readonly Dictionary<AudioClip, ClipSounds?> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, NativeWav?> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
@@ -98,8 +99,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (_waiting.TryGetValue(voice, out var w)) { w.Paused = false; return; }
         if (!Available || !_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
-        if (v.Music is { } m) Raylib.ResumeMusicStream(m);
+        if (v.Music is { } m) { if (!_musicHeld) Raylib.ResumeMusicStream(m); }
         else if (v.Slot!.Voice == voice) Raylib.ResumeSound(v.Slot.Sound);
+    }
+
+    public void HoldMusic(bool held)
+    {
+        if (_musicHeld == held) return;
+        _musicHeld = held;
+        if (!Available) return;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Music is not { } m || v.Paused) continue;
+            if (held) Raylib.PauseMusicStream(m);
+            else Raylib.ResumeMusicStream(m);
+        }
     }
 
     public void SetVolume(int voice, float volume)
@@ -111,8 +125,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else if (v.Slot!.Voice == voice) Raylib.SetSoundVolume(v.Slot.Sound, vol);
     }
 
-    /// <summary>Seconds the backend can go without an <see cref="Update"/>: infinity unless music streams.</summary>
-    public double SecondsUntilUpdate => Available && (_waiting.Count > 0 || HasMusic()) ? MusicFeedSeconds : double.PositiveInfinity;
+    /// <summary>Seconds the backend can go without an <see cref="Update"/>: infinity unless music streams (held music does not).</summary>
+    public double SecondsUntilUpdate => Available && !_musicHeld && (_waiting.Count > 0 || HasMusic()) ? MusicFeedSeconds : double.PositiveInfinity;
 
     private bool HasMusic()
     {
@@ -126,7 +140,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (_waiting.TryGetValue(voice, out var w)) return Available && !w.Paused;
         if (!Available || !_voices.TryGetValue(voice, out var v) || v.Paused) return false;
-        if (v.Music is { } m) return Raylib.IsMusicStreamPlaying(m);
+        // held music is the window's pause, not the game's: to the game it plays on
+        if (v.Music is { } m) return _musicHeld || Raylib.IsMusicStreamPlaying(m);
         return v.Slot!.Voice == voice && Raylib.IsSoundPlaying(v.Slot.Sound);
     }
 
@@ -261,6 +276,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         music.Looping = true;
         Raylib.SetMusicVolume(music, Volume(volume));
         Raylib.PlayMusicStream(music);
+        if (_musicHeld) Raylib.PauseMusicStream(music);
         _voices[id] = new Voice(null, music);
     }
 

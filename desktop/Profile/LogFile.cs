@@ -2,7 +2,7 @@ using Wordfall.Engine;
 
 namespace Wordfall.Desktop;
 
-/// <summary>Writes the log to stderr and to wordfall.log in the data folder (the previous run's kept as .1).</summary>
+/// <summary>Writes the log to stderr and to wordfall.log in the log folder (see <see cref="LogFolder"/>; the previous run's kept as .1).</summary>
 public static class LogFile
 {
     public static void Attach(Logger log, string dataPath)

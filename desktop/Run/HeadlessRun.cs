@@ -13,7 +13,7 @@ public static class HeadlessRun
     public static int Run(DesktopOptions options, Logger log, string dataPath)
     {
         using var signals = new QuitSignals();
-        LogFile.Attach(log, dataPath);
+        LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, dataPath));
         using var host = new HeadlessHost(new HeadlessOptions
         {
             ProfilePath = dataPath,
