@@ -39,6 +39,7 @@ public sealed partial class PlayerProgress
             Save(true);
         }
         level?.Save();
+        if (DailyPlay) EndDailyPlay();
         return win;
     }
 

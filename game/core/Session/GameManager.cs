@@ -168,8 +168,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
     private bool _firstFrameDone;
     private readonly List<string> _popupsAfterStart = [];
-    // Counts level set-ups, so a delayed step of one level never acts on the next one.
-    private int _setUpCount;
+    // The delayed steps of the level set up last: setting up the next one cancels them.
+    private readonly PendingWork _levelSteps = new();
 
     /// <summary>True while the level set up last is a daily challenge; progress moves are held back then.</summary>
     public bool DailyChallengeMode
@@ -240,7 +240,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         textEffectIndex = 0;
         if (!SetCurrentLevelData(level, dailyChallenge)) return false;
         var current = currentLevelData!;
-        _setUpCount++;
+        _levelSteps.CancelAll();
 
         wordBallSelected.Clear();
         toast?.Clear();
@@ -340,8 +340,27 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         Progress.StartDailyChallenge(level);
 
         int index = Engine.Random.Range(0, count - 1);
+        Progress.StartDailyPlay(index);
         if (SetUpGame(index, true)) ShowGameScreen();
     }
+
+    /// <summary>
+    /// Takes up the daily challenge started today and not won yet: its level again, in daily-challenge mode, with
+    /// no video and no new deadline. False (nothing changes) when there is none.
+    /// </summary>
+    public bool ResumeDailyChallenge()
+    {
+        int index = Progress.ResumableDailyLevel;
+        if (index < 0 || index >= allLevel.Count) return false;
+        Log.Info($"Today's daily challenge is taken up again (level at position {index}).");
+        if (!SetUpGame(index, true)) return false;
+        ShowGameScreen();
+        return true;
+    }
+
+    /// <summary>True while a daily challenge is being played and not won: leaving it asks first.</summary>
+    public bool InUnfinishedDailyChallenge =>
+        DailyChallengeMode && currentLevelData is { } level && !level.wordsInLevel.TrueForAll(w => w.completed);
 
     /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i].</summary>
     public void ShowHeaderInfor(string[] infors)

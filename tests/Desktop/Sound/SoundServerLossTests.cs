@@ -31,7 +31,7 @@ public sealed class SoundServerLossTests : IDisposable
         using var sound = NullSinkSoundServer.Start();
         if (sound is null) return;
         using var screen = new VirtualScreen();
-        var environment = new Dictionary<string, string>(sound.Environment) { ["DISPLAY"] = screen.Name };
+        var environment = new Dictionary<string, string?>(sound.Environment) { ["DISPLAY"] = screen.Name };
 
         using var game = new GameProcess(environment, "--profile", _profile);
         Assert.True(SpinWait.SpinUntil(() => game.ErrorLines.Any(l => l.StartsWith("Scene 'game' first drawn", StringComparison.Ordinal)), TimeSpan.FromSeconds(60)),

@@ -25,7 +25,7 @@ public sealed class WindowRestartTests : IDisposable
     private (WindowPlacement? Kept, int Width, int Height) Run(VirtualScreen screen)
     {
         string shot = Path.Combine(_profile, "shot.png");
-        using var game = new GameProcess(new Dictionary<string, string> { ["DISPLAY"] = screen.Name, ["GDK_SCALE"] = "" },
+        using var game = new GameProcess(new Dictionary<string, string?> { ["DISPLAY"] = screen.Name, ["GDK_SCALE"] = null },
             "--profile", _profile, "--frames", "20", "--screenshot", shot);
         Assert.Equal(0, game.WaitForExit(60_000));
         byte[] png = File.ReadAllBytes(shot);
