@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
     private bool _minimised;
+    private readonly GamepadReader _gamepads = new();
     private readonly WindowState _window;
     private const double LongWait = 0.025;
     private const double DueMargin = 0.002;
@@ -145,6 +146,8 @@ public sealed class DesktopHost : IDisposable
             // a delayed call, a timed wait or an asked-for frame falling due before the paced frame gets a frame
             // of its own, woken a little late rather than early (early, frames would spin until it is due)
             double period = Math.Min(step.Period, Engine.Schedule.SecondsUntilTimed() + DueMargin);
+            // controllers are polled: a connected one is looked at often enough to feel at once
+            if (_gamepads.Connected) period = Math.Min(period, GamepadReader.PollSeconds);
             planned = period;
             double wait = start + period - clock.Elapsed.TotalSeconds;
             // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
@@ -266,6 +269,7 @@ public sealed class DesktopHost : IDisposable
             Engine.Input.PressKey();
             Engine.Keys.Press(KeyMap.From((KeyboardKey)key), shift);
         }
+        any |= _gamepads.Read(Engine.Gamepad);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             any = true;
