@@ -123,12 +123,17 @@ public sealed class DesktopHost : IDisposable
             bool last = _options.Frames is { } limit && frame + 1 >= limit, first = frame == 0;
             if (Raylib.WindowShouldClose() || _signals!.Received || Engine.App.QuitRequested) break;
             bool resized = Raylib.IsWindowResized();
-            if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (resized)
+            {
+                Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _window.Remember();
+            }
             // an uncovered part of the window shows nothing until it is drawn again
             bool exposed = _waker!.TakeExposed();
             if (exposed) _renderer!.PictureLost();
             bool input = ReadInput() || resized || exposed;
             double start = clock.Elapsed.TotalSeconds;
+            _window.Sample(start);
             frame += RunEngine(start - previous, planned);
             previous = start;
             _pictures!.AfterFrame();
@@ -231,6 +236,7 @@ public sealed class DesktopHost : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
+            _window.Remember();
             Engine.Pause(!focused);
             any = true;
         }

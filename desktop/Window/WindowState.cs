@@ -11,8 +11,11 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed class WindowState(DesktopOptions options, string dataPath, Logger log)
 {
-    // the window it returns to from fullscreen
+    private const double SampleSeconds = 1;
+
+    // the window it returns to from fullscreen, and the one a quit while minimised keeps
     private WindowPlacement _windowed;
+    private double _sampledAt = double.NegativeInfinity;
 
     /// <summary>The size to open the window at, before <see cref="Place"/> knows the screen.</summary>
     public (int Width, int Height) OpeningSize => options.SizeGiven ? (options.Width, options.Height) : (WindowPlacement.BaseWidth, WindowPlacement.BaseHeight);
@@ -42,10 +45,28 @@ public sealed class WindowState(DesktopOptions options, string dataPath, Logger 
         if (target.Fullscreen) ToggleFullscreen();
     }
 
+    /// <summary>Notes the window as it is now, when it is a plain window on a monitor: what a quit while
+    /// minimised or fullscreen keeps. A window being minimised can report a place off every monitor: that is
+    /// not taken.</summary>
+    public void Remember()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        var now = Current();
+        if (OnAMonitor(now)) _windowed = now;
+    }
+
+    /// <summary>Notes the window about once a second (a move by the window manager tells the program nothing).</summary>
+    public void Sample(double seconds)
+    {
+        if (seconds - _sampledAt < SampleSeconds) return;
+        _sampledAt = seconds;
+        Remember();
+    }
+
     /// <summary>Fullscreen on the window's monitor (at the monitor's own mode, no mode change), or back to the window it was.</summary>
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen && !Raylib.IsWindowMinimized()) _windowed = Current();
+        Remember();
         Raylib.ToggleBorderlessWindowed();
     }
 
@@ -53,14 +74,25 @@ public sealed class WindowState(DesktopOptions options, string dataPath, Logger 
     public void Save()
     {
         bool fullscreen = IsFullscreen;
-        var placement = fullscreen || Raylib.IsWindowMinimized() ? _windowed with { Fullscreen = fullscreen } : Current();
-        WindowStateFile.Write(dataPath, placement, log);
+        Remember();
+        WindowStateFile.Write(dataPath, _windowed with { Fullscreen = fullscreen }, log);
     }
 
     private static WindowPlacement Current()
     {
         var p = Raylib.GetWindowPosition();
         return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private static bool OnAMonitor(WindowPlacement p)
+    {
+        int x = p.X + p.Width / 2, y = p.Y + p.Height / 2;
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            if (new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)).Contains(x, y)) return true;
+        }
+        return false;
     }
 
     private static DesktopScreen Read()

@@ -49,6 +49,8 @@ public sealed class SoundServerLossTests : IDisposable
         Assert.Equal(143, code);
         Assert.True(quit.Elapsed < TimeSpan.FromSeconds(2), $"the quit took {quit.Elapsed.TotalSeconds:0.00} s");
         Assert.True(game.ErrorLines.Count(l => l == LostLine) <= 1);
+        // a device that went away is not one that was never there
+        Assert.DoesNotContain(game.ErrorLines, l => l.Contains("no sound device", StringComparison.Ordinal));
         if (noticedFirst) Assert.DoesNotContain(game.ErrorLines, l => l.Contains("did not close", StringComparison.Ordinal));
 
         using var next = new GameProcess("--profile", _profile, "--headless", "--frames", "5");
