@@ -261,6 +261,8 @@ public sealed class DesktopHost : IDisposable
         { Engine.Input.Press(p); _mouseDown = _releaseDue = true; any = true; }
         else if (pressed) { Engine.Input.Press(p); _mouseDown = true; any = true; }
         else if (_mouseDown && p != _lastMouse) Engine.Input.Move(p);
+        // a pointer moving over the window wakes what rests while the player is away
+        else if (p != _lastMouse) Engine.Input.NoteActivity();
         if (_mouseDown && !_releaseDue && Raylib.IsMouseButtonReleased(MouseButton.Left)) { Engine.Input.Release(p); _mouseDown = false; any = true; }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) { Engine.Input.Wheel(p, wheel); any = true; }

@@ -10,8 +10,12 @@ namespace Wordfall.Desktop;
 /// are scaled by a 2D camera (the canvas fitted and centred, black bars around it), text is drawn from an
 /// atlas made at the pixel size it shows at, clips are cut in window pixels. Raylib's mouse mapping is set
 /// to match, so <c>GetMousePosition()</c> answers in canvas units. Every pixel filled costs on a software
-/// renderer: what cannot show is left out, and the leading commands that stay the same are painted once into
-/// a layer copied in each frame (<see cref="StillLayer"/>). Main thread only; needs the window.
+/// renderer (the GL renderer string says which): what cannot show is left out, and where the window keeps its
+/// last picture (<see cref="KeptPictureProbe"/>) a frame paints only the rectangles that changed
+/// (<see cref="DamageTracker"/>), with no layer at all. A software renderer that does not keep it paints the
+/// leading commands that stay the same once into a layer copied in each frame, or else a still run over moving
+/// things (<see cref="StillLayer"/>; one window-sized layer at most). On a GPU every drawn frame is painted
+/// whole, with no layer. Main thread only; needs the window.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -46,6 +50,8 @@ public sealed class RaylibRenderer : IDisposable
     // WORDFALL_DAMAGE_CHECK=DIR: each screenshot of a frame painted in part is also painted whole and saved
     // in DIR under the same name, to compare the two pictures of one draw list
     private readonly string? _damageCheck = Environment.GetEnvironmentVariable("WORDFALL_DAMAGE_CHECK");
+    // WORDFALL_NO_DAMAGE draws as where the window does not keep its picture: whole frames, the still layer
+    private readonly bool _noDamage = Environment.GetEnvironmentVariable("WORDFALL_NO_DAMAGE") is not null;
     // the bench's replay reads the calls of recorded frames
     private readonly DrawRecording? _recording;
     private DrawRecording? _rec;
@@ -81,7 +87,7 @@ public sealed class RaylibRenderer : IDisposable
     public Vector2 WindowToCanvas(Vector2 window) => Letterbox.WindowToCanvas(window);
 
     /// <summary>The last frame drew something provisionally (text from the big atlas while its own was not loaded yet, a picture painted for a smaller window).</summary>
-    public bool WantsRedraw => _drawAll || Fonts.AtlasesPending || _textures.RepaintReady || (_software == true && (_probe.Probing || _probeDone));
+    public bool WantsRedraw => _drawAll || Fonts.AtlasesPending || _textures.RepaintReady || (_software == true && !_noDamage && (_probe.Probing || _probeDone));
 
     /// <summary>The window's picture is not what was drawn last (uncovered, resized): the next frame paints it whole.</summary>
     public void PictureLost() => _damage.Forget();
@@ -167,7 +173,7 @@ public sealed class RaylibRenderer : IDisposable
             if (c.Kind == DrawKind.Text && !string.IsNullOrEmpty(c.Text)) Fonts.Require(c.Font, c.Text, c.FontSize * box.Scale);
         Fonts.LoadSizedAtlases();
         var camera = new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale);
-        if (!_drawAll && _software == true && _probe.Possible)
+        if (!_drawAll && _software == true && _probe.Possible && !_noDamage)
             return RenderDamage(list, items, box, width, height, camera, shot);
         var (bottom, over) = _drawAll || _software == false ? (0, CommandRun.None) : PaintLayers(items, list.ClearColor, box, width, height, camera);
         ReleaseIdle(_bottom, bottom > 0, ref _bottomIdle);
@@ -364,6 +370,12 @@ public sealed class RaylibRenderer : IDisposable
         _painted = (plan.Repaint, false);
         if (plan.Repaint && !Paint(_bottom, items, new CommandRun(0, plan.Count), clear, box, width, height, camera)) plan = new LayerPlan(0, false);
         if (plan.Count == 0) _bottom.Forget();
+        // at most one window-sized layer: with the bottom one in use, what lies over moving things is drawn
+        if (plan.Count > 0)
+        {
+            _over.Release();
+            return (plan.Count, CommandRun.None);
+        }
 
         var heldOver = _over.Matches(items, clear, box, width, height) && _over.Run.Start >= plan.Count ? _over.Run : CommandRun.None;
         float heldSaving = StillCommands.Saving(items, heldOver, box, width, height, _isOpaque);

@@ -117,7 +117,7 @@ public sealed class GameEngine : IDisposable
     {
         Time.Advance(seconds);
         Gamepad.BeginFrame(seconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledTime);
         Input.RouteBackKey();
         Keys.BeginFrame();
         _events.Process();

@@ -16,7 +16,6 @@ public sealed partial class GameManager
     {
         string text = wordBall.GetWord;
         if (!wordBallSelected.TryAdd(wordBall, text)) return; // already in the selection
-        selectedWord += text;
         ShowWordSelected.Instance?.ShowWord(selectedWord);
 
         if (IsWordInLevel()) FoundTargetWord();
@@ -59,7 +58,6 @@ public sealed partial class GameManager
     public void RemoveWord(WordBallObj wordBall)
     {
         wordBallSelected.Remove(wordBall);
-        selectedWord = string.Concat(wordBallSelected.Values);
         ShowWordSelected.Instance?.ShowWord(selectedWord);
     }
 
@@ -67,14 +65,16 @@ public sealed partial class GameManager
     public void OnEventRemoveSelectedWord()
     {
         WordBallManager.Instance?.ClearSelected([.. wordBallSelected.Keys]);
-        selectedWord = "";
-        ShowWordSelected.Instance?.ShowWord(selectedWord);
         wordBallSelected.Clear();
+        ShowWordSelected.Instance?.ShowWord(selectedWord);
     }
 
     /// <summary>True when an open word of the level is spelled exactly <see cref="selectedWord"/>.</summary>
-    public bool IsWordInLevel() =>
-        currentLevelData is { } level && level.wordsInLevel.Exists(w => !w.completed && w.word == selectedWord);
+    public bool IsWordInLevel() => IsWordInLevel(selectedWord);
+
+    /// <summary>True when an open word of the level is spelled exactly <paramref name="word"/>.</summary>
+    public bool IsWordInLevel(string word) =>
+        currentLevelData is { } level && level.wordsInLevel.Exists(w => !w.completed && w.word == word);
 
     /// <summary>True when <paramref name="word"/> is no word of the level (found ones included) and is still in the bonus set.</summary>
     public bool IsExtraWord(string word) =>
@@ -139,7 +139,6 @@ public sealed partial class GameManager
         textEffectIndex++;
 
         wordBallSelected.Clear();
-        selectedWord = "";
     }
 
     private void FoundExtraWord()
@@ -194,7 +193,6 @@ public sealed partial class GameManager
         textEffectIndex = 0;
         // Each ball's deselection calls RemoveWord, which changes the selection: hand over a copy.
         WordBallManager.Instance?.WrongSelected([.. wordBallSelected.Keys]);
-        selectedWord = "";
         wordBallSelected.Clear();
         ShowWordSelected.Instance?.ShowWord(selectedWord);
         PlaySound("word_wrong");

@@ -135,8 +135,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
     // ---- run-time state ----
 
-    /// <summary>Concatenated texts of the selected balls, in selection order.</summary>
-    public string selectedWord = "";
+    /// <summary>Concatenated texts of the selected balls, in selection order (read from <see cref="wordBallSelected"/>).</summary>
+    public string selectedWord => string.Concat(wordBallSelected.Values);
 
     /// <summary>The player's progress, the one owner of every stored change; on <see cref="GameEngine.Services"/> once created.</summary>
     public PlayerProgress Progress { get; } = new();
@@ -209,7 +209,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     {
         foreach (var level in allLevel) level.Bind(Engine);
         Progress.Bind(Engine, () => new RewardRules(COMPLETED_STAGES_EARN_GOLD, COMPLETED_STAGES_EARN_BACKGROUND,
-            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN));
+            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN, goldsRewardDailyGift));
         Engine.Services.Set(Progress);
         Progress.Changed += ShowGold;
         LoadData();
@@ -244,7 +244,6 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
         wordBallSelected.Clear();
         toast?.Clear();
-        selectedWord = "";
 
         if (dailyChallenge)
         {

@@ -31,6 +31,7 @@ internal static class ThemesScreenLayout
 
         screen.themeItemPrefab = Card(look);
         screen.themeContainer = content;
+        screen.hint = FeedbackLayout.Toast(obj, look, "LockedHint", new Vector2(0, 200));
         return screen;
     }
 

@@ -55,13 +55,16 @@ public class TextSizeTests
         Settings.OnEventSettingClicked();
         Look("menu settings");
         Settings.OnEventSettingClicked();
-        foreach (string screen in new[] { ScreenIds.Themes, ScreenIds.Levels })
-        {
-            Screens.Show(screen);
-            Look(screen);
-        }
+        Screens.Show(ScreenIds.Themes);
+        Look("themes");
+        ThemesScreen.themeItems.First(i => i.isLocked).OnEventThemeClicked();
+        Look("themes saying why a card is locked");
+        Screens.Show(ScreenIds.Levels);
+        Look("levels");
         OpenPack(host, 0);
         Look("levels with a pack open");
+        Buttons(PackRows()[0]).First(b => b.isLocked).OnEventClicked();
+        Look("levels saying why a level is locked");
         Session.PlayGameSelectedLevel(6);
         Look("game");
         Settings.OnEventSettingClicked();

@@ -100,8 +100,7 @@ public sealed class SelectionTests
 
         Assert.False(s.Game.IsExtraWord("DOOR"));
         Assert.False(s.Game.IsExtraWord("HO")); // already found
-        s.Game.selectedWord = "DOOR";
-        Assert.False(s.Game.IsWordInLevel());
+        Assert.False(s.Game.IsWordInLevel("DOOR"));
         Assert.Equal(1, extra);
     }
 

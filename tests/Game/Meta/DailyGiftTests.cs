@@ -143,4 +143,30 @@ public sealed class DailyGiftTests
         Assert.Equal((2026, 3, 14), (Session.dataInGame.yearGift, Session.dataInGame.monthGift, Session.dataInGame.dayGift));
         Assert.Contains("\"dayGift\":14,\"monthGift\":3,\"yearGift\":2026", host.Engine.Prefs.GetString("Data"));
     }
+    [Fact]
+    public void The_box_swells_while_the_player_is_about_rests_when_left_alone_and_swells_again_at_the_pointer()
+    {
+        using var host = Load(collectGift: false);
+        Assert.True(IsOpen("gift"));
+        var box = Box.Transform;
+        var scales = new HashSet<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrames(1);
+            scales.Add(box.LocalScale.X);
+        }
+        Assert.True(scales.Count > 5, "the box swells at first");
+
+        host.Advance(6f);
+        int version = host.LastFrame.Version;
+        float rest = box.LocalScale.X;
+        host.Advance(3f);
+        Assert.Equal(rest, box.LocalScale.X);
+        Assert.Equal(1f, rest, 3);
+        Assert.Equal(version, host.LastFrame.Version);   // nothing to draw while it rests
+
+        host.Engine.Input.NoteActivity();
+        host.Advance(0.5f);
+        Assert.NotEqual(rest, box.LocalScale.X);
+    }
 }
