@@ -28,7 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
     private bool _minimised;
-    private readonly GamepadReader _gamepads = new();
+    private readonly GamepadReader _gamepads;
     private readonly WindowState _window;
     private const double LongWait = 0.025;
     private const double DueMargin = 0.002;
@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         DataPath = DataFolder.Resolve(options.ProfileDir);
         LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, DataPath));
         _window = new WindowState(options, DataPath, log);
+        _gamepads = new GamepadReader(log);
         _timeline = StartupTimeline.FromEnvironment(log, new SystemClock(), Wordfall.Game.Scenes.GameScene.Name);
         _timeline?.Mark("host");
     }

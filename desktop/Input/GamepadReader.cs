@@ -9,7 +9,7 @@ namespace Wordfall.Desktop;
 /// stick to the engine's <see cref="GamepadInput"/>. Controllers are polled, not events the window's wait
 /// wakes for, so while one is connected the loop looks at them at <see cref="PollSeconds"/> at least.
 /// </summary>
-public sealed class GamepadReader
+public sealed class GamepadReader(Logger log)
 {
     /// <summary>Longest wait between two looks at a connected controller.</summary>
     public const double PollSeconds = 1.0 / 30;
@@ -43,6 +43,7 @@ public sealed class GamepadReader
         for (int pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
+            if (!connected && !Connected) log.Info($"Controller connected: {Raylib.GetGamepadName_(pad)}");
             connected = true;
             foreach (var (button, mapped) in Buttons)
             {
@@ -54,6 +55,7 @@ public sealed class GamepadReader
             var s = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             if (s.LengthSquared() > stick.LengthSquared()) stick = s;
         }
+        if (Connected && !connected) log.Info("Controller disconnected");
         Connected = connected;
         gamepad.SetStick(stick);
         // a leaning stick wants frames to repeat its move
