@@ -10,6 +10,7 @@ namespace Wordfall.Tests.Desktop.Sound;
 /// silent, a quit by SIGTERM still ends the process, and the next start gets the profile. Needs Xvfb and
 /// PulseAudio (CI installs both); without them there is nothing to run.
 /// </summary>
+[Collection("Virtual screen")]
 public sealed class SoundServerLossTests : IDisposable
 {
     private readonly string _profile = Directory.CreateTempSubdirectory("wordfall-sound-loss-").FullName;

@@ -11,6 +11,7 @@ namespace Wordfall.Tests.Desktop.Window;
 /// The real program in a window on a 1280x1024 virtual screen (no window manager), started again and again on
 /// one profile: the window opens where the last run left it, brought inside the screen. Needs Xvfb (CI installs it).
 /// </summary>
+[Collection("Virtual screen")]
 public sealed class WindowRestartTests : IDisposable
 {
     private readonly string _profile = Directory.CreateTempSubdirectory("wordfall-window-restart-").FullName;
