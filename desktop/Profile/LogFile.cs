@@ -3,8 +3,9 @@ using Wordfall.Engine;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// Writes the log to wordfall.log in the data folder, bounded in size (see <see cref="RotatingLogFile"/>), and its
-/// warnings and errors to stderr: the info lines (the SDK's chatter among them) reach the terminal only with --verbose.
+/// Writes the log to wordfall.log in the log folder (see <see cref="LogFolder"/>), bounded in size (see
+/// <see cref="RotatingLogFile"/>), and its warnings and errors to stderr: the info lines (the SDK's chatter among
+/// them) reach the terminal only with --verbose.
 /// </summary>
 public static class LogFile
 {

@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     public bool Dev { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>True when <c>--size</c> chose the window's size: the remembered window is then not brought back.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Seed of the engine's random source; null picks one.</summary>
     public int? Seed { get; init; }
     /// <summary>Run this many frames and quit; null runs until the window closes.</summary>
@@ -53,7 +55,7 @@ public sealed record DesktopOptions
         "",
         "  --profile DIR      keep the player's data in DIR",
         "  --dev              development build (debug tools and logs)",
-        "  --size WxH         window size in pixels (default 540x960)",
+        "  --size WxH         window size in pixels (default: the last window, or 540x960 fitted to the screen)",
         "  --seed N           seed the random source with N",
         "  --frames N         run N frames, then quit",
         "  --screenshot PATH  save the last frame as a PNG at PATH",
@@ -167,7 +169,7 @@ public sealed record DesktopOptions
                     if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail(out error, $"Option --size: '{v}' is not a size like 540x960 (1 to {MaxSide} per side)");
-                    parsed = parsed with { Width = w, Height = h };
+                    parsed = parsed with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--seed":

@@ -16,6 +16,11 @@ public interface IAudioBackend : IDisposable
     void Resume(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
+    /// <summary>
+    /// Holds every looping voice (the music) while the window is minimised, and lets them go on where they
+    /// were: the game's own pauses are kept apart, and a held voice still reads as playing.
+    /// </summary>
+    void HoldMusic(bool held);
     /// <summary>Called once a frame (streams are fed here).</summary>
     void Update();
 }

@@ -11,7 +11,7 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(
             ["--profile", "/tmp/p", "--dev", "--size=800x600", "--seed", "-7", "--frames", "30", "--screenshot", "shot.png", "--level=12"],
             out var o, out var error), error);
-        Assert.Equal(new DesktopOptions { ProfileDir = "/tmp/p", Dev = true, Width = 800, Height = 600, Seed = -7, Frames = 30, ScreenshotPath = "shot.png", Level = 12 }, o);
+        Assert.Equal(new DesktopOptions { ProfileDir = "/tmp/p", Dev = true, Width = 800, Height = 600, SizeGiven = true, Seed = -7, Frames = 30, ScreenshotPath = "shot.png", Level = 12 }, o);
         Assert.True(DesktopOptions.TryParse([], out var defaults, out _));
         Assert.Equal((540, 960, false, (int?)null), (defaults.Width, defaults.Height, defaults.Dev, defaults.Level));
     }

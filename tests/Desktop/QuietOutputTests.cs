@@ -55,6 +55,7 @@ public sealed class QuietOutputTests : IDisposable
         public void Resume(int voice) { }
         public void SetVolume(int voice, float volume) { }
         public bool IsPlaying(int voice) => false;
+        public void HoldMusic(bool held) { }
         public void Update() { }
         public void Dispose() { }
     }
@@ -68,6 +69,7 @@ public sealed class QuietOutputTests : IDisposable
         public void Resume(int voice) { }
         public void SetVolume(int voice, float volume) { }
         public bool IsPlaying(int voice) => false;
+        public void HoldMusic(bool held) { }
         public void Update() { }
         public void Dispose() { }
     }
