@@ -96,8 +96,8 @@ public sealed class DesktopHost : IDisposable
             _renderer.SceneChanged();
             _sceneSettlesIn = SceneSettleTurns;
         };
-        // reminders become desktop notifications where the session offers user timers
-        Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
+        // every per-run service, up front; reminders become desktop notifications where the session offers user timers
+        Wordfall.Game.Scenes.GameServices.RegisterLocal(Engine, new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
         _timeline?.Mark("first scene");
     }
@@ -174,8 +174,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _statsAsked = false;
                 Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.000} s");
-                var gc = GC.GetGCMemoryInfo();
-                Log.Info($"Managed memory: {gc.HeapSizeBytes / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated so far, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2)");
+                Log.Info(ManagedMemoryLine.Now());
             }
             if (last) break;
         }

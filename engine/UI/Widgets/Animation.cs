@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Wordfall.Engine;
 
 /// <summary>
@@ -181,22 +179,12 @@ public sealed class Animation : Component
         bool found = false;
         foreach (var c in Owner.Components.ToArray())
         {
-            if (c.IsDestroyed || FindMethod(c.GetType(), name) is not { } method) continue;
+            if (c.IsDestroyed || c.NamedMethod(name) is not { } method) continue;
             found = true;
-            try { method.Invoke(c, null); }
-            catch (TargetInvocationException ex) { Engine.ReportCallbackError(c, name, ex.InnerException ?? ex); }
+            try { method(); }
+            catch (Exception ex) { Engine.ReportCallbackError(c, name, ex); }
         }
         if (!found) Log.Warning($"Animation on '{Owner.Name}': no component has a method '{name}' for the event at {e.Time}s.");
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null) return m;
-        }
-        return null;
     }
 
     private void ApplyAll(float time)

@@ -19,11 +19,11 @@ public sealed class DailyGiftTests
     /// <summary>Starts the game scene at <paramref name="start"/> local time, over a returning player's record with the gift date given.</summary>
     private static HeadlessHost Run(DateTime start, (int Year, int Month, int Day)? giftDate = null, string? profile = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { StartTime = start, ProfilePath = profile });
+        var host = TestHost.New(new HeadlessOptions { StartTime = start, ProfilePath = profile });
         if (giftDate is { } date)
         {
             var record = new DataInGame { gold = 200, lastLevel = 3, dayGift = date.Day, monthGift = date.Month, yearGift = date.Year };
-            host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record));
+            host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         }
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
@@ -116,7 +116,7 @@ public sealed class DailyGiftTests
             {
                 Assert.True(IsOpen("gift"));
                 CollectGift(host);
-                var stored = JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _) ? data! : null;
+                var stored = JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _) ? data! : null;
                 Assert.Equal((start.Year, start.Month, start.Day), (stored!.yearGift, stored.monthGift, stored.dayGift));
             }
             using (var host = Run(start.Date.AddHours(23).AddMinutes(59), profile: profile))
