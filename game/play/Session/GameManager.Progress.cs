@@ -5,7 +5,7 @@ namespace Wordfall.Game.Core;
 public sealed partial class GameManager
 {
     /// <summary>Preference key of the progress record.</summary>
-    public const string DataKey = "Data";
+    public const string DataKey = PlayerProgress.DataKey;
 
     /// <summary>Preference key an unreadable progress record is moved to (numbered when already taken).</summary>
     public const string UnreadableDataKey = "Data_unreadable";
@@ -18,7 +18,7 @@ public sealed partial class GameManager
     /// only grows by a word per find, so it stays small beside the 35,000-word list, and it keeps a bonus word
     /// from paying twice across restarts and meter payouts.
     /// </summary>
-    public const string FoundExtraWordsKey = "ExtraWordFoundAll";
+    public const string FoundExtraWordsKey = PlayerProgress.FoundBonusWordsKey;
 
     /// <summary>
     /// The theme position the progress record <paramref name="recordText"/> (the stored text under

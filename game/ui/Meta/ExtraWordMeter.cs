@@ -2,7 +2,7 @@ using System.Globalization;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>Shows how full the extra-word meter is on the extra-word button: a bar and "found/size".</summary>
 public sealed class ExtraWordMeter : Component

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
-using Wordfall.Game.Core;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>
 /// Draws the board's world (walls, floor, balls) larger when the level's balls would leave most of the board
@@ -18,6 +17,9 @@ public sealed class BoardWorldFit : Component
     /// <summary>Largest scale, and the widest a ball may be drawn as a share of the board's width.</summary>
     public const float MaxScale = 1.6f, MaxBallWidthShare = 0.36f;
 
+    /// <summary>Diameter of a ball of the ball template before its size rule (scene data).</summary>
+    public float ballSize;
+
     /// <summary>The scale in use.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -30,7 +32,7 @@ public sealed class BoardWorldFit : Component
         float area = 0f, widest = 0f;
         foreach (var piece in pieces)
         {
-            float d = BallTemplate.Size * WordBallManager.CaculatorScaleBall(wordCount, piece.word.Length);
+            float d = ballSize * WordBallManager.CaculatorScaleBall(wordCount, piece.word.Length);
             area += MathF.PI * d * d / 4f;
             widest = MathF.Max(widest, d);
         }
