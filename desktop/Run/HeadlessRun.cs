@@ -7,21 +7,22 @@ namespace Wordfall.Desktop;
 
 /// <summary>
 /// The program without a window: the same start and game, frames of 1/60 s run as fast as they go, the
-/// same quit path on SIGTERM, SIGHUP and SIGINT. With --autoplay a built-in player plays, every progress
-/// record that reached the disk is printed as one line "saved {record}" and every payout stored as
-/// "earned {reason} {amount} {gold}".
+/// same quit path on SIGTERM, SIGHUP and SIGINT, and the same frame and memory lines on SIGUSR1. With
+/// --autoplay a built-in player plays, every progress record that reached the disk is printed as one line
+/// "saved {record}" and every payout stored as "earned {reason} {amount} {gold}".
 /// </summary>
 public static class HeadlessRun
 {
     public static int Run(DesktopOptions options, Logger log, string dataPath)
     {
         using var signals = new QuitSignals();
+        using var stats = new StatsSignal();
         LogFile.Attach(log, dataPath);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions
         {
             ProfilePath = dataPath,
             Seed = options.Seed ?? Environment.TickCount,
-            StartTime = new SystemClock().Now,
+            StartTime = StartedClock.StartFromEnvironment(log) ?? new SystemClock().Now,
             IsDevelopmentBuild = options.Dev,
             WindowWidth = options.Width,
             WindowHeight = options.Height,
@@ -46,6 +47,11 @@ public static class HeadlessRun
             {
                 ReportSave(engine, ref reported);
                 earnings ??= ReportEarnings(engine);
+            }
+            if (stats.TakeRequest())
+            {
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Frames: {frame + 1} run, 0 drawn"));
+                log.Info(ManagedMemoryLine.Now());
             }
             if (hold is not null && hold.Reached(engine))
             {

@@ -45,7 +45,9 @@ public sealed class GameEngine : IDisposable
         _events = new UiEventSystem(this, _raycaster);
         Focus = new KeyboardFocus(this, _renderer);
         _gui = new GuiPass(DrawList);
+#pragma warning disable RS0030 // the engine is the hooks' one caller
         _guiHook = c => c.OnGui(_gui); // made once: a fresh closure every frame would be garbage
+#pragma warning restore RS0030
     }
 
     public Logger Log { get; }
@@ -86,6 +88,24 @@ public sealed class GameEngine : IDisposable
 
     internal void DrawingChanged() => DrawingChanges++;
 
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// The player's text size as a factor of the sizes the screens were laid out with (1 = as built): labels
+    /// that shrink to fit their box are drawn this much larger, shrinking back as far as their box asks.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            float scale = Math.Clamp(value, 0.5f, 2f);
+            if (scale == _textScale) return;
+            _textScale = scale;
+            DrawingChanged();
+        }
+    }
+
     /// <summary>Errors thrown by component callbacks; the headless host fails a test on them.</summary>
     public List<Exception> CallbackErrors { get; } = [];
 
@@ -93,7 +113,7 @@ public sealed class GameEngine : IDisposable
     public void Frame(float seconds)
     {
         Time.Advance(seconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledTime);
         Input.RouteBackKey();
         Keys.BeginFrame();
         _events.Process();
@@ -105,11 +125,15 @@ public sealed class GameEngine : IDisposable
         while (_physicsAccumulator >= GameTime.FixedDeltaTime - 1e-6)
         {
             _physicsAccumulator -= GameTime.FixedDeltaTime;
+#pragma warning disable RS0030 // the engine is the hooks' one caller
             Lifecycle.ForEachBehaviour(FrameHooks.PhysicsStep, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+#pragma warning restore RS0030
             Physics.Step(GameTime.FixedDeltaTime);
         }
 
+#pragma warning disable RS0030 // the engine is the hooks' one caller
         Lifecycle.ForEachBehaviour(FrameHooks.Update, static c => c.OnUpdate(), nameof(Component.OnUpdate));
+#pragma warning restore RS0030
         Routines.RunDelayedCalls();
         Routines.ResumeAll(endOfFrame: false);
         Routines.ResumeAll(endOfFrame: true);

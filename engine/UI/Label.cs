@@ -5,7 +5,8 @@ namespace Wordfall.Engine;
 
 /// <summary>
 /// A text label in a TTF font. Lines break at '\n' and, with <see cref="Wrap"/>, at spaces; with
-/// <see cref="ShrinkToFit"/> the size steps down (to <see cref="MinFontSize"/>) until the text fits the rectangle.
+/// <see cref="ShrinkToFit"/> the size steps down (to <see cref="MinFontSize"/>) until the text fits the rectangle;
+/// such a label starts from its size times the engine's <see cref="GameEngine.TextScale"/>.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -14,7 +15,7 @@ public sealed class Label : Graphic
     private float _fontSize = 48f, _minFontSize = 12f, _lineSpacing = 1.15f;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
     private bool _wrap, _shrinkToFit;
-    private (string Text, float Size, Vector2 Box, Font? Font, bool Wrap, bool Shrink, float MinSize, float Spacing) _cacheKey;
+    private (string Text, float Size, Vector2 Box, Font? Font, bool Wrap, bool Shrink, float MinSize, float Spacing, float Scale) _cacheKey;
     private (string Lines, float Size) _cache = ("", 0);
 
     public Label() => RaycastTarget = false;
@@ -33,11 +34,13 @@ public sealed class Label : Graphic
     public (string Lines, float Size) Layout()
     {
         var box = Transform.Size;
-        var key = (_text, _fontSize, box, _font, _wrap, _shrinkToFit, _minFontSize, _lineSpacing);
+        // only a label that can shrink back into its box follows the player's text size
+        float scale = _shrinkToFit ? Engine.TextScale : 1f;
+        var key = (_text, _fontSize, box, _font, _wrap, _shrinkToFit, _minFontSize, _lineSpacing, scale);
         if (key == _cacheKey) return _cache;
         _cacheKey = key;
         var measurer = Engine.TextMeasurer;
-        float size = FontSize;
+        float size = FontSize * scale;
         string lines = Break(measurer, size, box.X);
         if (ShrinkToFit)
         {

@@ -41,6 +41,7 @@ public static class FeedbackLayout
         group.BlocksRaycasts = false;
         GameLook.Picture(toastObj, look.Pill(GameLook.Ink.WithAlpha(0.88f)), sliced: true);
         var label = look.Text(Fill(toastObj, "Text", 30, 8, 30, 8), "", 48f, GameLook.Paper);
+        label.Wrap = true; // a long message takes two lines rather than leaving the pill
         var toast = toastObj.AddComponent<ToastMessage>();
         toast.label = label;
         toast.group = group;

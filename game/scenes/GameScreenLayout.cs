@@ -98,6 +98,10 @@ public static class GameScreenLayout
         var show = banner.AddComponent<ShowWordSelected>();
         show.canvasGroup = group;
         show.selectedWord = word;
+        // letters typed towards a piece not yet complete: dimmed, so they read as not yet taken
+        var pending = look.Text(Rect(banner, "Pending", Center, Vector2.Zero, new Vector2(100, 84)), "", 56f, GameLook.InkSoft.WithAlpha(0.6f));
+        pending.Owner.SetActive(false);
+        show.pendingLetters = pending;
 
         var clearObj = Rect(screen, "ClearButton", Top, new Vector2(400, BannerY), new Vector2(88, 88));
         SceneBuild.Button(clearObj, look.RoundGlossy(GameLook.Rose), EngineColor.White,

@@ -65,6 +65,27 @@ public class DesktopOptionsTests
             Assert.Contains(name, DesktopOptions.HelpText);
     }
 
+    public static TheoryData<string, string?, string, string?> DataFolders => new()
+    {
+        { "the profile option", "/tmp/x", "/home/ana", "/tmp/x" },
+        { "an absolute XDG_DATA_HOME", null, "/home/ana", "/data/home/wordfall" },
+        { "the home folder", null, "/home/ana", "/home/ana/.local/share/wordfall" },
+        { "HOME empty", null, "", null },
+        { "a relative HOME", null, "ana", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFolders))]
+    public void The_data_folder_is_an_absolute_path_or_none(string what, string? profile, string home, string? expected)
+    {
+        string? xdg = what == "an absolute XDG_DATA_HOME" ? "/data/home" : "relative/ignored";
+        bool found = DataFolder.TryResolve(profile, name => name == "XDG_DATA_HOME" ? xdg : null, () => home, out string path, out string problem);
+
+        Assert.True(found == expected is not null, what);
+        if (expected is not null) Assert.Equal(expected, path);
+        else Assert.Equal($"No data folder: the home folder '{home}' is not an absolute path and XDG_DATA_HOME is not set to one; use --profile DIR", problem);
+    }
+
     [Fact]
     public void The_data_folder_follows_profile_then_xdg_then_home()
     {

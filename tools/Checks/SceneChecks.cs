@@ -25,7 +25,7 @@ public static class SceneChecks
 
     public static void Check(string resourcesRoot, int levelFiles, List<string> problems)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
         var complaints = new List<string>();
         bool listening = false;
         host.Log.AddSink(line =>

@@ -110,7 +110,7 @@ public sealed partial class PlayerProgress
             Record.Save();
             Prefs.SetString(FoundBonusWordsKey, JsonArray.ToJson(_foundBonusWords));
         }
-        Prefs.SetString(DataKey, JsonRecord.ToJson(Record));
+        Prefs.SetString(DataKey, JsonRecord.ToJson(Record, GameRecords.Default.DataInGame));
         Changed?.Invoke();
     }
 }

@@ -16,7 +16,7 @@ public sealed class BoardKeyboard : Component
 
     private string _typed = "";
 
-    /// <summary>Letters typed towards a piece not yet complete (shown nowhere; cleared by a pointer press).</summary>
+    /// <summary>Letters typed towards a piece not yet complete (shown dimmed in the banner; cleared by a pointer press).</summary>
     public string Pending => _typed;
 
     protected override void OnUpdate()
@@ -24,6 +24,7 @@ public sealed class BoardKeyboard : Component
         if (!Accepting())
         {
             _typed = "";
+            ShowPending();
             return;
         }
         if (Engine.Input.PointerPressed) _typed = "";
@@ -31,6 +32,17 @@ public sealed class BoardKeyboard : Component
         for (int i = 0; i < presses.Count; i++) OnKey(presses[i].Key); // an index loop: no enumerator each frame
         foreach (char c in Engine.Keys.Typed)
             if (char.IsLetter(c)) OnLetter(char.ToUpperInvariant(c));
+        ShowPending();
+    }
+
+    private string _shown = "";
+
+    /// <summary>The banner shows the letters typed so far at once, dimmed until their piece is complete.</summary>
+    private void ShowPending()
+    {
+        if (_typed == _shown) return;
+        _shown = _typed;
+        ShowWordSelected.Instance?.ShowPending(_typed);
     }
 
     private bool Accepting() =>

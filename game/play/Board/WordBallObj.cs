@@ -238,9 +238,11 @@ public sealed class WordBallObj : Component
 
     /// <summary>
     /// The ball's word <paramref name="selectWord"/> was found: it freezes, fades and shrinks while its
-    /// letters fly to their tiles in the answer grid, then goes back to the pool.
+    /// letters fly to their tiles in the answer grid, then goes back to the pool. <paramref name="tileInWord"/>
+    /// is where its piece starts in <paramref name="selectWord"/>: a piece cut from another word (two SH balls,
+    /// one from SHARK, one from STARFISH) flies to the tiles of the word it spelled, not those of its own.
     /// </summary>
-    public void DestroyBall(string selectWord)
+    public void DestroyBall(string selectWord, int tileInWord)
     {
         _leaving = true;
         collider.Enabled = false;
@@ -257,17 +259,13 @@ public sealed class WordBallObj : Component
 
             var from = rectT.Position;
             var grid = WordHintTileManager.Instance;
-            var target = grid?.GetPositionWordTile(positionWordHintTile, selectWord) ?? from;
+            var target = grid?.GetPositionWordTile(tileInWord, selectWord) ?? from;
             // the letters may land after the level was set up again: they only reveal the row they left for
-            int gridSetUp = grid?.SetUpCount ?? 0;
-            void Arrived()
-            {
-                if (grid is not null && grid.SetUpCount == gridSetUp) grid.ShowFoundWord(selectWord);
-            }
+            Action arrived = grid?.RevealOnArrival(selectWord) ?? (static () => { });
             if (EffectManager.Instance is { } effects)
-                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), Arrived);
+                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), arrived);
             else
-                Arrived();
+                arrived();
 
             Timer.Schedule(this, 0.35f, () =>
             {

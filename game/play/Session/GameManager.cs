@@ -168,8 +168,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
     private bool _firstFrameDone;
     private readonly List<string> _popupsAfterStart = [];
-    // Counts level set-ups, so a delayed step of one level never acts on the next one.
-    private int _setUpCount;
+    // The delayed steps of the level set up last: setting up the next one cancels them.
+    private readonly PendingWork _levelSteps = new();
 
     /// <summary>True while the level set up last is a daily challenge; progress moves are held back then.</summary>
     public bool DailyChallengeMode
@@ -240,7 +240,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         textEffectIndex = 0;
         if (!SetCurrentLevelData(level, dailyChallenge)) return false;
         var current = currentLevelData!;
-        _setUpCount++;
+        _levelSteps.CancelAll();
 
         wordBallSelected.Clear();
         toast?.Clear();

@@ -60,6 +60,10 @@ internal static class LevelsScreenLayout
         GameLook.Picture(padlock, look.Disc(GameLook.InkSoft, "lock"));
         padlock.SetActive(false);
         item.lockMark = padlock;
+        var done = Rect(root, "DoneNumber", new Vector2(1, 0), new Vector2(-30, 24), new Vector2(72, 48));
+        GameLook.Picture(done, look.Pill(GameLook.Ink), sliced: true);
+        item.completedNumber = look.Text(Fill(done, "Number", 6, 2, 6, 2), "", 34f, GameLook.Paper);
+        done.SetActive(false);
     });
 
     /// <summary>The three level icons: the level to play next, a completed level, a locked level.</summary>

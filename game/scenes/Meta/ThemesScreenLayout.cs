@@ -31,6 +31,7 @@ internal static class ThemesScreenLayout
 
         screen.themeItemPrefab = Card(look);
         screen.themeContainer = content;
+        screen.hint = FeedbackLayout.Toast(obj, look, "LockedHint", new Vector2(0, 200));
         return screen;
     }
 
@@ -60,9 +61,10 @@ internal static class ThemesScreenLayout
         var locked = Fill(root, "Locked", 14, 14, 14, 14);
         GameLook.Picture(locked, null, GameLook.Ink.WithAlpha(0.45f));
         GameLook.Picture(Rect(locked, "Lock", Center, new Vector2(0, 40), new Vector2(130, 130)), look.Icon("lock"));
-        var hint = Rect(locked, "Hint", Bottom, new Vector2(0, 70), new Vector2(256, 76));
+        var hint = Rect(locked, "Hint", Bottom, new Vector2(0, 80), new Vector2(256, 100));
         GameLook.Picture(hint, look.Pill(GameLook.Paper), sliced: true);
-        var text = look.Text(Fill(hint, "Text", 10, 4, 10, 4), "", 34f, GameLook.Ink);
+        var text = look.Text(Fill(hint, "Text", 14, 4, 14, 4), "", 34f, GameLook.Ink);
+        text.Wrap = true; // "level 10 to unlock" takes two lines once it cannot shrink further
 
         item.bkg = picture;
         item.lockedObj = locked;

@@ -141,7 +141,9 @@ internal static class WinPopupLayout
     /// <summary>A meter's caption, made again only when the numbers <paramref name="watch"/> folds together change.</summary>
     private static void Caption(SceneObject meter, GameLook look, Func<GameManager, string> text, Func<GameManager, int> watch)
     {
-        var label = look.Text(Rect(meter, "Caption", new Vector2(0, 0.5f), new Vector2(480, 40), new Vector2(560, 56)), "", 34f, GameLook.Ink);
+        // two lines when the words cannot shrink further (the smallest text size, or a larger one the player chose)
+        var label = look.Text(Rect(meter, "Caption", new Vector2(0, 0.5f), new Vector2(480, 46), new Vector2(600, 72)), "", 34f, GameLook.Ink);
+        label.Wrap = true;
         var bound = label.Owner.AddComponent<BoundLabel>();
         bound.label = label;
         bound.text = () => GameManager.instance is { } game ? text(game) : "";

@@ -6,7 +6,8 @@ namespace Wordfall.Game.UI;
 
 /// <summary>
 /// One level button of a pack row. Its icon tells the level to play next, a completed level and a locked
-/// one (<see cref="GameManager.levelsIcon"/> 0, 1, 2); only a locked button shows its number.
+/// one (<see cref="GameManager.levelsIcon"/> 0, 1, 2); a locked button shows its number in its face, a
+/// completed one beside its tick.
 /// </summary>
 public sealed class LevelItem : Component
 {
@@ -21,6 +22,9 @@ public sealed class LevelItem : Component
 
     /// <summary>Padlock shown on a locked button (optional).</summary>
     public SceneObject? lockMark;
+
+    /// <summary>The number beside a completed button's tick (optional), so a finished level can be found again by its number.</summary>
+    public Label? completedNumber;
 
     /// <summary>Tint of a locked button's face.</summary>
     public static readonly Color LockedTint = new(0.78f, 0.76f, 0.84f, 0.8f);
@@ -55,6 +59,12 @@ public sealed class LevelItem : Component
         }
         levelData = data;
         lockMark?.SetActive(isLocked);
+        if (completedNumber is not null)
+        {
+            bool shown = isComplete && !isLocked && (game is null || data.ID != game.dataInGame.lastLevel);
+            completedNumber.Owner.SetActive(shown);
+            completedNumber.Text = data.ID.ToString(CultureInfo.InvariantCulture);
+        }
         if (levelIcon is not null) levelIcon.Color = isLocked ? LockedTint : Color.White;
     }
 

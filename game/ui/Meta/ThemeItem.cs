@@ -7,7 +7,8 @@ namespace Wordfall.Game.UI;
 
 /// <summary>
 /// One card of the theme chooser: the background picture, and while locked an overlay with the
-/// "level {0} to unlock" hint. A tap applies an unlocked theme and pulses the hint of a locked one.
+/// "level {0} to unlock" hint. A tap applies an unlocked theme, and on a locked one pulses the hint and
+/// says why it is locked.
 /// Themes are unlocked only by the level-complete popup (<see cref="UnlockedTheme"/>).
 /// </summary>
 public sealed class ThemeItem : Component
@@ -19,6 +20,9 @@ public sealed class ThemeItem : Component
     public const string UnlockHintFormat = "level {0} to unlock";
 
     public const string UnlockHintKey = "level_to_unlock";
+
+    /// <summary>What a tap on a locked card says: backgrounds are earned by winning levels, {0} the one that brings this one.</summary>
+    public const string LockedHint = "Win level {0} to earn this background";
 
     /// <summary>Shown while the theme is locked.</summary>
     public SceneObject? lockedObj;
@@ -70,6 +74,8 @@ public sealed class ThemeItem : Component
         if (isLocked)
         {
             if (levelRequestContainer is not null) StartRoutine(game.ScaleAnimation(levelRequestContainer, 1.2f));
+            Owner.GetComponentInParent<ThemeScreenObj>()?.hint?.Show(
+                string.Format(CultureInfo.InvariantCulture, LockedHint, themeData.levelRequestUnlockTheme));
             return;
         }
         game.ChangeTheme(themeData.position);

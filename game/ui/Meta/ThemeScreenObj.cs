@@ -14,6 +14,9 @@ public sealed class ThemeScreenObj : ScreenObj
     public RectTransform? themeContainer;
     public List<ThemeItem> themeItems = [];
 
+    /// <summary>Says why a locked card is locked when it is tapped (optional).</summary>
+    public ToastMessage? hint;
+
     protected override void OnFirstFrame()
     {
         if (GameManager.instance is not { } game) return;

@@ -76,6 +76,45 @@ public class KeyboardPlayTests
         Assert.True(Session.GetCurrentLevelData.FindWordData("PEAR")!.completed);
     }
 
+    /// <summary>What the word banner shows now: (alpha, word, pending letters or null when none show).</summary>
+    private static (float Alpha, string Word, string? Pending) Banner()
+    {
+        var banner = ShowWordSelected.Instance!;
+        var pending = banner.pendingLetters!;
+        return (banner.canvasGroup.Alpha, banner.selectedWord.Text, pending.Owner.ActiveSelf ? pending.Text : null);
+    }
+
+    [Fact]
+    public void Typed_letters_of_a_piece_not_yet_complete_show_dimmed_in_the_banner_at_once()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        var pending = ShowWordSelected.Instance!.pendingLetters!;
+
+        host.TypeText("P"); // PE and PLE both begin with P: nothing is selected yet
+        host.Advance(0.2f);
+        Assert.Empty(Session.wordBallSelected);
+        Assert.Equal((1f, "", "P"), Banner());
+        Assert.True(pending.Color.a < 0.8f, "the pending letter is not dimmed");
+
+        host.TypeText("E");
+        host.Advance(0.2f);
+        Assert.Equal((1f, "PE", null), Banner());
+
+        host.TypeText("A"); // AR carries on PEAR, AP does not: the A waits beside PE
+        host.Advance(0.2f);
+        Assert.Equal((1f, "PE", "A"), Banner());
+        var word = ShowWordSelected.Instance!.selectedWord.Transform;
+        Assert.True(word.WorldCenter.X < pending.Transform.WorldCenter.X, "the pending letter is not after the word");
+
+        host.PressKey(Key.Backspace); // drops the pending letter, not the ball
+        host.Advance(0.2f);
+        Assert.Equal((1f, "PE", null), Banner());
+        host.PressKey(Key.Delete);
+        host.Advance(0.3f);
+        Assert.Equal(0f, Banner().Alpha);
+    }
+
     [Fact]
     public void Backspace_deselects_the_last_ball_Delete_clears_and_the_digits_use_the_boosters()
     {

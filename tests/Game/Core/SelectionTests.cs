@@ -130,7 +130,10 @@ public sealed class SelectionTests
     [Fact]
     public void With_three_pieces_per_word_the_fourth_ball_is_wrong()
     {
-        using var s = Home();
+        // a long bonus word keeps every one of these selections able to grow: only the count ends it
+        using var s = BoardKit.Start(bonus: SessionScene.DefaultBonus + "\nUSEDOORHOUSE");
+        s.Game.PlayGameSelectedLevel(2);
+        s.Host.RunFrames(1);
         s.Game.MaxSelectedWord = 3;
         Select("USE");
         Select("DO");

@@ -261,5 +261,5 @@ public sealed class SessionTests
         Assert.Equal(["1", "2"], Header(s));
     }
 
-    private static DataInGame JsonRecordOf(SessionScene s) => JsonRecord.FromJson<DataInGame>(s.Prefs.GetString("Data"))!;
+    private static DataInGame JsonRecordOf(SessionScene s) => JsonRecord.FromJson(s.Prefs.GetString("Data"), GameRecords.Default.DataInGame)!;
 }

@@ -195,7 +195,7 @@ public sealed class DailyChallengeTests
             }
             if (!quit) File.Move(Path.Combine(profile, "prefs.kept"), Path.Combine(profile, "prefs.json"), overwrite: true);
 
-            using var again = new HeadlessHost(new HeadlessOptions { ProfilePath = profile });
+            using var again = TestHost.New(new HeadlessOptions { ProfilePath = profile });
             Wordfall.Game.Scenes.GameScene.Register(again.Engine);
             again.Engine.Scenes.LoadNow(Wordfall.Game.Scenes.GameScene.Name);
             again.RunFrames(3);

@@ -36,6 +36,19 @@ public class LevelListTests
         Assert.Equal(0, LevelsScreen.expandableListHandler!.expandedItemIndex);
     }
 
+    [Fact]
+    public void Finished_levels_show_their_number_beside_the_tick_and_the_others_do_not()
+    {
+        using var host = LoadWith(lastLevel: 4);
+        TapVisible(host, OnScreen("menu", "LevelsButton"));
+
+        var buttons = Buttons(OpenPack(host, 0));
+        Assert.Equal([LevelItem.IconCompleted, LevelItem.IconCompleted, LevelItem.IconCompleted, LevelItem.IconNext], buttons.Take(4).Select(IconOf));
+        Assert.Equal(["1", "2", "3"], buttons.Take(3).Select(b => b.completedNumber!.Text));
+        Assert.All(buttons.Take(3), b => Assert.True(b.completedNumber!.Owner.ActiveSelf));
+        Assert.All(buttons.Skip(3), b => Assert.False(b.completedNumber!.Owner.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(14, false)]
     [InlineData(15, true)]   // the pack opens when lastLevel reaches 15 × p, before its first level is playable

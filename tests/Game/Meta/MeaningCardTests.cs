@@ -11,7 +11,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// of the bonus-word popup; it shows the shipped meanings, says plainly when there is none, and the back key
 /// closes it.
 /// </summary>
-[Collection("Engine")]
 public class MeaningCardTests
 {
     private static MeaningCard Card => (MeaningCard)Popups.GetPopupById(MeaningCard.Id)!;

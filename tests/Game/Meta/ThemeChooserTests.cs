@@ -43,6 +43,10 @@ public class ThemeChooserTests
         Assert.Equal(0, Session.dataInGame.currentTheme);
         Assert.Equal(stored, host.Engine.Prefs.GetString("Data", ""));
         Assert.Equal(0, host.Engine.Prefs.GetInt("Theme_2", 0));
+        // and says why it is locked
+        var toast = ThemesScreen.hint!;
+        Assert.Equal($"Win level {locked.themeData.levelRequestUnlockTheme} to earn this background", toast.label!.Text);
+        Assert.True(toast.group!.Alpha > 0.5f, "the reason is not shown");
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
             // a fold still running would carry the column back out
             UIAnimation.GetAnimation(column.Owner, UIAnimation.Type.PositionY)?.Stop();
             column.AnchoredPosition = column.AnchoredPosition with { Y = positionHide };
+            column.Owner.SetActive(false);
         }
         isOpenSetting = false;
     }
@@ -61,12 +62,27 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
                     icon.LocalRotation -= 360f;
                 UIAnimation.RotationZ(icon, 360f, FoldDuration).Play();
             }
-            if (buttonsSettingContainer[i] is { } column)
-                UIAnimation.PositionY(column, isOpenSetting ? positionShow : positionHide, FoldDuration).Play();
+            if (buttonsSettingContainer[i] is { } column) Fold(column, isOpenSetting);
         }
     }
 
     /// <summary>True when the columns are folded out and one of them sits on <paramref name="screen"/>.</summary>
+    /// <summary>
+    /// Slides <paramref name="column"/> out or in; folded in, it is inactive, so that nothing of it (its labels
+    /// above the clipped slot, its buttons) is drawn or reached by the focus ring.
+    /// </summary>
+    private void Fold(RectTransform column, bool open)
+    {
+        column.Owner.SetActive(true);
+        var slide = UIAnimation.PositionY(column, open ? positionShow : positionHide, FoldDuration);
+        // set, not added: the column's slide is one animation, reused by every fold
+        slide.OnAnimationFinished = _ =>
+        {
+            if (!isOpenSetting) column.Owner.SetActive(false);
+        };
+        slide.Play();
+    }
+
     public bool IsFoldedOutOn(SceneObject screen)
     {
         if (!isOpenSetting) return false;

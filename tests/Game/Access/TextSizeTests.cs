@@ -1,0 +1,131 @@
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using static Wordfall.Tests.Game.Meta.MetaFixture;
+using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
+
+namespace Wordfall.Tests.Game.Access;
+
+/// <summary>The text-size setting: stored under its own key, stepped from the settings column, and no text leaves its box at any size.</summary>
+public class TextSizeTests
+{
+    /// <summary>Canvas units a text block may pass its box by (rounding of the shrinking steps).</summary>
+    private const float Slack = 1f;
+
+    /// <summary>Every text drawn this frame fits its box: its widest line and its lines' height.</summary>
+    private static void AssertTextInBoxes(HeadlessHost host, string where)
+    {
+        var measurer = host.Engine.TextMeasurer;
+        foreach (var c in host.LastFrame.Items)
+        {
+            if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.a < 0.05f) continue;
+            var lines = c.Text!.Split('\n');
+            float width = lines.Max(l => measurer.Measure(c.Font, l, c.FontSize).X);
+            float height = c.FontSize + (lines.Length - 1) * c.LineHeight;
+            Assert.True(width <= c.Size.X + Slack && height <= c.Size.Y + Slack,
+                $"{where}: '{c.Text}' of {c.Source?.Name} ({width:F0} x {height:F0} at size {c.FontSize:F0}) leaves its {c.Size.X:F0} x {c.Size.Y:F0} box");
+        }
+    }
+
+    public static TheoryData<int, int, int> Sizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (540, 960), (1280, 800) })
+            for (int size = 0; size < AccessSettings.TextSizes.Length; size++) data.Add(w, h, size);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void No_text_leaves_its_box_on_any_screen_or_popup(int width, int height, int textSize)
+    {
+        using var host = LoadWith(lastLevel: 7, options: new HeadlessOptions { Seed = 12345, WindowWidth = width, WindowHeight = height },
+            stored: p => p.SetInt(AccessSettings.TextSizeKey, textSize));
+        Assert.Equal(AccessSettings.TextSizes[textSize].Scale, host.Engine.TextScale);
+        Session.dataInGame.extraWordFound.AddRange(["SEA", "CATS", "ABBR"]);
+
+        void Look(string where)
+        {
+            host.Advance(0.6f);
+            AssertTextInBoxes(host, $"{where} at {width}x{height}, text size {textSize}");
+        }
+
+        Look("start");
+        CloseOpenPopups(host);
+        Look("menu");
+        Settings.OnEventSettingClicked();
+        Look("menu settings");
+        Settings.OnEventSettingClicked();
+        Screens.Show(ScreenIds.Themes);
+        Look("themes");
+        ThemesScreen.themeItems.First(i => i.isLocked).OnEventThemeClicked();
+        Look("themes saying why a card is locked");
+        Screens.Show(ScreenIds.Levels);
+        Look("levels");
+        OpenPack(host, 0);
+        Look("levels with a pack open");
+        Buttons(PackRows()[0]).First(b => b.isLocked).OnEventClicked();
+        Look("levels saying why a level is locked");
+        Session.PlayGameSelectedLevel(6);
+        Look("game");
+        Settings.OnEventSettingClicked();
+        Look("game settings");
+        Settings.OnEventSettingClicked();
+        foreach (var (id, data) in new (string, object[]?)[] { ("extra", null), (MeaningCard.Id, ["CASTLE"]), (MeaningCard.Id, ["ABBR"]), ("gift", null), ("win", null) })
+        {
+            Popups.Show(id, data);
+            Look("popup " + id + (data is [string w] ? " " + w : ""));
+            Popups.CloseActivePopup();
+            host.Advance(0.5f);
+        }
+    }
+
+    [Fact]
+    public void The_settings_column_steps_the_text_size_and_it_is_kept_under_its_own_key()
+    {
+        var profile = Directory.CreateTempSubdirectory("wordfall-text-").FullName;
+        try
+        {
+            using (var host = Load(profile))
+            {
+                var label = OnScreen("menu", "Settings/Fold/Column/MusicButton/Caption").GetComponent<Label>()!;
+                host.Advance(0.3f);
+                float normal = label.Layout().Size;
+                TapVisible(host, OnScreen("menu", "Settings/SettingsButton"));
+                var step = OnScreen("menu", "Settings/Fold/Column/TextSizeButton");
+                var marks = new List<string>();
+                for (int i = 0; i < 3; i++)
+                {
+                    TapVisible(host, step);
+                    marks.Add(step.Find("Size")!.GetComponent<Label>()!.Text);
+                    if (i == 0) Assert.True(label.Layout().Size > normal, "large text is not larger");
+                }
+                Assert.Equal(["A+", "A++", "A"], marks);
+                Assert.Equal(1f, host.Engine.TextScale);
+                TapVisible(host, step);
+                host.Engine.Prefs.Save();
+                Assert.Equal(1, host.Engine.Prefs.GetInt(AccessSettings.TextSizeKey));
+            }
+            using (var again = Load(profile))
+            {
+                Assert.Equal(AccessSettings.TextSizes[1].Scale, again.Engine.TextScale);
+                // the progress record keeps exactly its members
+                Assert.DoesNotContain("TextSize", again.Engine.Prefs.GetString("Data"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void A_stored_size_out_of_range_reads_as_normal(int stored)
+    {
+        using var host = LoadWith(lastLevel: 1, stored: p => p.SetInt(AccessSettings.TextSizeKey, stored));
+
+        Assert.Equal(0, AccessSettings.Of(host.Engine).TextSize);
+        Assert.Equal(1f, host.Engine.TextScale);
+    }
+}
