@@ -319,7 +319,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         }
         // a restart is a normal play from scratch, also of a level met as the daily challenge
         current.DailyPlay = false;
-        current.ClearDataWhenReplay();
+        Progress.RestartLevel(current);
         SetUpGame(current.ID - 1, false);
     }
 
