@@ -55,14 +55,14 @@ public sealed class DailyChallenge : Component
 
     protected override void OnPhysicsStep()
     {
-        if (GameManager.instance is not { } game) return;
-        bool resume = game.Progress.ResumableDailyLevel >= 0;
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        bool resume = progress.ResumableDailyLevel >= 0;
         if (resume != CanResume || resumeMark?.ActiveSelf != resume)
         {
             CanResume = resume;
             resumeMark?.SetActive(resume);
         }
-        if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
+        if (progress.Record.lastLevel < levelUnlockDailyBonus)
         {
             _shownSeconds = -1;
             SetText(LockedText);
