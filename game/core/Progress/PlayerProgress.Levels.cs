@@ -89,6 +89,17 @@ public sealed partial class PlayerProgress
         Save(false);
     }
 
+    /// <summary>
+    /// The background the theme meter earns next: the first of <paramref name="themes"/> (in list order, its index
+    /// being its position) that locks and is not unlocked yet; −1 when none is left.
+    /// </summary>
+    public int NextLockedTheme(IReadOnlyList<ThemeData> themes)
+    {
+        for (int i = 0; i < themes.Count; i++)
+            if (themes[i].levelRequestUnlockTheme != 0 && !IsThemeUnlocked(i)) return i;
+        return -1;
+    }
+
     /// <summary>True when the background at <paramref name="position"/> is unlocked (the first one always is, by the list's own rule).</summary>
     public bool IsThemeUnlocked(int position) => Prefs.GetInt(ThemeKey(position), 0) != 0;
 
