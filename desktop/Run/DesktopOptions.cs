@@ -28,7 +28,7 @@ public sealed record DesktopOptions
     /// <summary>A built-in player solves the levels (with --headless); each stored progress record is printed.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Which payouts the built-in player takes (<c>--autoplay=claim</c>, ...).</summary>
-    public Wordfall.Game.Scenes.AutoPlayWay AutoplayWay { get; init; }
+    public Wordfall.Game.Core.AutoPlayWay AutoplayWay { get; init; }
     /// <summary>With --autoplay: seconds into the first coin's flight at which the run stops and waits to be killed (crash tests).</summary>
     public float? HoldInFlight { get; init; }
     /// <summary>Write the profile's whole progress to this file, then quit.</summary>
@@ -232,16 +232,16 @@ public sealed record DesktopOptions
         return true;
     }
 
-    private static bool TryParseWay(string text, out Wordfall.Game.Scenes.AutoPlayWay way)
+    private static bool TryParseWay(string text, out Wordfall.Game.Core.AutoPlayWay way)
     {
         (bool known, way) = text switch
         {
-            "next" => (true, Wordfall.Game.Scenes.AutoPlayWay.Next),
-            "claim" => (true, Wordfall.Game.Scenes.AutoPlayWay.Claim),
-            "double" => (true, Wordfall.Game.Scenes.AutoPlayWay.Double),
-            "free-gold" => (true, Wordfall.Game.Scenes.AutoPlayWay.FreeGold),
-            "daily" => (true, Wordfall.Game.Scenes.AutoPlayWay.Daily),
-            _ => (false, Wordfall.Game.Scenes.AutoPlayWay.Next),
+            "next" => (true, Wordfall.Game.Core.AutoPlayWay.Next),
+            "claim" => (true, Wordfall.Game.Core.AutoPlayWay.Claim),
+            "double" => (true, Wordfall.Game.Core.AutoPlayWay.Double),
+            "free-gold" => (true, Wordfall.Game.Core.AutoPlayWay.FreeGold),
+            "daily" => (true, Wordfall.Game.Core.AutoPlayWay.Daily),
+            _ => (false, Wordfall.Game.Core.AutoPlayWay.Next),
         };
         return known;
     }

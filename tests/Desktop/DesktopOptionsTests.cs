@@ -1,5 +1,5 @@
 using Wordfall.Desktop;
-using Wordfall.Game.Scenes;
+using Wordfall.Game.Core;
 
 namespace Wordfall.Tests.Desktop;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>Shows how full the extra-word meter is on the extra-word button: a bar and "found/size".</summary>
 public sealed class ExtraWordMeter : Component
@@ -17,8 +17,8 @@ public sealed class ExtraWordMeter : Component
 
     protected override void OnUpdate()
     {
-        if (GameManager.instance is not { } game) return;
-        int found = game.dataInGame.extraWordFound.Count, size = Math.Max(1, game.MAX_EXTRA_WORD_FOUND_EARN_GOLD);
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        int found = progress.Record.extraWordFound.Count, size = Math.Max(1, progress.Rules.BonusMeterSize);
         if (found == _shown && size == _size) return;
         _shown = found;
         _size = size;

@@ -1,6 +1,6 @@
 using Wordfall.Engine;
 
-namespace Wordfall.Game.Core;
+namespace Wordfall.Game.UI;
 
 /// <summary>Row of the extra-word popup's list: shows one found extra word.</summary>
 public sealed class ExtraWordItem : Component

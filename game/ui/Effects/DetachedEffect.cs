@@ -1,6 +1,6 @@
 using Wordfall.Engine;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>
 /// An effect made inside a template that must outlive its owner's look: on creation it moves next to

@@ -5,20 +5,16 @@ namespace Wordfall.Game.Core;
 public sealed partial class GameManager
 {
     /// <summary>Preference key of the progress record.</summary>
-    public const string DataKey = "Data";
+    public const string DataKey = PlayerProgress.DataKey;
 
     /// <summary>Preference key an unreadable progress record is moved to (numbered when already taken).</summary>
-    public const string UnreadableDataKey = "Data_unreadable";
+    public const string UnreadableDataKey = PlayerProgress.UnreadableDataKey;
 
     /// <summary>Resource path of the bonus-word list.</summary>
     public const string BonusWordsPath = "Levels/words_bonus";
 
-    /// <summary>
-    /// Preference key of every bonus word ever found, as <see cref="JsonArray"/> text in the order found. It
-    /// only grows by a word per find, so it stays small beside the 35,000-word list, and it keeps a bonus word
-    /// from paying twice across restarts and meter payouts.
-    /// </summary>
-    public const string FoundExtraWordsKey = "ExtraWordFoundAll";
+    /// <summary>Preference key of every bonus word ever found (see <see cref="PlayerProgress.FoundBonusWordsKey"/>).</summary>
+    public const string FoundExtraWordsKey = PlayerProgress.FoundBonusWordsKey;
 
     /// <summary>
     /// The theme position the progress record <paramref name="recordText"/> (the stored text under
@@ -37,31 +33,14 @@ public sealed partial class GameManager
     public void LoadData()
     {
         extraWordData = new ExtraWordData();
-        string text = Prefs.GetString(DataKey, "");
-        if (text.Length == 0)
+        if (!Progress.Load())
         {
             StartFirstPlay();
             return;
         }
-
-        if (!JsonRecord.TryFromJson(text, GameRecords.Default.DataInGame, out DataInGame? loaded, out string error) || loaded is null)
-        {
-            string keptIn = UnreadableRecord.Keep(Engine, DataKey, text);
-            Log.Error($"The progress record under \"{DataKey}\" cannot be read ({error}); it is kept under {keptIn} and the game starts from the first-play record.");
-            StartFirstPlay();
-            return;
-        }
-
-        Progress.Record = loaded;
-        if (!dataInGame.Load())
-            Log.Warning("The found extra words of the progress record cannot be read; the stored word list is used instead.");
-        DropRepeatedFoundExtraWords();
 
         LoadRemainingExtraWords();
         LoadFoundExtraWords();
-
-        if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
-            dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
 
         UpdateGold(0, false);
         ChangeTheme(dataInGame.currentTheme);
@@ -73,12 +52,7 @@ public sealed partial class GameManager
     /// Makes <see cref="dataDefaultFirstPlayGame"/> itself the live record (no copy), with today's date as
     /// the gift date and no new daily-challenge level pending.
     /// </summary>
-    public void LoadDataDefault()
-    {
-        Progress.Record = dataDefaultFirstPlayGame;
-        Progress.DateGiftToday();
-        dataInGame.newLevelDailyChallenge = false;
-    }
+    public void LoadDataDefault() => Progress.StartFirstPlay(dataDefaultFirstPlayGame);
 
     /// <summary>
     /// Stores the whole record under "Data"; with <paramref name="saveExtraWord"/> the found extra words are
@@ -100,35 +74,10 @@ public sealed partial class GameManager
     /// <summary>Bonus words found so far, for good: never offered again.</summary>
     public IReadOnlyList<string> FoundExtraWords => Progress.FoundBonusWords;
 
-    /// <summary>Records <paramref name="word"/> as found for good and takes it out of the bonus set.</summary>
-    private void RememberFoundExtraWord(string word)
-    {
-        extraWords.Remove(word);
-        Progress.RememberFoundBonusWord(word);
-    }
-
-    /// <summary>The words found for good leave the bonus set; an unreadable list is logged and read as empty.</summary>
+    /// <summary>The words found for good leave the bonus set.</summary>
     private void LoadFoundExtraWords()
     {
-        Progress.ForgetFoundBonusWords();
-        string text = Prefs.GetString(FoundExtraWordsKey, "");
-        if (text.Length == 0) return;
-        if (!JsonArray.TryFromJson(text, out string[] found, out string error))
-        {
-            Log.Warning($"The found bonus words under \"{FoundExtraWordsKey}\" cannot be read ({error}); only the words of the meter stay found.");
-            return;
-        }
-        foreach (string word in found) RememberFoundExtraWord(CleanWord(word));
-    }
-
-    /// <summary>A record written before a bonus word could only count once may list one twice: it counts once.</summary>
-    private void DropRepeatedFoundExtraWords()
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        int before = dataInGame.extraWordFound.Count;
-        dataInGame.extraWordFound.RemoveAll(w => !seen.Add(w));
-        if (dataInGame.extraWordFound.Count != before)
-            Log.Info($"The extra-word meter listed {before - dataInGame.extraWordFound.Count} word(s) twice; each counts once.");
+        foreach (string word in Progress.LoadFoundBonusWords()) extraWords.Remove(word);
     }
 
     /// <summary>Fills <see cref="extraWords"/> with every distinct cleaned line of the bonus-word list.</summary>

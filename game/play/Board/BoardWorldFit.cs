@@ -1,8 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
-using Wordfall.Game.Core;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>
 /// Draws the board's world (walls, floor, balls) larger when the level's balls would leave most of the board
@@ -27,6 +26,9 @@ public sealed class BoardWorldFit : Component
     /// </summary>
     public const float ShortMinScale = 0.5f, ShortMaxFillShare = 0.35f, ShortMaxBallHeightShare = 0.42f;
 
+    /// <summary>Diameter of a ball of the ball template before its size rule (scene data).</summary>
+    public float ballSize;
+
     /// <summary>The scale in use.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -39,7 +41,7 @@ public sealed class BoardWorldFit : Component
         _ballArea = _widestBall = 0f;
         foreach (var piece in pieces)
         {
-            float d = BallTemplate.Size * WordBallManager.CaculatorScaleBall(wordCount, piece.word.Length);
+            float d = ballSize * WordBallManager.CaculatorScaleBall(wordCount, piece.word.Length);
             _ballArea += MathF.PI * d * d / 4f;
             _widestBall = MathF.Max(_widestBall, d);
         }

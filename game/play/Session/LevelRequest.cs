@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>
 /// Opens a level asked for from outside the game (the desktop program's <c>--level N</c>) instead of the

@@ -3,7 +3,7 @@ using Wordfall.Engine;
 using Wordfall.Game.Core;
 using Wordfall.Game.UI;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>
 /// A player made of code, for unattended runs (crash tests, soak): taps the menu's play button, spells the

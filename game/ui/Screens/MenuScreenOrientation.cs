@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>
 /// The menu on a short landscape canvas: the title on the left and the buttons in a column on the right,

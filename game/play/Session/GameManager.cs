@@ -25,16 +25,16 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     public const float SIZE_WORD_HINT_TILE = 60.0f;
 
     /// <summary>Words may be cut into three pieces only when lastLevel is greater than this.</summary>
-    public const int LEVEL_CAN_SPLIT_3_WORD = 5;
+    public const int LEVEL_CAN_SPLIT_3_WORD = WordCutter.LevelCanSplit3Word;
 
     /// <summary>Most pieces per word.</summary>
-    public const int MAX_SPLIT_WORD = 3;
+    public const int MAX_SPLIT_WORD = WordCutter.MaxSplitWord;
 
     /// <summary>Words shorter than this stay in one piece.</summary>
-    public const int MIN_LENGTH_WORD = 4;
+    public const int MIN_LENGTH_WORD = WordCutter.MinLengthWord;
 
     /// <summary>Shortest word that may start three-piece cutting.</summary>
-    public const int MIN_LENGTH_SPLIT_3_WORD = 7;
+    public const int MIN_LENGTH_SPLIT_3_WORD = WordCutter.MinLengthSplit3Word;
 
     internal const string GameScreenId = "game";
     internal const string WinPopupId = "win";
@@ -319,7 +319,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         }
         // a restart is a normal play from scratch, also of a level met as the daily challenge
         current.DailyPlay = false;
-        current.ClearDataWhenReplay();
+        Progress.RestartLevel(current);
         SetUpGame(current.ID - 1, false);
     }
 

@@ -1,9 +1,8 @@
 using Wordfall.Engine;
-using Wordfall.Game.Core;
 
-namespace Wordfall.Game.UI;
+namespace Wordfall.Game.Core;
 
-/// <summary>One background of the theme chooser, listed in <see cref="GameManager.themeDatas"/> by the scene.</summary>
+/// <summary>One background of the theme chooser, listed by the scene in the order the backgrounds are earned.</summary>
 public sealed class ThemeData
 {
     /// <summary>The background's picture as a card (the theme chooser, the win popup).</summary>
@@ -12,6 +11,6 @@ public sealed class ThemeData
     /// <summary>Level shown in the unlock hint; 0 means the theme is never locked.</summary>
     public int levelRequestUnlockTheme = 10;
 
-    /// <summary>Index of the theme in the list; assigned when the theme screen builds its list.</summary>
+    /// <summary>Index of the theme in the list (its stored unlock is "Theme_{position}"); assigned when the theme screen builds its list.</summary>
     public int position;
 }

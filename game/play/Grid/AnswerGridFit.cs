@@ -1,8 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
-using Wordfall.Game.Core;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>
 /// Draws the answer grid as large as its band allows for the level's words: a short level gets bigger
@@ -15,6 +14,9 @@ public sealed class AnswerGridFit : Component
 
     /// <summary>Room the grid may take below its band, canvas units (down to the word banner).</summary>
     public float extraHeight = 20f;
+
+    /// <summary>The tile templates' spacing between tiles and between words, and their row height (scene data).</summary>
+    public float tileSpacing, wordSpacing, rowHeight;
 
     private WordHintTileManager? _grid;
     private bool _laidOutSinceFit = true;
@@ -47,11 +49,11 @@ public sealed class AnswerGridFit : Component
     public float ScaleFor(List<List<string>> lines, Vector2 band)
     {
         if (lines.Count == 0) return 1f;
-        float tile = GameManager.SIZE_WORD_HINT_TILE + TileTemplates.TileSpacing;
+        float tile = GameManager.SIZE_WORD_HINT_TILE + tileSpacing;
         float widest = 0f;
         foreach (var line in lines)
-            widest = MathF.Max(widest, line.Sum(w => w.Length) * tile + (line.Count - 1) * TileTemplates.WordSpacing);
-        float height = lines.Count * TileTemplates.RowHeight + (lines.Count - 1) * GridSpacing;
+            widest = MathF.Max(widest, line.Sum(w => w.Length) * tile + (line.Count - 1) * wordSpacing);
+        float height = lines.Count * rowHeight + (lines.Count - 1) * GridSpacing;
         // the grid grows around its top edge and its lines sit in the band's middle: the lowest line's bottom
         // moves to scale × (half the band + half the lines), which must stay above the banner
         float byWidth = widest > 0f ? band.X / widest : MaxScale;

@@ -32,10 +32,7 @@ public sealed partial class GameManager
         data.DailyPlay = dailyChallenge;
         if (dailyChallenge) return true;
 
-        bool replay = data.IsLevelCompleted;
-        data.CheckLevelIntegrity();
-        if (replay) data.ClearDataWhenReplay();
-        else data.LoadFoundWord();
+        Progress.OpenLevel(data);
         return true;
     }
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Wordfall.Engine;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>
 /// The game's sounds, made by code with <see cref="Synth"/> instead of shipped as recordings. Each

@@ -1,6 +1,6 @@
 using Wordfall.Engine;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>
 /// Keeps a round body's mass at <see cref="mass"/> whatever its size, by setting its collider's density

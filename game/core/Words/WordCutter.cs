@@ -9,12 +9,24 @@ public static class WordCutter
     /// <summary>Percentage at or below which a long enough word switches the set-up to three pieces.</summary>
     public const float SPLIT_3_CHANCE = 60f;
 
+    /// <summary>Words shorter than this stay in one piece.</summary>
+    public const int MinLengthWord = 4;
+
+    /// <summary>Words may be cut into three pieces only when lastLevel is greater than this.</summary>
+    public const int LevelCanSplit3Word = 5;
+
+    /// <summary>Shortest word that may start three-piece cutting.</summary>
+    public const int MinLengthSplit3Word = 7;
+
+    /// <summary>Most pieces per word.</summary>
+    public const int MaxSplitWord = 3;
+
     /// <summary>
     /// Cuts every word of <paramref name="words"/> that is not completed, in list order. Words shorter than
-    /// <see cref="GameManager.MIN_LENGTH_WORD"/> stay whole; longer ones are cut in two, or in three once
-    /// a word of <see cref="GameManager.MIN_LENGTH_SPLIT_3_WORD"/> letters or more has rolled at most
+    /// <see cref="MinLengthWord"/> stay whole; longer ones are cut in two, or in three once
+    /// a word of <see cref="MinLengthSplit3Word"/> letters or more has rolled at most
     /// <see cref="SPLIT_3_CHANCE"/> while <paramref name="lastLevel"/> is above
-    /// <see cref="GameManager.LEVEL_CAN_SPLIT_3_WORD"/>. <paramref name="maxSelectedWord"/> comes in as the
+    /// <see cref="LevelCanSplit3Word"/>. <paramref name="maxSelectedWord"/> comes in as the
     /// starting piece count and goes out as the count the set-up ended with (2 or 3).
     /// <paramref name="rollPercent"/> draws a number from 0 to 100, once per word of four letters or more.
     /// </summary>
@@ -27,7 +39,7 @@ public static class WordCutter
             if (data.completed) continue;
             string word = data.word ?? "";
             int n = word.Length;
-            if (n < GameManager.MIN_LENGTH_WORD)
+            if (n < MinLengthWord)
             {
                 pieces.Add(new WordContainer { index = i, ballFirst = false, startPosition = 0, word = word });
                 continue;
@@ -37,14 +49,14 @@ public static class WordCutter
             int p1 = (int)MathF.Floor(n / (float)maxSelectedWord);
             pieces.Add(new WordContainer { index = i, ballFirst = true, startPosition = 0, word = word[..p1] });
 
-            if (lastLevel > GameManager.LEVEL_CAN_SPLIT_3_WORD)
+            if (lastLevel > LevelCanSplit3Word)
             {
                 float r = rollPercent();
-                if (n >= GameManager.MIN_LENGTH_SPLIT_3_WORD && r <= SPLIT_3_CHANCE)
-                    maxSelectedWord = GameManager.MAX_SPLIT_WORD;
+                if (n >= MinLengthSplit3Word && r <= SPLIT_3_CHANCE)
+                    maxSelectedWord = MaxSplitWord;
             }
 
-            int p2 = (n - p1) / (maxSelectedWord == GameManager.MAX_SPLIT_WORD ? 2 : 1);
+            int p2 = (n - p1) / (maxSelectedWord == MaxSplitWord ? 2 : 1);
             pieces.Add(new WordContainer { index = i, ballFirst = false, startPosition = p1, word = word.Substring(p1, p2) });
 
             int p3 = n - p1 - p2;

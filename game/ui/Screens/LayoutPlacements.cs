@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wordfall.Engine;
 
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>
 /// The built rectangles of named parts under one object, remembered once, so that a screen can move them

@@ -1,4 +1,4 @@
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.Core;
 
 /// <summary>Which of the game's payouts the built-in player takes, so unattended runs meet each of them.</summary>
 public enum AutoPlayWay

@@ -159,7 +159,7 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
             if (!ball.CanShowHint) continue;
             ball.ShowHint();
             // stored at once: the booster is spent, so the hint must outlive a quit
-            if (GameManager.instance?.currentLevelData is { } level) level.SaveBallHint(WordOf(level, ball));
+            if (GameManager.instance is { currentLevelData: { } level } game) game.Progress.HintBall(level, WordOf(level, ball));
             return true;
         }
         return false;
