@@ -30,8 +30,9 @@ OUT = os.path.join(ROOT, "resources", "Meanings")
 MAX_SENSES = 3
 MAX_LETTERS = 90  # a sense longer than this is cut at a word boundary
 POS_NAMES = {"n": "noun", "v": "verb", "a": "adjective", "s": "adjective", "r": "adverb"}
-# words of a definition that name biology, not a crude sense ("Arctic deer with large antlers in both sexes")
-INNOCENT_IN_DEFINITIONS = {"sexes"}
+# phrases of a definition that name who, not a crude sense ("a young person of either sex", "Arctic deer
+# with large antlers in both sexes"): taken out before the definition's words are checked
+INNOCENT_PHRASES = ("of either sex", "regardless of sex", "age and sex", "in both sexes", "friend of the same sex")
 HIDDEN_USAGE = {"vulgarism.n.01", "obscenity.n.02", "obscenity.n.01", "ethnic_slur.n.01"}
 
 # wordnet-base leaves out the lexicographer file list that NLTK's reader opens; these are its fixed
@@ -87,7 +88,10 @@ def senses_of(wn, lower, blocked):
     for synset in wn.synsets(lower):
         if any(u.name() in HIDDEN_USAGE for u in synset.usage_domains()):
             continue
-        if any(blocked(w) and w not in INNOCENT_IN_DEFINITIONS for w in re.findall(r"[a-z]+", synset.definition().lower())):
+        definition = synset.definition().lower()
+        for phrase in INNOCENT_PHRASES:
+            definition = definition.replace(phrase, "")
+        if any(blocked(w) for w in re.findall(r"[a-z]+", definition)):
             continue
         forms = {lower} | set(wn._morphy(lower, synset.pos()))
         lemma = next((l for l in synset.lemmas() if l.name().lower() in forms), None)
