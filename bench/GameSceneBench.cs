@@ -19,7 +19,7 @@ public static class GameSceneBench
 
     public static Result Run(int level)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { FrameSeconds = Dt, Seed = 2024 });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { FrameSeconds = Dt, Seed = 2024 });
         var engine = host.Engine;
         GameScene.Register(engine);
 

@@ -5,8 +5,9 @@ using Wordfall.Bench.Desktop;
 
 // Benchmarks, all in one run: the engine's frame with N balls in the demo container beside Aether's bare
 // World.Step for the same bodies, the real game scene (menu and a level), a 60 s headless solver session
-// (allocations, collections), and the desktop program on a virtual screen beside a minimal Raylib program.
-// Run with: dotnet run -c Release --project bench [-- physics N ... | game | solver | desktop]
+// (allocations, collections), the desktop program on a virtual screen, and the desktop program at named
+// moments and three window sizes beside the replay of its own drawing in a bare Raylib loop.
+// Run with: dotnet run -c Release --project bench [-- physics N ... | game | solver | desktop | moments [PAIRS]]
 // (no arguments runs everything and ends with the summary table; the desktop part needs Xvfb).
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var total = Stopwatch.StartNew();
@@ -45,7 +46,9 @@ if (all || part == "physics")
 
 SolverSession.Result? solver = all || part == "solver" ? SolverSession.Run() : null;
 DesktopBench.Result? desktop = all || part == "desktop" ? DesktopBench.Run(RepositoryRoot()) : null;
-Summary.Print(physics, solver, desktop);
+int pairs = part == "moments" && args.Length > 1 && int.TryParse(args[1], out int asked) && asked > 0 ? asked : 3;
+var moments = all || part == "moments" ? MomentBench.Run(RepositoryRoot(), pairs) : [];
+Summary.Print(physics, solver, desktop, moments);
 Console.WriteLine($"Total {total.Elapsed.TotalSeconds:0.0} s.");
 
 static string RepositoryRoot()

@@ -17,7 +17,7 @@ public static class SolverSession
 
     public static Result Run()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { FrameSeconds = Dt, Seed = 2024, StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { FrameSeconds = Dt, Seed = 2024, StrictErrors = false });
         var engine = host.Engine;
         GameScene.Register(engine);
         int[] before = Counts();

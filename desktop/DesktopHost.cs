@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private bool _mouseDown;
     private Vector2 _lastMouse;
     private readonly StartupTimeline? _timeline;
+    private readonly SystemClock _realClock = new();
     // loop turns after a scene loads before what the last scene drew and this one did not is let go
     private const int SceneSettleTurns = 60;
     private int _sceneSettlesIn;
@@ -73,6 +74,7 @@ public sealed class DesktopHost : IDisposable
             DataPath = DataPath,
             IsDevelopmentBuild = _options.Dev,
             Seed = _options.Seed ?? Environment.TickCount,
+            Clock = StartedClock.StartFromEnvironment(Log) is { } start ? new StartedClock(start) : new SystemClock(),
             Audio = _audio,
             TextMeasurer = new RaylibTextMeasurer(_renderer.Fonts),
             Log = Log,
@@ -94,8 +96,8 @@ public sealed class DesktopHost : IDisposable
             _renderer.SceneChanged();
             _sceneSettlesIn = SceneSettleTurns;
         };
-        // reminders become desktop notifications where the session offers user timers
-        Engine.Services.Set<IReminderTimers>(new SystemdReminderTimers(Log, Engine.App.ProductName));
+        // every per-run service, up front; reminders become desktop notifications where the session offers user timers
+        Wordfall.Game.Scenes.GameServices.RegisterLocal(Engine, new SystemdReminderTimers(Log, Engine.App.ProductName));
         setUp(Engine);
         _timeline?.Mark("first scene");
     }
@@ -116,7 +118,9 @@ public sealed class DesktopHost : IDisposable
             bool resized = Raylib.IsWindowResized();
             if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // an uncovered part of the window shows nothing until it is drawn again
-            bool input = ReadInput() || resized || _waker!.TakeExposed();
+            bool exposed = _waker!.TakeExposed();
+            if (exposed) _renderer!.PictureLost();
+            bool input = ReadInput() || resized || exposed;
             double start = clock.Elapsed.TotalSeconds;
             frame += RunEngine(start - previous, planned);
             previous = start;
@@ -149,6 +153,7 @@ public sealed class DesktopHost : IDisposable
             {
                 double drawStart = clock.Elapsed.TotalSeconds;
                 _renderer!.HoldLayers = _heap.Settling;
+                if (Engine.Services.Find<BenchMoment>() is { Ready: true }) _renderer.StartRecording();
                 if (!_renderer!.Render(Engine.DrawList, (int)Engine.Screen.Width, (int)Engine.Screen.Height, shotPath))
                     Log.Error($"Screenshot could not be written to {shotPath}");
                 _drawn.Take(Engine.DrawList);
@@ -169,8 +174,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _statsAsked = false;
                 Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.000} s");
-                var gc = GC.GetGCMemoryInfo();
-                Log.Info($"Managed memory: {gc.HeapSizeBytes / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated so far, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2)");
+                Log.Info(ManagedMemoryLine.Now());
             }
             if (last) break;
         }
@@ -196,7 +200,8 @@ public sealed class DesktopHost : IDisposable
         _lastDrawnScene = scene;
         _heap.SceneShown();
         using var process = Process.GetCurrentProcess();
-        double since = (Engine.Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalSeconds;
+        // real time: the engine's clock may start at a day the bench chose
+        double since = (_realClock.UtcNow - process.StartTime.ToUniversalTime()).TotalSeconds;
         Log.Info($"Scene '{scene.Name}' first drawn {since:0.000} s after the program started");
         _timeline?.Shown(scene.Name);
     }
@@ -234,6 +239,8 @@ public sealed class DesktopHost : IDisposable
         { Engine.Input.Press(p); _mouseDown = _releaseDue = true; any = true; }
         else if (pressed) { Engine.Input.Press(p); _mouseDown = true; any = true; }
         else if (_mouseDown && p != _lastMouse) Engine.Input.Move(p);
+        // a pointer moving over the window wakes what rests while the player is away
+        else if (p != _lastMouse) Engine.Input.NoteActivity();
         if (_mouseDown && !_releaseDue && Raylib.IsMouseButtonReleased(MouseButton.Left)) { Engine.Input.Release(p); _mouseDown = false; any = true; }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) { Engine.Input.Wheel(p, wheel); any = true; }

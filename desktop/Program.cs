@@ -14,9 +14,14 @@ if (options.Help)
 }
 if (options.Reminders)
 {
+    if (!DataFolder.TryResolve(options.ProfileDir, out string remindersFolder, out string noFolder))
+    {
+        Console.Error.WriteLine(noFolder);
+        return LaunchChecks.BadValueExitCode;
+    }
     var listingLog = new Logger();
     listingLog.AddSink(line => Console.Error.WriteLine(line.Text));
-    Console.WriteLine(ReminderListing.Describe(DataFolder.Resolve(options.ProfileDir), new SystemClock(), TimeZoneInfo.Local, listingLog));
+    Console.WriteLine(ReminderListing.Describe(remindersFolder, new SystemClock(), TimeZoneInfo.Local, listingLog));
     return 0;
 }
 

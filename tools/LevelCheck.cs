@@ -9,7 +9,7 @@ public static class LevelCheck
 {
     public static int Run()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { StrictErrors = false });
         GameManager manager = null!;
         host.Engine.Scenes.Register("check", scene =>
         {

@@ -9,11 +9,12 @@ return args switch
     ["check-content", "--levels", var dir] => ContentCheck.Run(dir),
     ["store-stress", var dir] => StoreStress.Run(dir),
     ["soak", .. var rest] => Soak.Run(rest),
+    ["compare-pictures", .. var rest] => Wordfall.Desktop.PictureCompare.Run(rest),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: wordfall-tools check-levels | check-content [--levels DIR] | store-stress DIR");
+    Console.Error.WriteLine("usage: wordfall-tools check-levels | check-content [--levels DIR] | store-stress DIR | compare-pictures A B");
     return 2;
 }

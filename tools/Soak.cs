@@ -80,7 +80,7 @@ public static class Soak
     {
         var report = new SoakReport();
         var random = new Random(seed);
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = seed, StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { Seed = seed, StrictErrors = false });
         var engine = host.Engine;
         GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(engine);
         engine.App.LinkOpener = _ => { };

@@ -6,10 +6,9 @@ using System.Text.RegularExpressions;
 namespace Wordfall.Bench.Desktop;
 
 /// <summary>
-/// The desktop program on the bench's own virtual screen beside the floor (a minimal Raylib program drawing a
-/// comparable canvas the same way, every frame): start-up times, CPU per drawn frame, frames drawn and CPU
-/// on a still menu, unfocused and minimised, how fast a minimised window quits on SIGTERM, peak memory.
-/// Both programs are built (Release) first.
+/// The desktop program on the bench's own virtual screen: start-up times, frames drawn and CPU on a still
+/// menu, unfocused and minimised, how fast a minimised window quits on SIGTERM, peak memory. Built (Release)
+/// first. What a drawn frame costs beside its floor is <see cref="MomentBench"/>'s.
 /// </summary>
 public static partial class DesktopBench
 {
@@ -17,11 +16,10 @@ public static partial class DesktopBench
 
     public sealed record Result(
         Spread FirstFrameS, Spread MenuS, double FixedWaitsS,
-        Spread CpuMsPerDrawnFrame, Spread FloorCpuMsPerDrawnFrame,
         Spread StillMenuFps, Spread IdleCpuPercent, Spread UnfocusedCpuPercent, Spread UnfocusedFps,
         Spread MinimisedCpuPercent, double MinimisedFps, double QuitWhileMinimisedMs,
         double StillEngineFps, double UnfocusedEngineFps, double MinimisedEngineFps,
-        double PeakMiB, double FloorPeakMiB,
+        double PeakMiB,
         double IdleCpuMean, double IdleCpuLaterMean, double UnfocusedCpuMean, double MinimisedCpuMean);
 
     public static Result Run(string root)
@@ -35,8 +33,6 @@ public static partial class DesktopBench
     private static Result Run(string root, string scratch)
     {
         string desktop = Build(root, "desktop", "wordfall.dll");
-        string floor = Build(root, Path.Combine("bench", "floor"), "wordfall-floor.dll");
-        string font = Path.Combine(root, "resources", "Fonts", "Comfortaa-Bold.ttf");
         double fixedWaits = LogoSeconds(root) + 1.0; // the logo, then the second after consent
 
         // a player's profile (a level won, today's gift taken): a fresh one keeps the gift's box pulsing on the menu
@@ -81,35 +77,21 @@ public static partial class DesktopBench
             quitMs = QuitMs(game);
         }
 
-        // drawing every frame: a level while its balls fall and the start's popups move
-        var perFrame = new List<double>();
-        using (var level = StartGame(screen, desktop, scratch, "--level 3"))
-        {
-            if (level.WaitFor(FirstDrawn("game"), TimeSpan.FromSeconds(30)) is null) throw new InvalidOperationException("the level did not open");
-            Thread.Sleep(300);
-            CpuPerFrame(level, 6, 0.4, perFrame);
-            peak = Math.Max(peak, level.PeakMiB);
-        }
-        var floorPerFrame = new List<double>();
-        double floorPeak;
-        using (var f = new ProgramUnderTest(screen.Name, floor, $"\"{font}\""))
-        {
-            Thread.Sleep(1500);
-            CpuPerFrame(f, 6, 0.4, floorPerFrame);
-            floorPeak = f.PeakMiB;
-        }
-        return new Result(Spread.Of(first), Spread.Of(menu), fixedWaits, Spread.Of(perFrame), Spread.Of(floorPerFrame),
+        return new Result(Spread.Of(first), Spread.Of(menu), fixedWaits,
             Spread.Of(stillFps), Spread.Of(idleCpu), Spread.Of(unfocusedCpu), Spread.Of(unfocusedFps),
             Spread.Of(minimisedCpu), minimisedFps, quitMs,
-            Spread.Of(stillRun).Median, Spread.Of(unfocusedRun).Median, Spread.Of(minimisedRun).Median, peak, floorPeak,
+            Spread.Of(stillRun).Median, Spread.Of(unfocusedRun).Median, Spread.Of(minimisedRun).Median, peak,
             idleMean, idleLaterMean, unfocusedMean, minimisedMean);
     }
 
-    private static string PlayedProfile(string dll, string scratch)
+    /// <summary>A player's profile in <paramref name="scratch"/>: a level won, the gift taken on the bench's day.</summary>
+    internal static string PlayedProfile(string dll, string scratch)
     {
         string profile = Directory.CreateDirectory(Path.Combine(scratch, "played")).FullName;
-        var run = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --autoplay --frames 900 --profile \"{profile}\"")
-        { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --autoplay --frames 900 --profile \"{profile}\"")
+        { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment[BenchClock.Variable] = BenchClock.Start;
+        var run = Process.Start(info)!;
         run.ErrorDataReceived += (_, _) => { };
         run.BeginErrorReadLine();
         run.StandardOutput.ReadToEnd();
@@ -117,18 +99,12 @@ public static partial class DesktopBench
         return profile;
     }
 
-    private static ProgramUnderTest StartGame(VirtualScreen screen, string dll, string scratch, string extra)
-    {
-        string profile = Directory.CreateDirectory(Path.Combine(scratch, $"fresh-{Directory.GetDirectories(scratch).Length}")).FullName;
-        return new ProgramUnderTest(screen.Name, dll, $"--profile \"{profile}\" {extra}");
-    }
-
     // per-second samples of CPU (% of one core), and frames run and drawn a second over the window; returns the
     // CPU over the whole window, whose resolution (the kernel counts CPU in 10 ms ticks) is finer than a
     // one-second sample's 1 %. The frame counts are asked for (SIGUSR1) only at the window's ends: asked every
     // second, the program's answer (new code for the JIT to tier up, a thread-pool wake) cost more CPU than
     // the still window itself.
-    private static double Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps, List<double> engineFps)
+    internal static double Sample(ProgramUnderTest p, int count, double seconds, List<double> cpu, List<double> fps, List<double> engineFps)
     {
         var (r0, f0) = p.Frames();
         double c0 = p.CpuSeconds, cStart = c0;
@@ -149,20 +125,6 @@ public static partial class DesktopBench
         return mean;
     }
 
-    private static void CpuPerFrame(ProgramUnderTest p, int count, double seconds, List<double> msPerFrame)
-    {
-        double c0 = p.CpuSeconds;
-        int f0 = p.DrawnFrames();
-        for (int i = 0; i < count; i++)
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            double c1 = p.CpuSeconds;
-            int f1 = p.DrawnFrames();
-            if (f1 > f0) msPerFrame.Add((c1 - c0) * 1000 / (f1 - f0));
-            (c0, f0) = (c1, f1);
-        }
-    }
-
     private static double QuitMs(ProgramUnderTest game)
     {
         var t = Stopwatch.StartNew();
@@ -180,7 +142,7 @@ public static partial class DesktopBench
         return doc.RootElement.TryGetProperty("animationTime", out var t) ? t.GetDouble() : 0;
     }
 
-    private static string Build(string root, string project, string dll)
+    internal static string Build(string root, string project, string dll)
     {
         var build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, project)}\" -c Release -v q -nologo -clp:ErrorsOnly")
         { RedirectStandardOutput = true, WorkingDirectory = root })!;

@@ -14,7 +14,7 @@ public sealed partial class ProgramUnderTest : IDisposable
     private readonly List<string> _lines = [];
     private readonly Lock _lock = new();
 
-    public ProgramUnderTest(string display, string dll, string arguments)
+    public ProgramUnderTest(string display, string dll, string arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
         {
@@ -22,6 +22,9 @@ public sealed partial class ProgramUnderTest : IDisposable
             RedirectStandardError = true,
         };
         info.Environment["DISPLAY"] = display;
+        // the day every run sees (the gift taken or due as the bench chose)
+        info.Environment[BenchClock.Variable] = BenchClock.Start;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         _process = Process.Start(info)!;
         _process.OutputDataReceived += (_, e) => Note(e.Data);
         _process.ErrorDataReceived += (_, e) => Note(e.Data);

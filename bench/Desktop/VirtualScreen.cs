@@ -14,7 +14,8 @@ public sealed partial class VirtualScreen : IDisposable
     private readonly Process _server;
     private readonly nint _display;
 
-    public VirtualScreen()
+    /// <param name="size">The screen's size: windows larger than it would be drawn only in part.</param>
+    public VirtualScreen(string size = "1280x1024")
     {
         for (int n = 90; ; n++)
         {
@@ -22,7 +23,7 @@ public sealed partial class VirtualScreen : IDisposable
             Name = $":{n}";
             break;
         }
-        _server = Process.Start(new ProcessStartInfo("Xvfb", $"{Name} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        _server = Process.Start(new ProcessStartInfo("Xvfb", $"{Name} -screen 0 {size}x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
         for (int i = 0; i < 100 && _display == 0; i++)

@@ -9,7 +9,10 @@ namespace Wordfall.Desktop;
 /// voice gives way when all are busy). Looping voices are music streams read from the clip as an
 /// in-memory .wav, fed in <see cref="Update"/>; a looping clip still being rendered is rendered on a worker
 /// and starts once it is ready (until then its voice reads as playing). With no sound device every call does nothing and every
-/// voice reads as ended; Raylib calls that crash in that state are never made. Main thread only.
+/// voice reads as ended; Raylib calls that crash in that state are never made. A device that stops mixing
+/// during the run (its sound server went away) is said once and the run goes on silent, as without one.
+/// Closing waits a second at most: a device whose sound thread waits on a server that is gone never closes.
+/// Main thread only.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -23,8 +26,18 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Longest time between two <see cref="Update"/> calls while music plays or waits to start.</summary>
     public const double MusicFeedSeconds = MusicBufferSeconds / 2;
 
+    /// <summary>Seconds without a mix after which the device counts as gone.</summary>
+    public const double LostAfterSeconds = 2;
+
+    /// <summary>The longest a quit waits for the device to close.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
+
     private readonly Logger _log;
     private readonly bool _deviceReady;
+    private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private long _lastMixes = -1;
+    private double _lastMixSeen;
+    private bool _lost;
     private readonly Dictionary<AudioClip, ClipSounds?> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, NativeWav?> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
@@ -41,9 +54,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.InitAudioDevice();
         _deviceReady = Raylib.IsAudioDeviceReady();
         if (!_deviceReady) _log.Info("Audio: no sound device, running silent");
+        else AudioHeartbeat.Attach();
     }
 
-    public bool Available => _deviceReady && !_disposed;
+    public bool Available => _deviceReady && !_lost && !_disposed;
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
@@ -119,7 +133,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Feeds the music streams and forgets one-shots that have finished. Call once a frame.</summary>
     public void Update()
     {
-        if (!Available) return;
+        if (!Available || DeviceLost()) return;
         if (_waiting.Count > 0) StartReadyMusic();
         _ended.Clear();
         foreach (var (id, v) in _voices)
@@ -140,23 +154,49 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void Dispose()
     {
         if (_disposed) return;
-        if (_deviceReady)
-        {
-            foreach (var (id, v) in _voices) Release(id, v);
-            _voices.Clear();
-            foreach (var sounds in _sounds.Values)
-            {
-                if (sounds is null) continue;
-                // aliases share the first sound's samples: they go first
-                for (int i = sounds.Slots.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(sounds.Slots[i].Sound);
-                Raylib.UnloadSound(sounds.Slots[0].Sound);
-            }
-            _sounds.Clear();
-            foreach (var wav in _wavs.Values) wav?.Dispose();
-            _wavs.Clear();
-            Raylib.CloseAudioDevice();
-        }
         _disposed = true;
+        if (!_deviceReady || _lost) return;
+        // on a worker: with its server gone the device's own thread never ends, and closing waits for it
+        var closing = new Thread(CloseDevice) { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseWait)) _log.Warning("Audio: the sound device did not close within a second; the program ends without it");
+    }
+
+    // the device is gone once its thread has not mixed for a while; from then on it is never touched again
+    private bool DeviceLost()
+    {
+        long mixes = AudioHeartbeat.Mixes;
+        double now = _sinceStart.Elapsed.TotalSeconds;
+        if (mixes != _lastMixes)
+        {
+            _lastMixes = mixes;
+            _lastMixSeen = now;
+            return false;
+        }
+        if (now - _lastMixSeen < LostAfterSeconds) return false;
+        _lost = true;
+        _voices.Clear();
+        _waiting.Clear();
+        _log.Warning("Audio: the sound device stopped playing (its sound server went away?); running silent");
+        return true;
+    }
+
+    private void CloseDevice()
+    {
+        AudioHeartbeat.Detach();
+        foreach (var (id, v) in _voices) Release(id, v);
+        _voices.Clear();
+        foreach (var sounds in _sounds.Values)
+        {
+            if (sounds is null) continue;
+            // aliases share the first sound's samples: they go first
+            for (int i = sounds.Slots.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(sounds.Slots[i].Sound);
+            Raylib.UnloadSound(sounds.Slots[0].Sound);
+        }
+        _sounds.Clear();
+        foreach (var wav in _wavs.Values) wav?.Dispose();
+        _wavs.Clear();
+        Raylib.CloseAudioDevice();
     }
 
     private void StartSound(int id, AudioClip clip, float volume)

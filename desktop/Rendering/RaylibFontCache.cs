@@ -80,6 +80,12 @@ public sealed class RaylibFontCache : IDisposable
         _ahead[path] = Task.Run(() => BakedFontAtlas.Bake(path, LoadSize, BaseCodepoints));
     }
 
+    /// <summary>Moves on whenever an atlas is made, grown, loaded again or let go: text already in the window may have been drawn from another.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Where drawn lines are written for the bench's replay, while it records.</summary>
+    internal DrawRecording? Recording { get; set; }
+
     /// <summary>Some text of this frame wanted an atlas that waits for a later frame.</summary>
     public bool AtlasesPending { get; private set; }
 
@@ -101,7 +107,8 @@ public sealed class RaylibFontCache : IDisposable
     private void DropUnused(int usedBefore)
     {
         if (usedBefore <= 0) return;
-        foreach (var e in _entries.Values) e.DropUnused(usedBefore);
+        foreach (var e in _entries.Values)
+            if (e.DropUnused(usedBefore)) Generation++;
     }
 
     /// <summary>
@@ -188,6 +195,7 @@ public sealed class RaylibFontCache : IDisposable
             fixed (byte* p = _utf8)
             {
                 Raylib.DrawTextPro(run.Font, (sbyte*)p, pivot, -(offset + new Vector2(x, 0)), rotation, size, 0, tint);
+                Recording?.Text(run.Path, run.Font, part, pivot, -(offset + new Vector2(x, 0)), rotation, size, tint);
                 if (_runs.Count > 1) x += Raylib.MeasureTextEx(run.Font, (sbyte*)p, size, 0).X;
             }
         }
@@ -264,6 +272,7 @@ public sealed class RaylibFontCache : IDisposable
             Raylib.UnloadFont(sized.Font);
         }
         e.Sized[px] = new SizedAtlas(font, set) { LastUsed = _clock.Frame };
+        Generation++;
     }
 
     // a codepoint a sized atlas of e must hold to draw it: one the font was loaded with (and, for the symbol
@@ -339,6 +348,7 @@ public sealed class RaylibFontCache : IDisposable
         }
         e.Font = font;
         e.Loaded = true;
+        Generation++;
         e.Codepoints = codepoints;
         e.Lacking = FindLacking(font);
     }
@@ -395,7 +405,7 @@ public sealed class RaylibFontCache : IDisposable
         Entry? main = font is null ? null : _entries.GetValueOrDefault(font.Path);
         if (main is null || !main.Loaded)
         {
-            _runs.Add(new Run(0, line.Length, Raylib.GetFontDefault()));
+            _runs.Add(new Run(0, line.Length, Raylib.GetFontDefault(), null));
             return;
         }
         int px = AtlasSize(pixelSize);
@@ -403,7 +413,7 @@ public sealed class RaylibFontCache : IDisposable
         bool fallback = _symbols is { Loaded: true } && main.Lacking.Count > 0 && !ReferenceEquals(main, _symbols);
         if (!fallback)
         {
-            _runs.Add(new Run(0, line.Length, mainFont));
+            _runs.Add(new Run(0, line.Length, mainFont, main.Path));
             return;
         }
         var symbolFont = _symbols!.FontFor(px);
@@ -414,13 +424,13 @@ public sealed class RaylibFontCache : IDisposable
             bool symbol = main.Lacking.Contains(rune.Value) && _symbols!.Codepoints.Contains(rune.Value) && !_symbols.Lacking.Contains(rune.Value);
             if (pos > start && symbol != currentSymbol)
             {
-                _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont));
+                _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont, currentSymbol ? _symbols!.Path : main.Path));
                 start = pos;
             }
             currentSymbol = symbol;
             pos += rune.Utf16SequenceLength;
         }
-        if (pos > start) _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont));
+        if (pos > start) _runs.Add(new Run(start, pos - start, currentSymbol ? symbolFont : mainFont, currentSymbol ? _symbols!.Path : main.Path));
     }
 
     private unsafe float MeasureRun(RFont font, ReadOnlySpan<char> text, float size)
@@ -447,7 +457,7 @@ public sealed class RaylibFontCache : IDisposable
         return [.. set];
     }
 
-    private readonly record struct Run(int Start, int Length, RFont Font);
+    private readonly record struct Run(int Start, int Length, RFont Font, string? Path);
 
     private sealed class Entry(string path)
     {
@@ -467,7 +477,8 @@ public sealed class RaylibFontCache : IDisposable
         public RFont FontFor(int px) =>
             px > 0 && !BigServes(px) && Sized.TryGetValue(px, out var s) && !s.Short ? s.Font : Font;
 
-        public void DropUnused(int usedBefore)
+        /// <summary>Lets the sized atlases not used since <paramref name="usedBefore"/> go; true when any went.</summary>
+        public bool DropUnused(int usedBefore)
         {
             foreach (var (px, s) in Sized)
                 if (s.LastUsed < usedBefore) _drop.Add(px);
@@ -476,7 +487,9 @@ public sealed class RaylibFontCache : IDisposable
                 Raylib.UnloadFont(Sized[px].Font);
                 Sized.Remove(px);
             }
+            bool any = _drop.Count > 0;
             _drop.Clear();
+            return any;
         }
     }
 

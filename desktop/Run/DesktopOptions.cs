@@ -25,6 +25,10 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     /// <summary>A built-in player solves the levels (with --headless); each stored progress record is printed.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Which payouts the built-in player takes (<c>--autoplay=claim</c>, ...).</summary>
+    public Wordfall.Game.Scenes.AutoPlayWay AutoplayWay { get; init; }
+    /// <summary>With --autoplay: seconds into the first coin's flight at which the run stops and waits to be killed (crash tests).</summary>
+    public float? HoldInFlight { get; init; }
     /// <summary>Write the profile's whole progress to this file, then quit.</summary>
     public string? ExportProgress { get; init; }
     /// <summary>Replace the profile's progress with this file's (the replaced one kept aside), then quit.</summary>
@@ -51,7 +55,9 @@ public sealed record DesktopOptions
         "  --screenshot PATH  save the last frame as a PNG at PATH",
         "  --level N          open level N",
         "  --headless         run without a window (tests, soak)",
-        "  --autoplay         with --headless: a built-in player plays; prints each saved record",
+        "  --autoplay[=WAY]   with --headless: a built-in player plays; prints each saved record",
+        "                     WAY: next (default), claim, double, free-gold or daily: the payouts it takes",
+        "  --hold-in-flight S with --autoplay: stop S seconds into the first coin's flight and wait (crash tests)",
         "  --export-progress FILE  write the whole progress of the profile to FILE, then quit",
         "  --import-progress FILE  replace the profile's progress with FILE's (the old one kept), then quit",
         "  --advert KIND      show an advert (interstitial, rewarded, banner) as soon as one is ready",
@@ -97,9 +103,19 @@ public sealed record DesktopOptions
                     parsed = parsed with { Headless = true };
                     break;
                 case "--autoplay":
-                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
-                    parsed = parsed with { Autoplay = true };
+                    if (inline is not null && !TryParseWay(inline, out _))
+                        return Fail(out error, $"Option --autoplay: '{inline}' is not next, claim, double, free-gold or daily");
+                    TryParseWay(inline ?? "next", out var way);
+                    parsed = parsed with { Autoplay = true, AutoplayWay = way };
                     break;
+                case "--hold-in-flight":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                    if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || seconds is < 0f or > 60f)
+                        return Fail(out error, $"Option --hold-in-flight: '{v}' is not a number of seconds (0 to 60)");
+                    parsed = parsed with { HoldInFlight = seconds };
+                    break;
+                }
                 case "--reminders":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
                     parsed = parsed with { Reminders = true };
@@ -174,6 +190,7 @@ public sealed record DesktopOptions
             }
         }
         if (parsed.Autoplay && !parsed.Headless) return Fail(out error, "Option --autoplay needs --headless");
+        if (parsed.HoldInFlight is not null && !parsed.Autoplay) return Fail(out error, "Option --hold-in-flight needs --autoplay");
         if (parsed.ExportProgress is not null && parsed.ImportProgress is not null)
             return Fail(out error, "Options --export-progress and --import-progress cannot be used together");
         options = parsed;
@@ -197,6 +214,20 @@ public sealed record DesktopOptions
         }
         value = args[++i];
         return true;
+    }
+
+    private static bool TryParseWay(string text, out Wordfall.Game.Scenes.AutoPlayWay way)
+    {
+        (bool known, way) = text switch
+        {
+            "next" => (true, Wordfall.Game.Scenes.AutoPlayWay.Next),
+            "claim" => (true, Wordfall.Game.Scenes.AutoPlayWay.Claim),
+            "double" => (true, Wordfall.Game.Scenes.AutoPlayWay.Double),
+            "free-gold" => (true, Wordfall.Game.Scenes.AutoPlayWay.FreeGold),
+            "daily" => (true, Wordfall.Game.Scenes.AutoPlayWay.Daily),
+            _ => (false, Wordfall.Game.Scenes.AutoPlayWay.Next),
+        };
+        return known;
     }
 
     private static bool TryParseInt(string s, out int value) =>

@@ -26,6 +26,7 @@ public static class GameStart
         }
         if (options.Advert is { } advert) AdvertOnStart.Ask(engine, advert);
         if (options.TourDir is { } tour) ScreenTour.Start(engine, tour);
+        BenchMoment.StartFromEnvironment(engine);
         RateDialogTemplate.Register(engine.Resources);
         var logoSound = GameSounds.CreateLogoSound();
         // the jingle plays a moment after the logo first shows: rendered meanwhile on a worker

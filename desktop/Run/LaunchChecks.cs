@@ -4,7 +4,8 @@ using Wordfall.Game.Scenes;
 namespace Wordfall.Desktop;
 
 /// <summary>
-/// What is checked before the program opens anything: the level asked for exists, and the profile folder
+/// What is checked before the program opens anything: the level asked for exists, the tour's folder can take
+/// its pictures, and the profile folder
 /// is a folder the program can write in and no other copy of the game is using. Each refusal is one line
 /// on stderr and an exit code: 2 for a bad value, 1 for a profile in use.
 /// </summary>
@@ -30,7 +31,19 @@ public static class LaunchChecks
             }
         }
 
-        string dataPath = DataFolder.Resolve(options.ProfileDir);
+        if (options.TourDir is { } tour && !CanWriteTour(tour, out string tourProblem))
+        {
+            error.WriteLine($"Option --tour: {tourProblem}");
+            exitCode = BadValueExitCode;
+            return null;
+        }
+
+        if (!DataFolder.TryResolve(options.ProfileDir, out string dataPath, out string noFolder))
+        {
+            error.WriteLine(noFolder);
+            exitCode = BadValueExitCode;
+            return null;
+        }
         var profile = ProfileLock.TryTake(dataPath, out var refusal, out string problem);
         if (profile is null)
         {
@@ -38,5 +51,29 @@ public static class LaunchChecks
             exitCode = refusal == ProfileLock.Refusal.InUse ? ProfileInUseExitCode : BadValueExitCode;
         }
         return profile;
+    }
+
+    /// <summary>The tour's pictures can be saved in <paramref name="folder"/>: it is (or can be made) a folder that takes a new file.</summary>
+    private static bool CanWriteTour(string folder, out string problem)
+    {
+        problem = "";
+        if (File.Exists(folder))
+        {
+            problem = $"'{folder}' is a file, not a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = AtomicFile.TempPath(Path.Combine(folder, ".probe"));
+            using (FileSteps.Disk.CreateNew(probe)) { }
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"'{folder}' cannot be written: {ex.Message}";
+            return false;
+        }
     }
 }

@@ -18,7 +18,8 @@ public sealed class ScreenTour : Component
     public static void Start(GameEngine engine, string folder)
     {
         Directory.CreateDirectory(folder);
-        var shots = engine.Services.GetOrAdd(() => new ScreenshotRequests());
+        var shots = engine.Services.Find<ScreenshotRequests>() ?? new ScreenshotRequests();
+        engine.Services.Set(shots);
         var tour = engine.Scenes.PersistentScene.CreateObject("ScreenTour").AddComponent<ScreenTour>();
         tour.folder = folder;
         tour.shots = shots;

@@ -60,18 +60,29 @@ public abstract class Component
     private protected void DrawingChanged() => Owner?.Engine.DrawingChanged();
 
     // ---- hooks ----
+    // The per-frame ones are empty here but tell the engine so: a class that leaves one as it is leaves that
+    // walk after its first call (an override must not call them, see BannedSymbols.txt).
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnCollision(Collision collision) { }
+    protected internal virtual void OnUpdate() => HookIsEmpty(FrameHooks.Update);
+    protected internal virtual void OnPhysicsStep() => HookIsEmpty(FrameHooks.PhysicsStep);
+    protected internal virtual void OnCollision(Collision collision) => HookIsEmpty(FrameHooks.Collision);
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnPause(bool paused) { }
     protected internal virtual void OnQuit() { }
     /// <summary>Overlay drawing pass, after the UI tree has been drawn.</summary>
-    protected internal virtual void OnGui(GuiPass gui) { }
+    protected internal virtual void OnGui(GuiPass gui) => HookIsEmpty(FrameHooks.Gui);
+
+    private void HookIsEmpty(FrameHooks hook) => Owner?.Engine.Lifecycle.HookIsEmpty(this, hook);
+
+    /// <summary>
+    /// The parameterless method that <see cref="Invoke"/>, <see cref="InvokeRepeating"/> and animation events
+    /// call by <paramref name="name"/>, or null. A class lists its own by <c>nameof</c> and falls back to its
+    /// base's, so calls by name need no reflection.
+    /// </summary>
+    protected internal virtual Action? NamedMethod(string name) => null;
 
     // ---- routines and delayed calls ----
 
@@ -83,7 +94,7 @@ public abstract class Component
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
-    /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
+    /// <summary>Calls the parameterless method named <paramref name="methodName"/> (as <see cref="NamedMethod"/> finds it) after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => Engine.Routines.Invoke(this, methodName, delay, -1f);
 
     public void InvokeRepeating(string methodName, float delay, float interval) =>

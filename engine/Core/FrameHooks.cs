@@ -1,8 +1,6 @@
-using System.Reflection;
-
 namespace Wordfall.Engine;
 
-/// <summary>The per-frame hooks a component class overrides; the frame loop only walks the components that have one.</summary>
+/// <summary>The per-frame hooks a component class may override; the frame loop only walks the components that have one.</summary>
 [Flags]
 internal enum FrameHooks
 {
@@ -10,35 +8,26 @@ internal enum FrameHooks
     Update = 1,
     PhysicsStep = 2,
     Gui = 4,
+    Collision = 8,
+    All = Update | PhysicsStep | Gui | Collision,
 }
 
-/// <summary>Finds, once per component class, which per-frame hooks it overrides (kept per engine).</summary>
+/// <summary>
+/// Which hooks each component class has, learnt per engine without reflection: every class counts as having
+/// them all until the empty base hook, reached once, reports that the class does not override it.
+/// </summary>
 internal sealed class FrameHookTable
 {
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private readonly Dictionary<Type, FrameHooks> _byType = [];
+    private readonly Dictionary<Type, FrameHooks> _empty = [];
 
-    public FrameHooks For(Type type)
-    {
-        if (_byType.TryGetValue(type, out var hooks)) return hooks;
-        hooks = FrameHooks.None;
-        if (Overrides(type, nameof(Component.OnUpdate), Type.EmptyTypes)) hooks |= FrameHooks.Update;
-        if (Overrides(type, nameof(Component.OnPhysicsStep), Type.EmptyTypes)) hooks |= FrameHooks.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnGui), [typeof(GuiPass)])) hooks |= FrameHooks.Gui;
-        _byType[type] = hooks;
-        return hooks;
-    }
+    public FrameHooks For(Type type) => FrameHooks.All & ~_empty.GetValueOrDefault(type);
 
-    private static bool Overrides(Type type, string name, Type[] parameters)
+    /// <summary>Notes that <paramref name="type"/> leaves <paramref name="hook"/> empty; true the first time.</summary>
+    public bool MarkEmpty(Type type, FrameHooks hook)
     {
-        try
-        {
-            var method = type.GetMethod(name, Instance, null, parameters, null);
-            return method is null || method.DeclaringType != typeof(Component);
-        }
-        catch (AmbiguousMatchException)
-        {
-            return true; // a hiding method of the same name: keep calling it the old way
-        }
+        var empty = _empty.GetValueOrDefault(type);
+        if ((empty & hook) != 0) return false;
+        _empty[type] = empty | hook;
+        return true;
     }
 }

@@ -45,7 +45,9 @@ public sealed class GameEngine : IDisposable
         _events = new UiEventSystem(this, _raycaster);
         Focus = new KeyboardFocus(this, _renderer);
         _gui = new GuiPass(DrawList);
+#pragma warning disable RS0030 // the engine is the hooks' one caller
         _guiHook = c => c.OnGui(_gui); // made once: a fresh closure every frame would be garbage
+#pragma warning restore RS0030
     }
 
     public Logger Log { get; }
@@ -111,7 +113,7 @@ public sealed class GameEngine : IDisposable
     public void Frame(float seconds)
     {
         Time.Advance(seconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledTime);
         Input.RouteBackKey();
         Keys.BeginFrame();
         _events.Process();
@@ -123,11 +125,15 @@ public sealed class GameEngine : IDisposable
         while (_physicsAccumulator >= GameTime.FixedDeltaTime - 1e-6)
         {
             _physicsAccumulator -= GameTime.FixedDeltaTime;
+#pragma warning disable RS0030 // the engine is the hooks' one caller
             Lifecycle.ForEachBehaviour(FrameHooks.PhysicsStep, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+#pragma warning restore RS0030
             Physics.Step(GameTime.FixedDeltaTime);
         }
 
+#pragma warning disable RS0030 // the engine is the hooks' one caller
         Lifecycle.ForEachBehaviour(FrameHooks.Update, static c => c.OnUpdate(), nameof(Component.OnUpdate));
+#pragma warning restore RS0030
         Routines.RunDelayedCalls();
         Routines.ResumeAll(endOfFrame: false);
         Routines.ResumeAll(endOfFrame: true);

@@ -122,6 +122,27 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((hooks & FrameHooks.Gui) != 0) _guis.Remove(c);
     }
 
+    /// <summary>
+    /// Called by an empty base hook: the component's class does not override <paramref name="hook"/>, so its
+    /// components leave that walk (those already registered too) and the class is never called for it again.
+    /// </summary>
+    public void HookIsEmpty(Component c, FrameHooks hook)
+    {
+        var type = c.GetType();
+        if (!_hookTable.MarkEmpty(type, hook)) return;
+        var list = hook switch
+        {
+            FrameHooks.Update => _updates,
+            FrameHooks.PhysicsStep => _physicsSteps,
+            FrameHooks.Gui => _guis,
+            _ => null,
+        };
+        list?.RemoveAll(x => x.GetType() == type);
+    }
+
+    /// <summary>False once the class of <paramref name="c"/> is known to leave <paramref name="hook"/> empty.</summary>
+    public bool MayHaveHook(Component c, FrameHooks hook) => (_hookTable.For(c.GetType()) & hook) != 0;
+
     public void OnEnabledChanged(Component c)
     {
         if (!c.Created || !c.Owner.IsLive) return;

@@ -2,7 +2,8 @@ using System.Collections;
 
 namespace Wordfall.Engine;
 
-/// <summary>A running timed routine; yield it from another routine to wait for it to end.</summary>
+/// <summary>A running timed routine, and its handle: yield it from another routine to wait for it to end, or
+/// <see cref="Cancel"/> it.</summary>
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
@@ -14,6 +15,12 @@ public sealed class Routine
 
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>Stops the routine where it waits: the rest of it never runs. Nothing once it is done.</summary>
+    public void Cancel()
+    {
+        if (!IsDone) Owner.Engine.Routines.Stop(this);
+    }
 
     internal double ResumeAtScaled = double.NegativeInfinity;
     internal double ResumeAtUnscaled = double.NegativeInfinity;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Wordfall.Engine;
 
@@ -11,7 +10,6 @@ public sealed class RoutineScheduler
     private readonly List<DelayedCall> _calls = [];
     private Routine[] _buffer = new Routine[64];
     private DelayedCall[] _callBuffer = new DelayedCall[16];
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
 
     private const double TimeTolerance = 1e-4;
 
@@ -164,18 +162,20 @@ public sealed class RoutineScheduler
     {
         public required Component Owner;
         public required string Method;
+        // found once: a delegate made at every call would be garbage
+        public required Action Call;
         public double DueAt;
         public float Interval;
     }
 
     internal void Invoke(Component owner, string method, float delay, float interval)
     {
-        if (Resolve(owner.GetType(), method) is null)
+        if (owner.NamedMethod(method) is not { } call)
         {
             _engine.Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method '{method}'.");
             return;
         }
-        _calls.Add(new DelayedCall { Owner = owner, Method = method, DueAt = _engine.Time.Seconds + Math.Max(0f, delay), Interval = interval });
+        _calls.Add(new DelayedCall { Owner = owner, Method = method, Call = call, DueAt = _engine.Time.Seconds + Math.Max(0f, delay), Interval = interval });
     }
 
     // plain loops: every destroyed component cancels its calls, and a capturing lambda would be garbage each time
@@ -205,23 +205,8 @@ public sealed class RoutineScheduler
             if (call.DueAt > now + TimeTolerance || !_calls.Contains(call)) continue;
             if (call.Owner.IsDestroyed) { _calls.Remove(call); continue; }
             if (call.Interval > 0) call.DueAt += call.Interval; else _calls.Remove(call);
-            var m = Resolve(call.Owner.GetType(), call.Method)!;
-            try { m.Invoke(call.Owner, null); }
-            catch (TargetInvocationException ex) { _engine.ReportCallbackError(call.Owner, call.Method, ex.InnerException ?? ex); }
-        }
-    }
-
-    private static MethodInfo? Resolve(Type type, string method)
-    {
-        lock (MethodCache)
-        {
-            if (!MethodCache.TryGetValue((type, method), out var m))
-            {
-                for (var t = type; t is not null && m is null; t = t.BaseType)
-                    m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                MethodCache[(type, method)] = m;
-            }
-            return m;
+            try { call.Call(); }
+            catch (Exception ex) { _engine.ReportCallbackError(call.Owner, call.Method, ex); }
         }
     }
 }

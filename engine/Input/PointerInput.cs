@@ -12,7 +12,7 @@ public sealed class PointerInput
     internal readonly record struct RawEvent(Kind Kind, Vector2 Position, float Wheel);
 
     internal readonly Queue<RawEvent> Events = new();
-    private bool _backQueued, _keyQueued;
+    private bool _backQueued, _keyQueued, _activityQueued;
 
     /// <summary>The Escape key / platform back key went down this frame.</summary>
     public bool BackPressed { get; private set; }
@@ -35,11 +35,18 @@ public sealed class PointerInput
     /// <summary>A key other than the back key went down.</summary>
     public void PressKey() => _keyQueued = true;
 
-    internal void BeginFrame()
+    /// <summary>The player did something the UI takes no event for (the pointer moved over the window).</summary>
+    public void NoteActivity() => _activityQueued = true;
+
+    /// <summary>Unscaled engine seconds at the start of the last frame that brought any input; decorative loops rest when it is long ago.</summary>
+    public float LastInputTime { get; private set; }
+
+    internal void BeginFrame(float unscaledTime)
     {
         BackPressed = _backQueued;
         KeyPressed = _keyQueued;
-        _backQueued = _keyQueued = false;
+        if (_keyQueued || _activityQueued || Events.Count > 0) LastInputTime = unscaledTime;
+        _backQueued = _keyQueued = _activityQueued = false;
         bool pressed = false;
         foreach (var e in Events) pressed |= e.Kind == Kind.Press;
         PointerPressed = pressed;

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Wordfall.Engine;
 
@@ -20,9 +21,12 @@ namespace Wordfall.Engine;
 /// <item>Reading: unknown members are ignored, missing members keep the value the record's parameterless
 /// constructor gave them, null reads as "", [] or a fresh record. Text that is not JSON, or whose values
 /// do not fit the fields' types, is malformed: the result is null (or false from TryFromJson, with the
-/// reason). Nothing is logged here; callers decide what to log.</item>
+/// reason). Nothing is logged here; callers decide what to log. A readonly field is written, and reading
+/// keeps what the constructor gave it.</item>
 /// </list>
-/// Reflection is done once per type and cached. Safe to call from any thread.
+/// A type's fields come from its source-generated metadata (<see cref="JsonTypeInfo{T}"/> of a
+/// <see cref="System.Text.Json.Serialization.JsonSerializerContext"/> with <c>IncludeFields</c>), worked out
+/// once and cached: no reflection the trimmer cannot see. Safe to call from any thread.
 /// </summary>
 public static class JsonRecord
 {
@@ -32,18 +36,18 @@ public static class JsonRecord
         Indented = false,
     };
 
-    /// <summary>Longest text <see cref="TryFromJson(string, Type, out object?, out string)"/> reads; longer is malformed.</summary>
+    /// <summary>Longest text <see cref="TryFromJson(string, JsonTypeInfo, out object?, out string)"/> reads; longer is malformed.</summary>
     public const int MaxTextLength = 16 * 1024 * 1024;
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
     [ThreadStatic] private static Utf8JsonWriter? t_writer;
 
     /// <summary>The JSON text of <paramref name="record"/>; "" for null (which reads back as null).</summary>
-    /// <exception cref="ArgumentException">The value is not a plain record (a number, string, list, dictionary...).</exception>
-    public static string ToJson(object record)
+    /// <exception cref="ArgumentException">The type is not a plain record (a number, string, list, dictionary...).</exception>
+    public static string ToJson<T>(T record, JsonTypeInfo<T> type)
     {
+        var shape = RecordShape(type);
         if (record is null) return "";
-        var shape = RecordShape(record.GetType());
 
         var buffer = t_buffer ??= new ArrayBufferWriter<byte>(256);
         buffer.ResetWrittenCount();
@@ -62,25 +66,26 @@ public static class JsonRecord
     }
 
     /// <summary>The record read from <paramref name="json"/>, or null (default for a struct) when the text is malformed.</summary>
-    public static T? FromJson<T>(string json) => TryFromJson(json, out T? value, out _) ? value : default;
+    public static T? FromJson<T>(string json, JsonTypeInfo<T> type) => TryFromJson(json, type, out T? value, out _) ? value : default;
 
-    /// <summary>The record of type <paramref name="type"/> read from <paramref name="json"/>, or null when the text is malformed.</summary>
-    public static object? FromJson(string json, Type type) => TryFromJson(json, type, out object? value, out _) ? value : null;
+    /// <summary>The record of <paramref name="type"/> read from <paramref name="json"/>, or null when the text is malformed.</summary>
+    public static object? FromJson(string json, JsonTypeInfo type) => TryFromJson(json, type, out object? value, out _) ? value : null;
 
     /// <summary>Reads a record; false with a one-line reason in <paramref name="error"/> when the text is malformed.</summary>
-    public static bool TryFromJson<T>(string json, out T? value, out string error)
+    public static bool TryFromJson<T>(string json, JsonTypeInfo<T> type, out T? value, out string error)
     {
-        bool ok = TryFromJson(json, typeof(T), out object? read, out error);
+        bool ok = TryFromJson(json, (JsonTypeInfo)type, out object? read, out error);
         value = ok ? (T)read! : default;
         return ok;
     }
 
-    /// <summary>Reads a record of type <paramref name="type"/>; false with a one-line reason when the text is malformed.</summary>
+    /// <summary>Reads a record of <paramref name="type"/>; false with a one-line reason when the text is malformed.</summary>
     /// <exception cref="ArgumentException">The type is not a plain record with a parameterless constructor.</exception>
-    public static bool TryFromJson(string json, Type type, out object? value, out string error)
+    public static bool TryFromJson(string json, JsonTypeInfo type, out object? value, out string error)
     {
         var shape = RecordShape(type);
-        if (!shape.Layout.CanCreate) throw new ArgumentException($"{type.Name} has no parameterless constructor", nameof(type));
+        string name = type.Type.Name;
+        if (!shape.Layout.CanCreate) throw new ArgumentException($"{name} has no parameterless constructor", nameof(type));
         value = null;
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -97,10 +102,10 @@ public static class JsonRecord
             using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                error = $"{type.Name}: expected an object, found {document.RootElement.ValueKind}";
+                error = $"{name}: expected an object, found {document.RootElement.ValueKind}";
                 return false;
             }
-            value = JsonRecordReader.ReadRecord(document.RootElement, shape, type.Name);
+            value = JsonRecordReader.ReadRecord(document.RootElement, shape, name);
             error = "";
             return true;
         }
@@ -115,10 +120,10 @@ public static class JsonRecord
         }
     }
 
-    private static JsonShape RecordShape(Type type)
+    private static JsonShape RecordShape(JsonTypeInfo type)
     {
         var shape = JsonShape.For(type);
-        if (shape.Kind != JsonShapeKind.Record) throw new ArgumentException($"{type.Name} is not a plain record type", nameof(type));
+        if (shape.Kind != JsonShapeKind.Record) throw new ArgumentException($"{type.Type.Name} is not a plain record type", nameof(type));
         return shape;
     }
 }

@@ -23,7 +23,8 @@ internal static class JsonRecordReader
             // Unknown members are ignored; missing ones keep the value the constructor gave them.
             if (layout.ByName.TryGetValue(member.Name, out var field))
             {
-                field.Field.SetValue(instance, ReadValue(member.Value, field.Shape, field.Where));
+                object? value = ReadValue(member.Value, field.Shape, field.Where);
+                field.Set?.Invoke(instance, value);
             }
         }
         return instance;
@@ -81,9 +82,9 @@ internal static class JsonRecordReader
     private static Array ReadArray(JsonElement element, JsonShape arrayShape, string where)
     {
         var elementShape = arrayShape.Element!;
-        if (element.ValueKind == JsonValueKind.Null) return Array.CreateInstance(elementShape.Type, 0);
+        if (element.ValueKind == JsonValueKind.Null) return arrayShape.CreateArray(0);
         if (element.ValueKind != JsonValueKind.Array) throw Mismatch(where, "an array", element);
-        var array = Array.CreateInstance(elementShape.Type, element.GetArrayLength());
+        var array = arrayShape.CreateArray(element.GetArrayLength());
         string elementWhere = "an element of " + where;
         int index = 0;
         foreach (var item in element.EnumerateArray()) array.SetValue(ReadValue(item, elementShape, elementWhere), index++);

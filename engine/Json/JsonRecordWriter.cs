@@ -16,7 +16,7 @@ internal static class JsonRecordWriter
             foreach (var field in shape.Layout.Fields)
             {
                 writer.WritePropertyName(field.Name);
-                WriteValue(writer, field.Field.GetValue(record), field.Shape);
+                WriteValue(writer, field.Get(record), field.Shape);
             }
         }
         writer.WriteEndObject();

@@ -1,32 +1,39 @@
-using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Wordfall.Engine;
 
 /// <summary>
-/// What <see cref="JsonRecord"/> knows about a type, worked out once per type and cached. Record layouts are
-/// built on first use, so a record that (through a list) contains itself is fine.
+/// What <see cref="JsonRecord"/> knows about a type, worked out once per type's metadata and cached. The
+/// metadata is source-generated (a <see cref="System.Text.Json.Serialization.JsonSerializerContext"/> with
+/// fields included), so nothing here needs reflection the trimmer cannot see. Record layouts are built on
+/// first use, so a record that (through a list) contains itself is fine.
 /// </summary>
 internal sealed class JsonShape
 {
-    private static readonly ConcurrentDictionary<Type, JsonShape> Cache = new();
+    private static readonly ConditionalWeakTable<JsonTypeInfo, JsonShape> Cache = new();
+    private static readonly Dictionary<Type, JsonShape> Scalars = [];
 
+    private readonly JsonTypeInfo? _info;
     private JsonRecordLayout? _layout;
 
-    private JsonShape(Type type)
+    static JsonShape()
+    {
+        foreach (var type in new[]
+                 {
+                     typeof(int), typeof(long), typeof(short), typeof(sbyte), typeof(byte), typeof(ushort), typeof(uint),
+                     typeof(ulong), typeof(float), typeof(double), typeof(bool), typeof(string),
+                 })
+            Scalars[type] = new JsonShape(type, Classify(type), null, null);
+    }
+
+    private JsonShape(Type type, JsonShapeKind kind, JsonShape? element, JsonTypeInfo? info)
     {
         Type = type;
-        Kind = Classify(type);
-        if (Kind == JsonShapeKind.Enum)
-        {
-            Element = For(Enum.GetUnderlyingType(type));
-        }
-        else if (Kind is JsonShapeKind.List or JsonShapeKind.Array)
-        {
-            var elementType = Kind == JsonShapeKind.Array ? type.GetElementType()! : type.GetGenericArguments()[0];
-            Element = For(elementType);
-            if (Element.Kind == JsonShapeKind.Unsupported) Kind = JsonShapeKind.Unsupported;
-        }
+        Kind = kind;
+        Element = element;
+        _info = info;
     }
 
     public Type Type { get; }
@@ -37,12 +44,45 @@ internal sealed class JsonShape
     public JsonShape? Element { get; }
 
     /// <summary>The fields of a record type.</summary>
-    public JsonRecordLayout Layout => _layout ??= BuildLayout(Type);
+    public JsonRecordLayout Layout => _layout ??= BuildLayout(_info!);
 
-    public static JsonShape For(Type type) => Cache.GetOrAdd(type, static t => new JsonShape(t));
+    public static JsonShape For(JsonTypeInfo info) =>
+        Scalars.TryGetValue(info.Type, out var scalar) ? scalar : Cache.GetValue(info, static i => Create(i.Type, i));
 
-    /// <summary>A fresh instance of a record, list or array element holder, with its field initialisers run.</summary>
-    public object CreateInstance() => Activator.CreateInstance(Type, nonPublic: true)!;
+    /// <summary>A fresh instance of a record or list, with its field initialisers run.</summary>
+    public object CreateInstance() => _info?.CreateObject?.Invoke() ?? throw new InvalidOperationException($"{Type.Name} cannot be created");
+
+    /// <summary>A fresh array of this array type.</summary>
+    public Array CreateArray(int length) => Array.CreateInstanceFromArrayType(Type, length);
+
+    private static JsonShape Create(Type type, JsonTypeInfo? info)
+    {
+        if (Scalars.TryGetValue(type, out var scalar)) return scalar;
+        var kind = Classify(type);
+        switch (kind)
+        {
+            case JsonShapeKind.Enum:
+                return new JsonShape(type, kind, Scalars[Enum.GetUnderlyingType(type)], info);
+            case JsonShapeKind.List or JsonShapeKind.Array:
+                var elementType = kind == JsonShapeKind.Array ? type.GetElementType()! : type.GetGenericArguments()[0];
+                var element = ShapeOf(elementType, info!.Options);
+                return element.Kind == JsonShapeKind.Unsupported
+                    ? new JsonShape(type, JsonShapeKind.Unsupported, null, null)
+                    : new JsonShape(type, kind, element, info);
+            case JsonShapeKind.Record:
+                return new JsonShape(type, info?.Kind == JsonTypeInfoKind.Object ? kind : JsonShapeKind.Unsupported, null, info);
+            default:
+                return new JsonShape(type, kind, null, null);
+        }
+    }
+
+    /// <summary>The shape of a member or element type, its metadata taken from the same source-generated options.</summary>
+    private static JsonShape ShapeOf(Type type, System.Text.Json.JsonSerializerOptions options)
+    {
+        if (Scalars.TryGetValue(type, out var scalar)) return scalar;
+        // no metadata is asked for types that are never written: the options may not hold it
+        return Classify(type) == JsonShapeKind.Unsupported ? Create(type, null) : For(options.GetTypeInfo(type));
+    }
 
     private static JsonShapeKind Classify(Type type)
     {
@@ -75,27 +115,26 @@ internal sealed class JsonShape
         return type.IsClass || type.IsValueType;
     }
 
-    private static JsonRecordLayout BuildLayout(Type type)
+    private static JsonRecordLayout BuildLayout(JsonTypeInfo info)
     {
-        // Base-class fields first, then each derived level; within a level, declaration order.
-        var levels = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) levels.Push(t);
+        // Base-class fields first, then each derived level; within a level, declaration order (the generator
+        // lists a type's members in that order, its own before its base's, and properties before fields).
+        var levels = new List<Type>();
+        for (var t = info.Type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) levels.Insert(0, t);
 
         var fields = new List<JsonShapeField>();
         foreach (var level in levels)
         {
-            var declared = level.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            foreach (var field in declared.OrderBy(f => f.MetadataToken))
+            foreach (var property in info.Properties)
             {
-                if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
-                var shape = For(field.FieldType);
+                // public instance fields only: properties and [NonSerialized] fields are not data
+                if (property.AttributeProvider is not FieldInfo field || field.DeclaringType != level) continue;
+                if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false) || property.Get is null) continue;
+                var shape = ShapeOf(property.PropertyType, info.Options);
                 if (shape.Kind == JsonShapeKind.Unsupported) continue;
-                fields.Add(new JsonShapeField(field.Name, field, shape));
+                fields.Add(new JsonShapeField(property.Name, level.Name, property.Get, property.Set, shape));
             }
         }
-
-        bool canCreate = type.IsValueType
-            || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
-        return new JsonRecordLayout([.. fields], canCreate);
+        return new JsonRecordLayout([.. fields], info.CreateObject is not null);
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -29,7 +28,6 @@ public sealed class PhysicsWorld
     private List<ContactRecord> _contacts = [];
     private List<ContactRecord> _delivering = [];
     private Component[] _receivers = new Component[16];
-    private readonly Dictionary<Type, bool> _hearsCollisions = [];
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -239,7 +237,9 @@ public sealed class PhysicsWorld
             var c = _receivers[i];
             _receivers[i] = null!;
             if (!c.Created || !c.IsActiveAndEnabled) continue;
+#pragma warning disable RS0030 // the engine is the hooks' one caller
             try { c.OnCollision(collision); }
+#pragma warning restore RS0030
             catch (Exception ex) { Engine.ReportCallbackError(c, nameof(Component.OnCollision), ex); }
         }
     }
@@ -249,16 +249,7 @@ public sealed class PhysicsWorld
     {
         var components = owner.Components;
         for (int i = 0; i < components.Count; i++)
-        {
-            var type = components[i].GetType();
-            if (!_hearsCollisions.TryGetValue(type, out bool hears))
-            {
-                var hook = type.GetMethod(nameof(Component.OnCollision), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collision)]);
-                hears = hook is not null && hook.DeclaringType != typeof(Component);
-                _hearsCollisions[type] = hears;
-            }
-            if (hears) return true;
-        }
+            if (Engine.Lifecycle.MayHaveHook(components[i], FrameHooks.Collision)) return true;
         return false;
     }
 }

@@ -49,12 +49,21 @@ internal static class PosixFiles
 
     /// <summary>
     /// Opens for appending, creating the file owner-only, without blocking (a FIFO without a reader fails
-    /// at once instead of hanging); false with errno when it fails.
+    /// at once instead of hanging) and without following a symbolic link; false with errno when it fails.
     /// </summary>
     public static bool TryOpenForAppend(string path, out int fd, out int errno)
     {
         const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, OwnerReadWrite = 0x180;
-        fd = OpenWithMode(path, WriteOnly | Create | Append | NonBlockFlag | CloseOnExecFlag, OwnerReadWrite);
+        int flags = WriteOnly | Create | Append | NonBlockFlag | CloseOnExecFlag;
+        // a link at the path would send the lines to wherever it points: refused, never followed
+        if (NoFollowFlag is int noFollow) flags |= noFollow;
+        else if (new FileInfo(path).LinkTarget is not null)
+        {
+            fd = -1;
+            errno = TooManyLinks;
+            return false;
+        }
+        fd = OpenWithMode(path, flags, OwnerReadWrite);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd >= 0;
     }

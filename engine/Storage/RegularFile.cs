@@ -63,7 +63,8 @@ public static class RegularFile
 
     /// <summary>
     /// A stream appending to <paramref name="path"/> (created owner-only when missing), or null with the
-    /// reason when something other than a regular file is there: a FIFO must not stall the writer.
+    /// reason when something other than a regular file is there: a FIFO must not stall the writer, and a
+    /// symbolic link is not followed.
     /// </summary>
     public static FileStream? OpenAppend(string path, out string problem)
     {
@@ -78,7 +79,7 @@ public static class RegularFile
             }
             if (!PosixFiles.TryOpenForAppend(path, out int fd, out int errno))
             {
-                problem = $"it cannot be opened (error {errno})";
+                problem = errno == PosixFiles.TooManyLinks ? "it is a symbolic link" : $"it cannot be opened (error {errno})";
                 return null;
             }
             var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);

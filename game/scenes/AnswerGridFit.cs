@@ -17,17 +17,28 @@ public sealed class AnswerGridFit : Component
     public float extraHeight = 20f;
 
     private WordHintTileManager? _grid;
-    private int _fittedSetUp = -1;
+    private bool _laidOutSinceFit = true;
     private Vector2 _fittedSize;
 
-    protected override void OnCreate() => _grid = GetComponent<WordHintTileManager>();
+    protected override void OnCreate()
+    {
+        _grid = GetComponent<WordHintTileManager>();
+        if (_grid is not null) _grid.LaidOut += MarkLaidOut;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_grid is not null) _grid.LaidOut -= MarkLaidOut;
+    }
+
+    private void MarkLaidOut() => _laidOutSinceFit = true;
 
     protected override void OnUpdate()
     {
         if (_grid is null) return;
         var size = new Vector2(Transform.Rect.Width, Transform.Rect.Height);
-        if (_grid.SetUpCount == _fittedSetUp && size == _fittedSize) return;
-        _fittedSetUp = _grid.SetUpCount;
+        if (!_laidOutSinceFit && size == _fittedSize) return;
+        _laidOutSinceFit = false;
         _fittedSize = size;
         Transform.SetScale(ScaleFor(_grid.wordsContainerRow, size));
     }

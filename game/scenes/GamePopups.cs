@@ -6,12 +6,13 @@ namespace Wordfall.Game.Scenes;
 
 /// <summary>
 /// The popups the game opens by id: "win" when a level is won, "extra" from the extra-word button,
-/// "meaning" from a found word or a bonus word, "gift" at the first start of each calendar day, and
-/// "quit" when the back key reaches the main menu.
+/// "meaning" from a found word or a bonus word, "leave" before the back key leaves an unfinished daily
+/// challenge, "gift" at the first start of each calendar day, and "quit" when the back key reaches the main menu.
 /// </summary>
 public static class GamePopups
 {
-    public const string WinId = WinPopupLayout.Id, ExtraId = ExtraWordPopupLayout.Id, GiftId = DailyGiftPopupLayout.Id, QuitId = QuitPopupLayout.Id;
+    public const string WinId = WinPopupLayout.Id, ExtraId = ExtraWordPopupLayout.Id, GiftId = DailyGiftPopupLayout.Id, QuitId = QuitPopupLayout.Id,
+        LeaveId = LeaveChallengePopupLayout.Id;
 
     /// <summary>Builds the popup layer and its manager; returns the level-complete background image and the claim button's label.</summary>
     public static (Image WinBackground, Label ClaimLabel) Build(SceneObject canvas, GameLook look)
@@ -28,6 +29,9 @@ public static class GamePopups
         // over the bonus-word popup, whose words open it
         var meaning = MeaningCardLayout.Build(layer, look);
         manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = MeaningCard.Id, popup = meaning });
+
+        var leave = LeaveChallengePopupLayout.Build(layer, look);
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = LeaveId, popup = leave });
 
         // the gift opens over whatever the start shows
         var gift = DailyGiftPopupLayout.Build(layer, look);

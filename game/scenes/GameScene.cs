@@ -17,7 +17,12 @@ public static class GameScene
     /// <summary>Canvas order: the game below, popups over it, flying rewards over everything.</summary>
     public const int GameCanvasOrder = 0, PopupCanvasOrder = 10, EffectCanvasOrder = 20;
 
-    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(GameEngine engine)
+    {
+        // a host that left a service out hears which one now, not when a player first reaches it
+        engine.Services.Require(GameServices.Required);
+        engine.Scenes.Register(Name, Build);
+    }
 
     /// <summary>
     /// Opens level <paramref name="level"/> (its ID) straight away instead of the menu: at once when the game
@@ -33,7 +38,7 @@ public static class GameScene
     {
         var engine = scene.Engine;
         var look = new GameLook(engine);
-        AccessSettings.Of(engine); // applies the stored text size before anything is drawn
+        AccessSettings.Of(engine).ApplyTextSize(); // before anything is drawn
 
         var prefabs = scene.CreateObject("Prefabs").AddComponent<PrefabContainer>();
         prefabs.wordBallObjPrefab = BallTemplate.Create(look);

@@ -29,7 +29,7 @@ public sealed class LocalAdNetwork : AdNetworkBase
     public LocalAdNetwork(GameEngine engine, LocalAdNetworkSettings? settings = null)
     {
         _engine = engine;
-        Settings = settings ?? engine.Services.Find<LocalAdNetworkSettings>() ?? LocalAdNetworkSettings.For(engine.App.IsDevelopmentBuild);
+        Settings = settings ?? LocalAdNetworkSettings.For(engine.App.IsDevelopmentBuild);
     }
 
     public LocalAdNetworkSettings Settings { get; }

@@ -47,7 +47,7 @@ public sealed class ConsentStore(string dataPath, Logger log, FileSteps? files =
     private ConsentRecord Load()
     {
         ConsentRecord? read = null;
-        bool Valid(byte[] bytes) => JsonRecord.TryFromJson(Encoding.UTF8.GetString(bytes), out read, out _);
+        bool Valid(byte[] bytes) => JsonRecord.TryFromJson(Encoding.UTF8.GetString(bytes), ConsentRecords.Default.ConsentRecord, out read, out _);
         return AtomicFile.TryRead(FilePath, Valid, log, out _) && read is not null ? read : new ConsentRecord();
     }
 
@@ -55,7 +55,7 @@ public sealed class ConsentStore(string dataPath, Logger log, FileSteps? files =
     {
         try
         {
-            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(JsonRecord.ToJson(Record)), files);
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(JsonRecord.ToJson(Record, ConsentRecords.Default.ConsentRecord)), files);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -10,14 +10,14 @@ namespace Wordfall.Tests.Desktop;
 /// <summary>The program's start with the shipped settings and the desktop's own ad network, played headless.</summary>
 public sealed class AdvertsInTheGameTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
+    private readonly HeadlessHost _host = TestHost.New(new HeadlessOptions { Seed = 12345 });
 
     public AdvertsInTheGameTests()
     {
-        _host.Engine.Services.Set(new LocalAdNetworkSettings
+        _host.Engine.Services.Set<IAdNetwork>(new LocalAdNetwork(_host.Engine, new LocalAdNetworkSettings
         {
             FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 1f, RewardedVideoSeconds = 2f,
-        });
+        }));
         GameStart.Start(new DesktopOptions(), startup => startup.ConsentRulesApply = false)(_host.Engine);
         _host.Engine.App.LinkOpener = _ => { };
         Assert.True(_host.RunUntil(() => ScreenObjManager.Instance is not null && CurrentScreen == "menu", 8f), "the game did not open on the menu");

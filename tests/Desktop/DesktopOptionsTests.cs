@@ -1,4 +1,5 @@
 using Wordfall.Desktop;
+using Wordfall.Game.Scenes;
 
 namespace Wordfall.Tests.Desktop;
 
@@ -35,6 +36,8 @@ public class DesktopOptionsTests
     [InlineData("--dev=yes", null)]
     [InlineData("--advert", "popup")]
     [InlineData("--advert", null)]
+    [InlineData("--autoplay=fast", null)]
+    [InlineData("--hold-in-flight", "0.2")]   // without --autoplay
     public void Bad_command_lines_are_refused_with_a_reason(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];
@@ -43,11 +46,44 @@ public class DesktopOptionsTests
         Assert.Equal(new DesktopOptions(), o);
     }
 
+    [Theory]
+    [InlineData("--autoplay", AutoPlayWay.Next)]
+    [InlineData("--autoplay=claim", AutoPlayWay.Claim)]
+    [InlineData("--autoplay=double", AutoPlayWay.Double)]
+    [InlineData("--autoplay=free-gold", AutoPlayWay.FreeGold)]
+    [InlineData("--autoplay=daily", AutoPlayWay.Daily)]
+    public void The_built_in_player_takes_the_payouts_it_is_told(string option, AutoPlayWay way)
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", option, "--hold-in-flight", "0.25"], out var o, out var error), error);
+        Assert.Equal((true, way, (float?)0.25f), (o.Autoplay, o.AutoplayWay, o.HoldInFlight));
+    }
+
     [Fact]
     public void The_help_text_names_every_option()
     {
         foreach (var name in new[] { "--profile", "--dev", "--size", "--seed", "--frames", "--screenshot", "--level", "--advert", "--help" })
             Assert.Contains(name, DesktopOptions.HelpText);
+    }
+
+    public static TheoryData<string, string?, string, string?> DataFolders => new()
+    {
+        { "the profile option", "/tmp/x", "/home/ana", "/tmp/x" },
+        { "an absolute XDG_DATA_HOME", null, "/home/ana", "/data/home/wordfall" },
+        { "the home folder", null, "/home/ana", "/home/ana/.local/share/wordfall" },
+        { "HOME empty", null, "", null },
+        { "a relative HOME", null, "ana", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFolders))]
+    public void The_data_folder_is_an_absolute_path_or_none(string what, string? profile, string home, string? expected)
+    {
+        string? xdg = what == "an absolute XDG_DATA_HOME" ? "/data/home" : "relative/ignored";
+        bool found = DataFolder.TryResolve(profile, name => name == "XDG_DATA_HOME" ? xdg : null, () => home, out string path, out string problem);
+
+        Assert.True(found == expected is not null, what);
+        if (expected is not null) Assert.Equal(expected, path);
+        else Assert.Equal($"No data folder: the home folder '{home}' is not an absolute path and XDG_DATA_HOME is not set to one; use --profile DIR", problem);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Wordfall.Tests.Desktop;
 /// <summary>The program's own start, headless: logo, start-up managers, then the game on its menu.</summary>
 public sealed class GameStartTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
+    private readonly HeadlessHost _host = TestHost.New(new HeadlessOptions { Seed = 12345 });
     private readonly RecordingAppEvents _events = new();
     private readonly List<string> _opened = [];
 

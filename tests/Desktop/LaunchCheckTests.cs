@@ -25,6 +25,9 @@ public sealed class LaunchCheckTests : IDisposable
         { "a profile on a read-only file system", ["--profile", "/proc/wordfall-profile", "--headless"], "The profile folder '/proc/wordfall-profile' cannot be created: " },
         { "a bad number", ["--seed", "x"], "Option --seed: 'x' is not a whole number" },
         { "autoplay with a window", ["--autoplay"], "Option --autoplay needs --headless" },
+        { "a tour onto a file", ["--tour", "{file}", "--headless"], "Option --tour: '{file}' is a file, not a folder" },
+        { "a tour under a file", ["--tour", "{file}/shots", "--headless"], "Option --tour: '{file}/shots' cannot be written: " },
+        { "a tour on a read-only file system", ["--tour", "/proc/wordfall-tour", "--headless"], "Option --tour: '/proc/wordfall-tour' cannot be written: " },
     };
 
     [Theory]
@@ -37,6 +40,19 @@ public sealed class LaunchCheckTests : IDisposable
 
         Assert.True(code == 2, what);
         Assert.StartsWith(line.Replace("{file}", file, StringComparison.Ordinal), Assert.Single(errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_an_absolute_data_folder_the_program_refuses_rather_than_use_the_current_folder()
+    {
+        string cwdBefore = Environment.CurrentDirectory;
+        using var game = new GameProcess(new Dictionary<string, string?> { ["HOME"] = "wordfall-home", ["XDG_DATA_HOME"] = "relative/xdg" }, "--headless", "--frames", "5");
+        int code = game.WaitForExit();
+        Thread.Sleep(50);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("No data folder: the home folder ", Assert.Single(game.ErrorLines), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(cwdBefore, "wordfall-home")), "a data folder was made relative to the current folder");
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Wordfall.Tests.Desktop;
 /// <summary>The pictures painted while the logo shows are the ones the menu then draws.</summary>
 public sealed class MenuArtTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 12345 });
+    private readonly HeadlessHost _host = TestHost.New(new HeadlessOptions { Seed = 12345 });
 
     public void Dispose() => _host.Dispose();
 

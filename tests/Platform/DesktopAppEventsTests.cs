@@ -68,10 +68,26 @@ public class DesktopAppEventsTests : IDisposable
     [Fact]
     public void The_desktop_service_writes_into_the_player_data_folder()
     {
-        using var host = new HeadlessHost();
-        var service = AppEvents.For(host.Engine);
+        using var host = TestHost.New();
+        var service = host.Engine.Services.Get<IAppEvents>();
         service.LogAppEvent("Show", 1f, null);
         Assert.Single(File.ReadAllLines(Path.Combine(host.ProfilePath, "analytics-events.jsonl")));
+    }
+
+    [Fact]
+    public void A_symbolic_link_in_place_of_the_event_file_is_not_followed()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "analytics-events.jsonl");
+        var elsewhere = Path.Combine(_dir, "someone-elses-file");
+        File.WriteAllText(elsewhere, "keep\n");
+        File.CreateSymbolicLink(file, elsewhere);
+        var log = new Logger();
+
+        new DesktopAppEvents(file, new ManualClock(new DateTime(2026, 3, 14)), log).LogAppEvent("Show", 1f, null);
+
+        Assert.Equal("keep\n", File.ReadAllText(elsewhere));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text == $"App events: could not write to '{file}': it is a symbolic link");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class DesktopCrossPromotionTests
 {
     private static (HeadlessHost Host, DesktopCrossPromotionPackage Package, List<string> Closed) Start(bool initialise = true)
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         host.Engine.Scenes.Register("empty", _ => { });
         host.Engine.Scenes.LoadNow("empty");
         var package = new DesktopCrossPromotionPackage(host.Engine) { MinSecondsBetweenPopups = 0 };

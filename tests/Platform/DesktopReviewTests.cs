@@ -7,7 +7,7 @@ public class DesktopReviewTests
 {
     private static (HeadlessHost Host, DesktopInAppReviewService Service) Start()
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         host.Engine.Scenes.Register("empty", _ => { });
         host.Engine.Scenes.LoadNow("empty");
         return (host, new DesktopInAppReviewService(host.Engine));

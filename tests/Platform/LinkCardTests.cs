@@ -20,7 +20,7 @@ public class LinkCardTests
     [Fact]
     public void A_link_that_cannot_be_opened_shows_its_address_on_a_card_until_OK()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Scenes.Register("empty", scene => scene.CreateObject("Root"));
         host.Engine.Scenes.LoadNow("empty");
         var opener = new DesktopLinkOpener(host.Log, DesktopOs.Linux, _ => throw new System.ComponentModel.Win32Exception(2, "No such file"))

@@ -25,7 +25,7 @@ public static class SceneChecks
 
     public static void Check(string resourcesRoot, int levelFiles, List<string> problems)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
+        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
         var complaints = new List<string>();
         bool listening = false;
         host.Log.AddSink(line =>
@@ -84,11 +84,9 @@ public static class SceneChecks
     {
         foreach (var word in level.wordsInLevel)
         {
-            game.selectedWord = word.word;
-            if (!game.IsWordInLevel() || game.IsExtraWord(word.word))
+            if (!game.IsWordInLevel(word.word) || game.IsExtraWord(word.word))
                 problems.Add($"level {level.ID}: spelling {word.word} does not count as finding the target");
         }
-        game.selectedWord = "";
     }
 
     private static void CheckRest(HeadlessHost host, LevelData level, int lastLevel, List<string> problems)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Wordfall.Engine;
 
 /// <summary>
@@ -16,12 +14,21 @@ public sealed class Animation : Component
     private float _time;
     private bool _passStart;
     private int _generation;
+    private float _playedAt;
 
     /// <summary>Plays <see cref="DefaultClip"/> each time the component is enabled.</summary>
     public bool PlayOnEnable { get; set; }
     /// <summary>Values are shown at most this many times a second (0: every frame). A slow, small loop looks
     /// the same at a lower rate, and the frames in between need not be drawn. Events keep their times.</summary>
     public float SampleRate { get; set; }
+    /// <summary>
+    /// A looping clip that only decorates rests at the end of its pass once the player gave no input for this
+    /// many seconds (0: never), holding its first values, and plays on at the next input: a still screen then
+    /// draws nothing.
+    /// </summary>
+    public float RestAfterIdle { get; set; }
+    /// <summary>The looping clip rests (see <see cref="RestAfterIdle"/>).</summary>
+    public bool Resting { get; private set; }
     /// <summary>Clip played by <see cref="Play"/> without a name; the first clip added when not set.</summary>
     public string? DefaultClip { get; set; }
 
@@ -58,6 +65,8 @@ public sealed class Animation : Component
         CurrentClip = name;
         _time = 0f;
         _passStart = true;
+        Resting = false;
+        _playedAt = Engine.Time.UnscaledTime;
         foreach (var track in clip.Tracks)
             if (AnimationBinding.Bind(track, Owner, Log) is { } b) _bindings.Add(b);
         ApplyAll(0f);
@@ -89,6 +98,28 @@ public sealed class Animation : Component
         int generation = _generation;
         float length = clip.Length;
         float from = _time, to = _time + dt;
+        if (clip.Loop && length > 0f && RestAfterIdle > 0f)
+        {
+            // counted from the last input, or from the start of the clip when that came later
+            bool idle = Engine.Time.UnscaledTime - MathF.Max(Engine.Input.LastInputTime, _playedAt) >= RestAfterIdle;
+            if (Resting && idle) return;
+            if (Resting)
+            {
+                // woken: the next pass starts from the rest
+                Resting = false;
+                _passStart = true;
+                from = _time = 0f;
+                to = dt;
+            }
+            else if (idle && to >= length)
+            {
+                if (!FireEvents(clip, from, length, generation)) return;
+                Resting = true;
+                _time = 0f;
+                ApplyAll(0f);
+                return;
+            }
+        }
         if (clip.Loop && length > 0f)
         {
             // a long frame may cross several passes; each fires its events once
@@ -148,22 +179,12 @@ public sealed class Animation : Component
         bool found = false;
         foreach (var c in Owner.Components.ToArray())
         {
-            if (c.IsDestroyed || FindMethod(c.GetType(), name) is not { } method) continue;
+            if (c.IsDestroyed || c.NamedMethod(name) is not { } method) continue;
             found = true;
-            try { method.Invoke(c, null); }
-            catch (TargetInvocationException ex) { Engine.ReportCallbackError(c, name, ex.InnerException ?? ex); }
+            try { method(); }
+            catch (Exception ex) { Engine.ReportCallbackError(c, name, ex); }
         }
         if (!found) Log.Warning($"Animation on '{Owner.Name}': no component has a method '{name}' for the event at {e.Time}s.");
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null) return m;
-        }
-        return null;
     }
 
     private void ApplyAll(float time)

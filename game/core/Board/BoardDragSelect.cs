@@ -6,7 +6,8 @@ namespace Wordfall.Game.Core;
 /// <summary>
 /// Drag to spell: a press on the board that slides selects each ball it passes over, in order, with the
 /// same tap a click gives (so every ball is checked as it joins, exactly as taps are). Sliding back onto the
-/// ball before the last takes the last one out again. A press that does not slide stays a plain tap.
+/// ball before the last takes the last one out again. A press that does not slide stays a plain tap. A word
+/// found ends the slide: balls that roll under the still-held pointer afterwards are not taken.
 /// </summary>
 public sealed class BoardDragSelect : Component, IDragHandler
 {
@@ -15,10 +16,12 @@ public sealed class BoardDragSelect : Component, IDragHandler
 
     private readonly List<WordBallObj> _path = [];
     private Vector2 _last;
+    private bool _wordFound;
 
     public void OnBeginDrag(PointerEvent e)
     {
         _path.Clear();
+        _wordFound = false;
         Visit(e.PressTarget?.Owner.GetComponentInParent<WordBallObj>());
         _last = e.PressPosition;
         SlideTo(e.Position);
@@ -44,8 +47,15 @@ public sealed class BoardDragSelect : Component, IDragHandler
 
     private void Visit(WordBallObj? ball)
     {
-        // a found word's balls leave, a wrong selection is cleared: those are no longer part of the slide
-        _path.RemoveAll(b => !b.selected || b.IsLeaving);
+        if (_wordFound) return;
+        if (_path.Exists(b => b.IsLeaving))
+        {
+            _wordFound = true;
+            _path.Clear();
+            return;
+        }
+        // a wrong selection is cleared: those balls are no longer part of the slide
+        _path.RemoveAll(b => !b.selected);
         if (ball is null || (_path.Count > 0 && _path[^1] == ball)) return;
         if (_path.Count >= 2 && _path[^2] == ball)
         {

@@ -47,8 +47,11 @@ public sealed class WordBallObj : Component
     /// <summary>Index in the word of the piece's first letter.</summary>
     public int positionWordHintTile;
 
-    /// <summary>Currently selected.</summary>
-    public bool selected;
+    /// <summary>
+    /// Currently selected: the session's selection holds the ball (the selection is kept there alone). A ball
+    /// leaving for the grid was selected to spell its word and stays so until it is used again.
+    /// </summary>
+    public bool selected => IsLeaving || (GameManager.instance is { } game && game.wordBallSelected.ContainsKey(this));
 
     public RectTransform rectT = null!;
     public PhysicsBody rigidbody = null!;
@@ -115,11 +118,10 @@ public sealed class WordBallObj : Component
         first = wordContainer.ballFirst;
         wordPosition = wordContainer.index;
         wordText.Text = wordContainer.word;
-        selected = false;
         positionWordHintTile = wordContainer.startPosition;
         ballImage.Sprite = ballNormal;
         ballImage.Color = Color.White;
-        ShowSelectedLook();
+        ShowSelectedLook(false);
         isDestroy = false;
         _leaving = false;
         jump = false;
@@ -167,11 +169,12 @@ public sealed class WordBallObj : Component
     public void OnEventClicked()
     {
         if (IsLeaving) return;
-        selected = !selected;
-        ClickAnimation();
-        ballImage.Sprite = selected ? ballSelected : ballNormal;
-        ShowSelectedLook();
-        if (selected)
+        // the look follows the tap at once; the session then takes the ball into its selection or out of it
+        bool select = !selected;
+        ClickAnimation(select);
+        ballImage.Sprite = select ? ballSelected : ballNormal;
+        ShowSelectedLook(select);
+        if (select)
         {
             SoundManager.Instance?.SoundPlayOneShot("ball_selected");
             GameManager.instance.ShowWord(this);
@@ -183,15 +186,17 @@ public sealed class WordBallObj : Component
         }
     }
 
-    private void ShowSelectedLook()
+    private void ShowSelectedLook(bool shown)
     {
-        foreach (var o in selectedLook) o.SetActive(selected);
+        foreach (var o in selectedLook) o.SetActive(shown);
     }
 
     /// <summary>Grows a selected ball by <see cref="SELECTED_SCALE"/>, shrinks a deselected one back.</summary>
-    public void ClickAnimation()
+    public void ClickAnimation() => ClickAnimation(selected);
+
+    private void ClickAnimation(bool grown)
     {
-        float target = selected ? scaleOrigin * SELECTED_SCALE : scaleOrigin;
+        float target = grown ? scaleOrigin * SELECTED_SCALE : scaleOrigin;
         UIAnimation.ScaleX(rectT, target, 0.1f).Play();
         UIAnimation.ScaleY(rectT, target, 0.1f).Play();
     }
@@ -233,9 +238,11 @@ public sealed class WordBallObj : Component
 
     /// <summary>
     /// The ball's word <paramref name="selectWord"/> was found: it freezes, fades and shrinks while its
-    /// letters fly to their tiles in the answer grid, then goes back to the pool.
+    /// letters fly to their tiles in the answer grid, then goes back to the pool. <paramref name="tileInWord"/>
+    /// is where its piece starts in <paramref name="selectWord"/>: a piece cut from another word (two SH balls,
+    /// one from SHARK, one from STARFISH) flies to the tiles of the word it spelled, not those of its own.
     /// </summary>
-    public void DestroyBall(string selectWord)
+    public void DestroyBall(string selectWord, int tileInWord)
     {
         _leaving = true;
         collider.Enabled = false;
@@ -252,17 +259,13 @@ public sealed class WordBallObj : Component
 
             var from = rectT.Position;
             var grid = WordHintTileManager.Instance;
-            var target = grid?.GetPositionWordTile(positionWordHintTile, selectWord) ?? from;
+            var target = grid?.GetPositionWordTile(tileInWord, selectWord) ?? from;
             // the letters may land after the level was set up again: they only reveal the row they left for
-            int gridSetUp = grid?.SetUpCount ?? 0;
-            void Arrived()
-            {
-                if (grid is not null && grid.SetUpCount == gridSetUp) grid.ShowFoundWord(selectWord);
-            }
+            Action arrived = grid?.RevealOnArrival(selectWord) ?? (static () => { });
             if (EffectManager.Instance is { } effects)
-                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), Arrived);
+                effects.RegisterTextMove().Move(GetWord, new Vector3(target, 0f), new Vector3(from, 0f), arrived);
             else
-                Arrived();
+                arrived();
 
             Timer.Schedule(this, 0.35f, () =>
             {

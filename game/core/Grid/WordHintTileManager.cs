@@ -36,15 +36,22 @@ public sealed class WordHintTileManager : SingletonComponent<WordHintTileManager
 
     private RectTransform GridRect => rectT ??= Transform;
 
-    /// <summary>Counts the grid's set-ups, so letters sent to one level's grid never reveal a row of the next.</summary>
-    public int SetUpCount { get; private set; }
+    // letters on their way to this level's rows: setting the grid up again cancels their reveal
+    private readonly PendingWork _arrivals = new();
+
+    /// <summary>Raised when the grid has been laid out for a level.</summary>
+    public event Action? LaidOut;
+
+    /// <summary>What the letters of <paramref name="word"/> call when they land: reveals the word's row, unless the
+    /// grid was set up for another level meanwhile.</summary>
+    public Action RevealOnArrival(string word) => _arrivals.Hold(() => ShowFoundWord(word));
 
     protected override void OnFirstFrame() => rectT ??= Transform;
 
     /// <summary>Resets the grid and lays out the current level's words.</summary>
     public void SetUp()
     {
-        SetUpCount++;
+        _arrivals.CancelAll();
         Reset();
         RebuildLayout();
         wordsContainerRow.Clear();
@@ -66,6 +73,7 @@ public sealed class WordHintTileManager : SingletonComponent<WordHintTileManager
             }
         }
         RebuildLayout();
+        LaidOut?.Invoke();
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed partial class GameManager
     /// before the game loads. Reads nothing else, so it is safe on any thread.
     /// </summary>
     public static int StoredTheme(string recordText) =>
-        recordText.Length > 0 && JsonRecord.TryFromJson(recordText, out DataInGame? data, out _) && data is not null ? data.currentTheme : 0;
+        recordText.Length > 0 && JsonRecord.TryFromJson(recordText, GameRecords.Default.DataInGame, out DataInGame? data, out _) && data is not null ? data.currentTheme : 0;
 
     /// <summary>
     /// Loads the progress record at start, or starts a new player from <see cref="dataDefaultFirstPlayGame"/>
@@ -44,7 +44,7 @@ public sealed partial class GameManager
             return;
         }
 
-        if (!JsonRecord.TryFromJson(text, out DataInGame? loaded, out string error) || loaded is null)
+        if (!JsonRecord.TryFromJson(text, GameRecords.Default.DataInGame, out DataInGame? loaded, out string error) || loaded is null)
         {
             string keptIn = UnreadableRecord.Keep(Engine, DataKey, text);
             Log.Error($"The progress record under \"{DataKey}\" cannot be read ({error}); it is kept under {keptIn} and the game starts from the first-play record.");

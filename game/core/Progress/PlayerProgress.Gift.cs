@@ -25,16 +25,39 @@ public sealed partial class PlayerProgress
         Record.yearGift = today.Year;
     }
 
-    /// <summary>The gift box is opened: today's gift is used up and stored so; the amount is the caller's draw.</summary>
-    public void OpenGift()
+    // The amount of the gift opened in this run, and whether it has been paid (single or double).
+    private int _giftAmount;
+    private bool _giftOwed;
+
+    /// <summary>
+    /// The gift box is opened: today's gift is used up and stored so, and its amount is drawn from the gift
+    /// amounts (the last one never). The amount, owed until <see cref="TakeGift"/> pays it.
+    /// </summary>
+    public int OpenGift()
     {
         DateGiftToday();
         Save(false);
+        var amounts = Rules.GiftAmounts;
+        if (amounts.Count == 0)
+        {
+            Log.Error("The daily gift has no amounts to draw from; it gives no gold.");
+            _giftAmount = 0;
+        }
+        else _giftAmount = amounts[Engine.Random.Range(0, amounts.Count - 1)];
+        _giftOwed = true;
+        return _giftAmount;
     }
 
-    /// <summary>Takes the gift: <paramref name="amount"/> is stored at once. The double's extra is <see cref="DoubleGift"/>.</summary>
-    public int TakeGift(int amount) => Earn(amount, GoldReason.Gift);
-
-    /// <summary>The gift after a video watched to the end: twice <paramref name="amount"/>, stored at once.</summary>
-    public int DoubleGift(int amount) => Earn(Counter.Add(amount, amount), GoldReason.GiftDouble);
+    /// <summary>
+    /// Pays the gift opened, once: its amount, or twice it after a video watched to the end
+    /// (<paramref name="doubled"/>), stored at once. The amount paid; 0 when nothing was owed.
+    /// </summary>
+    public int TakeGift(bool doubled)
+    {
+        if (!_giftOwed) return 0;
+        _giftOwed = false;
+        int amount = doubled ? Counter.Add(_giftAmount, _giftAmount) : _giftAmount;
+        Earn(amount, doubled ? GoldReason.GiftDouble : GoldReason.Gift);
+        return amount;
+    }
 }

@@ -11,6 +11,7 @@ public sealed partial class PlayerProgress
         Record.gold = Counter.Add(Record.gold, amount);
         Log.Info($"Gold +{amount} ({reason}): {Record.gold}.");
         Store(false);
+        Earned?.Invoke(amount, reason, Record.gold);
         return Record.gold;
     }
 

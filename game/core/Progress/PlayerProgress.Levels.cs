@@ -30,7 +30,8 @@ public sealed partial class PlayerProgress
     /// </summary>
     public LevelWin WinLevel(LevelData? level)
     {
-        var win = new LevelWin(level is not null && !level.IsLevelCompleted, Record.ProgressEarnReward, Record.ProgressEarnTheme);
+        var win = new LevelWin(++_wins, level is not null && !level.IsLevelCompleted, Record.ProgressEarnReward, Record.ProgressEarnTheme);
+        _rewardOwed.Add(win.Number);
         if (win.FirstWin)
         {
             Record.lastLevel = Counter.Add(Record.lastLevel, 1);
@@ -39,7 +40,25 @@ public sealed partial class PlayerProgress
             Save(true);
         }
         level?.Save();
+        if (DailyPlay) EndDailyPlay();
         return win;
+    }
+
+    // Wins of this run, and those whose level reward has not been paid: each win pays it once.
+    private int _wins;
+    private readonly HashSet<int> _rewardOwed = [];
+
+    /// <summary>
+    /// Pays the level reward of win <paramref name="win"/> once: the reward, or twice it after a video watched to
+    /// the end (<paramref name="doubled"/>), stored at once. The amount paid; 0 when that win was paid already.
+    /// </summary>
+    public int ClaimLevelReward(int win, bool doubled)
+    {
+        if (!_rewardOwed.Remove(win)) return 0;
+        int reward = Rules.LevelReward;
+        int amount = doubled ? Counter.Add(reward, reward) : reward;
+        Earn(amount, doubled ? GoldReason.LevelRewardDouble : GoldReason.LevelReward);
+        return amount;
     }
 
     /// <summary>True when the gold meter is full and its bonus is owed.</summary>

@@ -40,6 +40,9 @@ public sealed partial class PlayerProgress
     /// <summary>Raised after every change, so views that show progress refresh.</summary>
     public event Action? Changed;
 
+    /// <summary>Raised once gold earned is stored: the amount, why, and the gold owned now.</summary>
+    public event Action<int, GoldReason, int>? Earned;
+
     /// <summary>The bonus words found so far, for good: never offered again.</summary>
     public IReadOnlyList<string> FoundBonusWords => _foundBonusWords;
 
@@ -97,7 +100,7 @@ public sealed partial class PlayerProgress
             Record.Save();
             Prefs.SetString(GameManager.FoundExtraWordsKey, JsonArray.ToJson(_foundBonusWords));
         }
-        Prefs.SetString(GameManager.DataKey, JsonRecord.ToJson(Record));
+        Prefs.SetString(GameManager.DataKey, JsonRecord.ToJson(Record, GameRecords.Default.DataInGame));
         Changed?.Invoke();
     }
 }

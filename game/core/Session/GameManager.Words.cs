@@ -10,13 +10,12 @@ public sealed partial class GameManager
     /// A ball became selected: appends its text and checks the selection. A target word is found (its balls
     /// leave for the grid, the win is checked); a bonus word pays into the extra-word meter and stays
     /// selected; a selection of more balls than <see cref="MaxSelectedWord"/> that is neither is cleared as
-    /// wrong 0.1 s later.
+    /// wrong 0.1 s later, and so is one that no more balls could make into an open or bonus word.
     /// </summary>
     public void ShowWord(WordBallObj wordBall)
     {
         string text = wordBall.GetWord;
         if (!wordBallSelected.TryAdd(wordBall, text)) return; // already in the selection
-        selectedWord += text;
         ShowWordSelected.Instance?.ShowWord(selectedWord);
 
         if (IsWordInLevel()) FoundTargetWord();
@@ -26,7 +25,19 @@ public sealed partial class GameManager
             toast?.Show(ToastMessage.AlreadyFound);
             ClearAsWrongSoon();
         }
-        else if (wordBallSelected.Count > MaxSelectedWord) ClearAsWrongSoon();
+        else if (wordBallSelected.Count > MaxSelectedWord || !CanGrowIntoWord(selectedWord)) ClearAsWrongSoon();
+    }
+
+    /// <summary>
+    /// True when more balls could still turn <paramref name="selection"/> into an open word of the level or a
+    /// bonus word not found yet; a selection that cannot is wrong at once, not only once it is too long.
+    /// </summary>
+    public bool CanGrowIntoWord(string selection)
+    {
+        if (currentLevelData is { } level
+            && level.wordsInLevel.Exists(w => !w.completed && w.word.Length > selection.Length && w.word.StartsWith(selection, StringComparison.Ordinal)))
+            return true;
+        return extraWords.AnyLongerStartingWith(selection);
     }
 
     /// <summary>
@@ -41,20 +52,12 @@ public sealed partial class GameManager
         return found && !level.wordsInLevel.Exists(w => !w.completed && w.word.StartsWith(word, StringComparison.Ordinal));
     }
 
-    private void ClearAsWrongSoon()
-    {
-        int setUp = _setUpCount;
-        Timer.Schedule(this, 0.1f, () =>
-        {
-            if (setUp == _setUpCount) ClearWrongSelection();
-        });
-    }
+    private void ClearAsWrongSoon() => _levelSteps.Add(Timer.Schedule(this, 0.1f, ClearWrongSelection));
 
     /// <summary>A ball was deselected: drops it and rebuilds the word from the rest, in selection order. No check.</summary>
     public void RemoveWord(WordBallObj wordBall)
     {
         wordBallSelected.Remove(wordBall);
-        selectedWord = string.Concat(wordBallSelected.Values);
         ShowWordSelected.Instance?.ShowWord(selectedWord);
     }
 
@@ -62,14 +65,16 @@ public sealed partial class GameManager
     public void OnEventRemoveSelectedWord()
     {
         WordBallManager.Instance?.ClearSelected([.. wordBallSelected.Keys]);
-        selectedWord = "";
-        ShowWordSelected.Instance?.ShowWord(selectedWord);
         wordBallSelected.Clear();
+        ShowWordSelected.Instance?.ShowWord(selectedWord);
     }
 
     /// <summary>True when an open word of the level is spelled exactly <see cref="selectedWord"/>.</summary>
-    public bool IsWordInLevel() =>
-        currentLevelData is { } level && level.wordsInLevel.Exists(w => !w.completed && w.word == selectedWord);
+    public bool IsWordInLevel() => IsWordInLevel(selectedWord);
+
+    /// <summary>True when an open word of the level is spelled exactly <paramref name="word"/>.</summary>
+    public bool IsWordInLevel(string word) =>
+        currentLevelData is { } level && level.wordsInLevel.Exists(w => !w.completed && w.word == word);
 
     /// <summary>True when <paramref name="word"/> is no word of the level (found ones included) and is still in the bonus set.</summary>
     public bool IsExtraWord(string word) =>
@@ -82,15 +87,13 @@ public sealed partial class GameManager
     public void WinGame()
     {
         if (BallsInPlay() > 0) return;
-        int setUp = _setUpCount;
-        Timer.Schedule(this, 1.5f, () =>
+        _levelSteps.Add(Timer.Schedule(this, 1.5f, () =>
         {
-            if (setUp != _setUpCount) return; // another level was set up meanwhile
             ShowHeaderInfor([""]);
             OpenPopup(WinPopupId);
             if (extraWords.Count != countExtraWordStartLevel)
                 extraWordData.extraWordRemainData = JsonArray.ToJson(extraWords);
-        });
+        }));
     }
 
     /// <summary>
@@ -114,13 +117,19 @@ public sealed partial class GameManager
     private void FoundTargetWord()
     {
         string word = selectedWord;
-        var balls = wordBallSelected.Keys.ToList();
+        var balls = wordBallSelected.ToList();
         Progress.FindTargetWord(currentLevelData!, word);
         PlaySound("word_correct");
 
         var board = WordBallManager.Instance;
-        foreach (var ball in balls) board?.RemoveWordBallInGame(ball);
-        foreach (var ball in balls) ball.DestroyBall(word);
+        foreach (var (ball, _) in balls) board?.RemoveWordBallInGame(ball);
+        // the selection is in spelling order: each piece starts where the pieces before it end
+        int tile = 0;
+        foreach (var (ball, text) in balls)
+        {
+            ball.DestroyBall(word, tile);
+            tile += text.Length;
+        }
 
         // The banner then shows whatever is selected by then: usually nothing, so it fades out.
         Timer.Schedule(this, 0.3f, () => ShowWordSelected.Instance?.ShowWord(selectedWord));
@@ -130,7 +139,6 @@ public sealed partial class GameManager
         textEffectIndex++;
 
         wordBallSelected.Clear();
-        selectedWord = "";
     }
 
     private void FoundExtraWord()
@@ -185,7 +193,6 @@ public sealed partial class GameManager
         textEffectIndex = 0;
         // Each ball's deselection calls RemoveWord, which changes the selection: hand over a copy.
         WordBallManager.Instance?.WrongSelected([.. wordBallSelected.Keys]);
-        selectedWord = "";
         wordBallSelected.Clear();
         ShowWordSelected.Instance?.ShowWord(selectedWord);
         PlaySound("word_wrong");

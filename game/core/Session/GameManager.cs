@@ -135,8 +135,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
     // ---- run-time state ----
 
-    /// <summary>Concatenated texts of the selected balls, in selection order.</summary>
-    public string selectedWord = "";
+    /// <summary>Concatenated texts of the selected balls, in selection order (read from <see cref="wordBallSelected"/>).</summary>
+    public string selectedWord => string.Concat(wordBallSelected.Values);
 
     /// <summary>The player's progress, the one owner of every stored change; on <see cref="GameEngine.Services"/> once created.</summary>
     public PlayerProgress Progress { get; } = new();
@@ -168,8 +168,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
 
     private bool _firstFrameDone;
     private readonly List<string> _popupsAfterStart = [];
-    // Counts level set-ups, so a delayed step of one level never acts on the next one.
-    private int _setUpCount;
+    // The delayed steps of the level set up last: setting up the next one cancels them.
+    private readonly PendingWork _levelSteps = new();
 
     /// <summary>True while the level set up last is a daily challenge; progress moves are held back then.</summary>
     public bool DailyChallengeMode
@@ -209,7 +209,7 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     {
         foreach (var level in allLevel) level.Bind(Engine);
         Progress.Bind(Engine, () => new RewardRules(COMPLETED_STAGES_EARN_GOLD, COMPLETED_STAGES_EARN_BACKGROUND,
-            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN));
+            MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN, goldsRewardDailyGift));
         Engine.Services.Set(Progress);
         Progress.Changed += ShowGold;
         LoadData();
@@ -240,11 +240,10 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         textEffectIndex = 0;
         if (!SetCurrentLevelData(level, dailyChallenge)) return false;
         var current = currentLevelData!;
-        _setUpCount++;
+        _levelSteps.CancelAll();
 
         wordBallSelected.Clear();
         toast?.Clear();
-        selectedWord = "";
 
         if (dailyChallenge)
         {
@@ -340,8 +339,27 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
         Progress.StartDailyChallenge(level);
 
         int index = Engine.Random.Range(0, count - 1);
+        Progress.StartDailyPlay(index);
         if (SetUpGame(index, true)) ShowGameScreen();
     }
+
+    /// <summary>
+    /// Takes up the daily challenge started today and not won yet: its level again, in daily-challenge mode, with
+    /// no video and no new deadline. False (nothing changes) when there is none.
+    /// </summary>
+    public bool ResumeDailyChallenge()
+    {
+        int index = Progress.ResumableDailyLevel;
+        if (index < 0 || index >= allLevel.Count) return false;
+        Log.Info($"Today's daily challenge is taken up again (level at position {index}).");
+        if (!SetUpGame(index, true)) return false;
+        ShowGameScreen();
+        return true;
+    }
+
+    /// <summary>True while a daily challenge is being played and not won: leaving it asks first.</summary>
+    public bool InUnfinishedDailyChallenge =>
+        DailyChallengeMode && currentLevelData is { } level && !level.wordsInLevel.TrueForAll(w => w.completed);
 
     /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i].</summary>
     public void ShowHeaderInfor(string[] infors)

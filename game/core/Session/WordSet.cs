@@ -29,6 +29,14 @@ public sealed class WordSet : IReadOnlyCollection<string>
 
     public bool Contains(ReadOnlySpan<char> word) => _lookup.Contains(word);
 
+    /// <summary>True when a word longer than <paramref name="prefix"/> starts with it; a walk over every word.</summary>
+    public bool AnyLongerStartingWith(ReadOnlySpan<char> prefix)
+    {
+        foreach (var range in _words)
+            if (range.Length > prefix.Length && Chars(range).StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     public void Clear()
     {
         _words.Clear();

@@ -15,7 +15,7 @@ internal static class DailyGiftPopupLayout
     public const string Id = "gift";
 
     /// <summary>How much the closed box swells and how long one swell takes, seconds.</summary>
-    private const float BoxPulseScale = 1.06f, BoxPulseSeconds = 1.4f, BoxPulseRate = 30f;
+    private const float BoxPulseScale = 1.06f, BoxPulseSeconds = 1.4f, BoxPulseRate = 30f, BoxRestSeconds = 4f;
 
     public static DailyGiftPopup Build(SceneObject layer, GameLook look)
     {
@@ -67,6 +67,8 @@ internal static class DailyGiftPopupLayout
         // a 6 % swell over 0.7 s moves the box's edge under a pixel per 30th of a second even in a full-size
         // window: drawn at 30 a second it looks the same and costs half the drawing of a fresh menu
         bob.SampleRate = BoxPulseRate;
+        // a decoration: left alone for a few seconds the box rests, and swells again when the pointer moves
+        bob.RestAfterIdle = BoxRestSeconds;
 
         var hint = look.Caption(Rect(group, "Hint", Bottom, new Vector2(0, 150), new Vector2(720, 110)), "gift_tap",
             "Tap the box to open today's gift!", 42f, GameLook.InkSoft);

@@ -62,6 +62,11 @@ internal static class MenuScreenLayout
         var status = Rect(obj, "Status", Center, new Vector2(70, -40), new Vector2(520, 64));
         GameLook.Picture(status, look.Pill(GameLook.Ink.WithAlpha(0.22f)), sliced: true);
         daily.txtRemainTime = look.Text(Fill(status, "Text", 18, 4, 18, 4), "", 36f, GameLook.Paper);
+        var resume = Rect(obj, "Resume", new Vector2(1, 1), new Vector2(-120, -6), new Vector2(220, 64));
+        GameLook.Picture(resume, look.Pill(GameLook.Gold), sliced: true);
+        look.Caption(Fill(resume, "Text", 12, 4, 12, 4), "daily_resume", "Resume", 36f, GameLook.Ink);
+        resume.SetActive(false);
+        daily.resumeMark = resume;
     }
 
     /// <summary>"Level N" for the level the play button starts; the last level once every level is won.</summary>

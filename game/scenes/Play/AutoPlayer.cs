@@ -12,7 +12,7 @@ namespace Wordfall.Game.Scenes;
 /// an object's on-screen centre, going through the real ray-cast as a player's tap does. Call
 /// <see cref="BeforeFrame"/> once before each frame; it makes at most one tap every few frames.
 /// </summary>
-public sealed class AutoPlayer(GameEngine engine)
+public sealed class AutoPlayer(GameEngine engine, AutoPlayWay way = AutoPlayWay.Next)
 {
     /// <summary>Frames between two taps, so each tap's effects run before the next.</summary>
     public const int FramesBetweenTaps = 4;
@@ -23,6 +23,23 @@ public sealed class AutoPlayer(GameEngine engine)
     /// <summary>Buttons that close a popup or lead on: the next level, the daily gift's box then its collect button, OK, and staying in the game.</summary>
     private static readonly string[] PopupButtons =
         ["Panel/Normal/NextButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton", "Panel/StayButton"];
+
+    /// <summary>The same for the ways that take a payout: the claim, or the "×2" videos first.</summary>
+    private static readonly string[] ClaimButtons =
+        ["Panel/Rewards/ClaimButton", "Panel/GiftInfo/CollectButton", "Panel/GiftBox/Box", "Panel/OkButton"];
+
+    private static readonly string[] DoubleButtons =
+        ["Panel/Rewards/DoubleButton", "Panel/GiftInfo/DoubleButton", "Panel/GiftBox/Box", "Panel/OkButton"];
+
+    private string[] WayButtons => way switch
+    {
+        AutoPlayWay.Claim or AutoPlayWay.Daily or AutoPlayWay.FreeGold => ClaimButtons,
+        AutoPlayWay.Double => DoubleButtons,
+        _ => PopupButtons,
+    };
+
+    // The level the free-gold button was last tapped in: once per level.
+    private LevelData? _freeGoldLevel;
 
     /// <summary>Buttons that end a card the platform shows over the game (an advert, a rewarded video, a review or link card).</summary>
     private static readonly string[] OverlayButtons = ["Collect", "CloseButton", "NotNow", "OkButton"];
@@ -62,7 +79,7 @@ public sealed class AutoPlayer(GameEngine engine)
             var top = popups.activePopups[^1];
             _plan.Clear();
             // the first of the popup's ways on that a tap would reach now (a popup still opening takes none)
-            foreach (string path in PopupButtons)
+            foreach (string path in WayButtons)
             {
                 if (top.Owner.Find(path) is not { } button || !IsTappable(button)) continue;
                 Tap(button);
@@ -73,9 +90,17 @@ public sealed class AutoPlayer(GameEngine engine)
         string screen = ScreenObjManager.Exists() ? ScreenObjManager.Instance?.CurrentScreenId ?? "" : "";
         if (screen == "menu")
         {
+            if (way == AutoPlayWay.Daily && engine.Scenes.Find("DailyChallengeButton") is { } daily && IsTappable(daily)
+                && GameManager.instance?.dataInGame.lastLevel >= DailyChallenge.levelUnlockDailyBonus
+                && daily.GetComponent<DailyChallenge>() is { canPlay: true })
+            {
+                Tap(daily);
+                return;
+            }
             Tap(engine.Scenes.Find("PlayButton"));
             return;
         }
+        if (screen == "game" && way == AutoPlayWay.FreeGold && TapFreeGold()) return;
         if (screen == "game") SpellNext();
     }
 
@@ -106,6 +131,17 @@ public sealed class AutoPlayer(GameEngine engine)
         Tap(next.Owner);
     }
 
+    /// <summary>Taps the free-gold button once per level when a tap reaches it; true when it did.</summary>
+    private bool TapFreeGold()
+    {
+        var level = GameManager.instance?.currentLevelData;
+        if (level is null || ReferenceEquals(level, _freeGoldLevel) || engine.Scenes.Find("FreeGoldButton") is not { } button || !IsTappable(button))
+            return false;
+        _freeGoldLevel = level;
+        Tap(button);
+        return true;
+    }
+
     /// <summary>True when a card is up over the scenes; <paramref name="button"/> is its way out that a tap reaches now, if any.</summary>
     private bool OverlayUp(out SceneObject? button)
     {
@@ -114,7 +150,9 @@ public sealed class AutoPlayer(GameEngine engine)
         foreach (var root in engine.Scenes.PersistentScene.Roots)
         {
             if (!root.ActiveInHierarchy) continue;
-            foreach (string name in OverlayButtons)
+            // a rewarded video is watched to its end: only its collect button, once it shows
+            bool video = way != AutoPlayWay.Next && root.FindDeep("RewardEarned") is not null;
+            foreach (string name in video ? ["Collect"] : OverlayButtons)
             {
                 if (root.FindDeep(name) is not { } found) continue;
                 up = true;

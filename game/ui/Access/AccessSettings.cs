@@ -29,11 +29,14 @@ public sealed class AccessSettings
     {
         _engine = engine;
         _prefs = engine.Prefs;
-        engine.TextScale = TextSizes[TextSize].Scale;
+        ApplyTextSize();
     }
 
-    /// <summary>The run's settings, made on first use.</summary>
-    public static AccessSettings Of(GameEngine engine) => engine.Services.GetOrAdd(() => new AccessSettings(engine));
+    /// <summary>Sets the engine's text scale from the stored size: the host makes this before the scene reads the store.</summary>
+    public void ApplyTextSize() => _engine.TextScale = TextSizes[TextSize].Scale;
+
+    /// <summary>The run's settings, registered by the host with the other per-run services.</summary>
+    public static AccessSettings Of(GameEngine engine) => engine.Services.Get<AccessSettings>();
 
     /// <summary>Raised after either setting changes.</summary>
     public event Action? Changed;

@@ -16,8 +16,8 @@ public sealed class ToastMessage : Component
     public Label? label;
     public CanvasGroup? group;
 
-    // counts messages, so the fade-out of an older one leaves a newer one alone
-    private int _shown;
+    // the fade-out of the message showing: a newer message or a clear cancels it
+    private Routine? _fadeOut;
 
     /// <summary>The message showing, or the empty string.</summary>
     public string Showing => group is { Alpha: > 0f } && label is not null ? label.Text : "";
@@ -26,19 +26,16 @@ public sealed class ToastMessage : Component
     public void Show(string text)
     {
         if (label is null || group is null) return;
-        int id = ++_shown;
+        _fadeOut?.Cancel();
         label.Text = text;
         UIAnimation.Alpha(Owner, 1f, FadeInSeconds).Play();
-        Timer.Schedule(this, FadeInSeconds + HoldSeconds, () =>
-        {
-            if (id == _shown) UIAnimation.Alpha(Owner, 0f, FadeOutSeconds).Play();
-        });
+        _fadeOut = Timer.Schedule(this, FadeInSeconds + HoldSeconds, () => UIAnimation.Alpha(Owner, 0f, FadeOutSeconds).Play());
     }
 
     /// <summary>Hides the message at once (a new level is set up).</summary>
     public void Clear()
     {
-        _shown++;
+        _fadeOut?.Cancel();
         UIAnimation.GetAnimation(Owner, UIAnimation.Type.Alpha)?.Stop();
         if (group is not null) group.Alpha = 0f;
     }

@@ -9,7 +9,8 @@ namespace Wordfall.Game.UI;
 /// The menu's daily challenge: locked until the player has reached level 5, then started by a rewarded video
 /// once a day. The label counts down to the next challenge ("hh:mm:ss ") and reads "Daily challenge ready"
 /// once it may be played. The deadline is a local date-time stored under "TimeNextDay"; tapping the button
-/// spends the day whatever the video does.
+/// spends the day whatever the video does. A challenge started today and not won can be taken up again from
+/// the button until the day ends.
 /// </summary>
 public sealed class DailyChallenge : Component
 {
@@ -39,6 +40,12 @@ public sealed class DailyChallenge : Component
     /// <summary>Whether the button may start a challenge.</summary>
     public bool canPlay;
 
+    /// <summary>Shown while a challenge started today and not won can be taken up again (the button then resumes it).</summary>
+    public SceneObject? resumeMark;
+
+    /// <summary>True while the button takes up today's challenge again.</summary>
+    public bool CanResume { get; private set; }
+
     private PreferenceStore Prefs => Engine.Prefs;
 
     protected override void OnFirstFrame()
@@ -55,6 +62,12 @@ public sealed class DailyChallenge : Component
     protected override void OnPhysicsStep()
     {
         if (GameManager.instance is not { } game) return;
+        bool resume = game.Progress.ResumableDailyLevel >= 0;
+        if (resume != CanResume || resumeMark?.ActiveSelf != resume)
+        {
+            CanResume = resume;
+            resumeMark?.SetActive(resume);
+        }
         if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
         {
             _shownSeconds = -1;
@@ -88,6 +101,8 @@ public sealed class DailyChallenge : Component
     /// <summary>The challenge button: asks for a rewarded video and moves the deadline a day ahead at once.</summary>
     public void OnDailyGameButtonClicked()
     {
+        // today's challenge, left unfinished, is taken up again: no video, the deadline stays
+        if (CanResume && GameManager.instance is { } game && game.ResumeDailyChallenge()) return;
         if (!canPlay) return;
         // no second request before the next step sees the new deadline
         canPlay = false;

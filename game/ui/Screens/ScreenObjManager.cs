@@ -55,6 +55,14 @@ public sealed class ScreenObjManager : SingletonComponent<ScreenObjManager>
             settings.OnEventSettingClicked();
             return;
         }
+        // leaving a daily challenge still being played asks first
+        if (!MainScreen && LeaveChallengePopup.AskBeforeLeaving()) return;
+        GoBack();
+    }
+
+    /// <summary>The back key's step once nothing lies over the screen: one screen back, or quit (asked first) from the main menu.</summary>
+    public void GoBack()
+    {
         if (MainScreen)
         {
             if (AskToQuit is { } ask) ask();

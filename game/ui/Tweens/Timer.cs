@@ -27,12 +27,13 @@ public sealed class Timer
     /// Runs <paramref name="task"/> once after <paramref name="delay"/> seconds of scaled game time, as a
     /// routine of <paramref name="behaviour"/>. Dropped without notice when the behaviour's object is not
     /// active in a loaded scene; cancelled when the object is deactivated before the delay passes.
+    /// Returns the task's handle (<see cref="Routine.Cancel"/>), or null when it was dropped.
     /// </summary>
-    public static void Schedule(Component behaviour, float delay, Task task)
+    public static Routine? Schedule(Component behaviour, float delay, Task task)
     {
         Timer.behaviour = behaviour;
-        if (behaviour.IsDestroyed || !behaviour.Owner.IsLive) return;
-        behaviour.StartRoutine(RunLater(delay, task));
+        if (behaviour.IsDestroyed || !behaviour.Owner.IsLive) return null;
+        return behaviour.StartRoutine(RunLater(delay, task));
     }
 
     /// <summary>Stops every routine of the behaviour (its unrelated routines too) when its object is live.</summary>

@@ -4,8 +4,8 @@ using Wordfall.Platform;
 namespace Orvane.Ads;
 
 /// <summary>
-/// The adapter that drives a network: the IronSource package (<see cref="IAdNetwork"/> from the engine's
-/// services; the desktop's local network when the host set none). It initialises the network once, keeps
+/// The adapter that drives a network: the IronSource package (<see cref="IAdNetwork"/> the host registered on
+/// the engine's services). It initialises the network once, keeps
 /// an interstitial loaded (after start-up, after every close and after every failed load) and passes the
 /// network's events to the callback of the latest request as they come.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class IronsourceManager : AdNetworkAdapter
     public string AppKeyIOS => settings?.Ironsource_AppKeyIOS ?? "";
 
     /// <summary>The network package of this run.</summary>
-    public IAdNetwork Network => _network ??= Engine.Services.GetOrAdd<IAdNetwork>(() => new LocalAdNetwork(Engine));
+    public IAdNetwork Network => _network ??= Engine.Services.Get<IAdNetwork>();
 
     protected override void OnRegistered()
     {

@@ -13,6 +13,8 @@ public sealed class AdButton : Component
 
     protected override void OnFirstFrame() => InvokeRepeating(nameof(CheckVideo), 0f, CheckSeconds);
 
+    protected override Action? NamedMethod(string name) => name == nameof(CheckVideo) ? CheckVideo : base.NamedMethod(name);
+
     private void CheckVideo()
     {
         bool ready = AdvertisementManager.IsRewardedVideoReady();

@@ -130,7 +130,7 @@ public sealed class LocalizationManager : Component, ISingleInstance
             if (text is null) yield break;
         }
 
-        if (!JsonRecord.TryFromJson(text, out LocalizationData? data, out string reason))
+        if (!JsonRecord.TryFromJson(text, SdkRecords.Default.LocalizationData, out LocalizationData? data, out string reason))
         {
             Log.Error($"ORVANE: Localization file {file} is not a localization table: {reason}");
             yield break;

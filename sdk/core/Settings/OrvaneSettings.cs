@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Wordfall.Engine;
 
 namespace Orvane.Core;
@@ -5,7 +6,7 @@ namespace Orvane.Core;
 /// <summary>
 /// All configuration of the SDK layer, read-only at run time. Shipped as the JSON resource
 /// <see cref="ResourceName"/>; a freshly created asset holds the defaults below. Public fields in this
-/// order are the stored members. Fields marked <see cref="NonSerializedAttribute"/> are references to
+/// order are the stored members. Fields marked <see cref="NonSerializedAttribute"/> (and JsonIgnore, so no metadata is generated for them) are references to
 /// pictures, sounds and templates, which JSON cannot hold: <see cref="SettingsReferences"/> fills them from
 /// the resources when the asset is loaded.
 /// </summary>
@@ -49,7 +50,7 @@ public sealed class OrvaneSettings
     public string AppLovin_Interstitial_iOS_AppUnitID = "";
     public string AppLovin_Rewarded_iOS_AppUnitID = "";
     public string AppLovin_Banner_iOS_AppUnitID = "";
-    [NonSerialized] public Template? ChartboostPrefab;
+    [NonSerialized, JsonIgnore] public Template? ChartboostPrefab;
     /// <summary>Asks the IronSource adapter to validate its integration after initialisation.</summary>
     public bool activateLog;
     public List<string> TestDeviceIds = [];
@@ -58,12 +59,12 @@ public sealed class OrvaneSettings
     public AnalyticsSettings? analyticsSettings;
     public List<AnalyticsProviders> analyticsProviders = [];
     /// <summary>Instantiated under the start-up controller on its first frame when set.</summary>
-    [NonSerialized] public Template? AttributionConfigurationTemplate;
+    [NonSerialized, JsonIgnore] public Template? AttributionConfigurationTemplate;
     /// <summary>The rate prompt switches itself off unless set.</summary>
     public bool LoadRateManager;
     /// <summary>Game icon of the rate dialog.</summary>
-    [NonSerialized] public Sprite? androidIcon;
-    [NonSerialized] public Sprite? iosIcon;
+    [NonSerialized, JsonIgnore] public Sprite? androidIcon;
+    [NonSerialized, JsonIgnore] public Sprite? iosIcon;
     public RateSettings? rateSettings;
     public bool LoadNotificationsModule;
     public NotificationsSettings? notificationsSettings;
@@ -79,9 +80,9 @@ public sealed class OrvaneSettings
     public int animationTime = 3;
     /// <summary>Encryption mode of the encrypted preference store, set when the start-up scene is created.</summary>
     public bool encryptedPlayerPrefs = true;
-    [NonSerialized] public Sprite? logoBackgroundSprite;
-    [NonSerialized] public Sprite? logoCorporationSprite;
-    [NonSerialized] public AudioClip? logoSoundClip;
+    [NonSerialized, JsonIgnore] public Sprite? logoBackgroundSprite;
+    [NonSerialized, JsonIgnore] public Sprite? logoCorporationSprite;
+    [NonSerialized, JsonIgnore] public AudioClip? logoSoundClip;
     /// <summary>Optional panel shown after the logo.</summary>
-    [NonSerialized] public Template? splashPanel;
+    [NonSerialized, JsonIgnore] public Template? splashPanel;
 }

@@ -31,7 +31,7 @@ public static class OrvaneSettingsLoader
     /// <summary>Parses and checks a settings text; false with a one-line reason when it is not a usable asset.</summary>
     public static bool TryParse(string json, out OrvaneSettings? settings, out string error)
     {
-        if (!JsonRecord.TryFromJson(json, out settings, out error)) return false;
+        if (!JsonRecord.TryFromJson(json, SdkRecords.Default.OrvaneSettings, out settings, out error)) return false;
         if (Problem(settings!) is { } problem)
         {
             settings = null;

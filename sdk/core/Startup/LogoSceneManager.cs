@@ -200,6 +200,16 @@ public sealed class LogoSceneManager : Component
         }
     }
 
+    // the steps the start-up delays by name
+    protected override Action? NamedMethod(string name) => name switch
+    {
+        nameof(LoadSplash) => LoadSplash,
+        nameof(LoadGDPR) => LoadGDPR,
+        nameof(PrepareScene) => PrepareScene,
+        nameof(LoadScene) => LoadScene,
+        _ => base.NamedMethod(name),
+    };
+
     /// <summary>A click or a key press during the logo's wait goes on to the next step at once.</summary>
     protected override void OnUpdate()
     {

@@ -30,7 +30,7 @@ public sealed class FacebookAnalyticsController : BaseAnalyticsController
         }
     }
 
-    private IAppEvents AppEventsService => AppEvents.For(Engine);
+    private IAppEvents AppEventsService => Engine.Services.Get<IAppEvents>();
 
     protected override void OnFirstFrame()
     {

@@ -13,7 +13,7 @@ public static class CrossPromotionHook
     /// <summary>Starts the package; <paramref name="onComplete"/> may be null.</summary>
     public static void Initialize(GameEngine engine, CrossPromotionInitialized? onComplete = null)
     {
-        try { CrossPromotion.For(engine).Initialize(onComplete); }
+        try { engine.Services.Get<ICrossPromotionPackage>().Initialize(onComplete); }
         catch (Exception ex) { engine.Log.Error("ORVANE: cross-promotion could not start: " + ex.Message); }
     }
 
@@ -21,7 +21,7 @@ public static class CrossPromotionHook
     /// False when nothing is shown (not initialised, not ready, or the package's own rules refuse).</summary>
     public static bool ShowPopup(GameEngine engine, CrossPromotionClosed? onClosed)
     {
-        try { return CrossPromotion.For(engine).ShowPopup(onClosed); }
+        try { return engine.Services.Get<ICrossPromotionPackage>().ShowPopup(onClosed); }
         catch (Exception ex)
         {
             engine.Log.Error("ORVANE: cross-promotion could not show its popup: " + ex.Message);

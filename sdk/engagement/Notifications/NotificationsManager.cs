@@ -40,7 +40,7 @@ public sealed class NotificationsManager : Component, ISingleInstance
         var reminders = manager.ReminderNotifications;
         int index = Array.FindIndex(reminders, r => r is not null && string.Equals(r.ID, ID, StringComparison.Ordinal));
         if (index < 0) return;
-        var service = LocalNotifications.For(manager.Engine);
+        var service = manager.Engine.Services.Get<ILocalNotificationService>();
         service.CancelNotification(index + 1);
         manager.Schedule(service, reminders[index], index + 1);
     }
@@ -58,7 +58,7 @@ public sealed class NotificationsManager : Component, ISingleInstance
         settings ??= GetComponentInParent<LogoSceneManager>()?.settings;
         if (settings is null) Log.Warning("ORVANE: NotificationsManager found no settings; no reminders are scheduled");
 
-        var service = LocalNotifications.For(Engine);
+        var service = Engine.Services.Get<ILocalNotificationService>();
         service.Initialize(handleReceivedNotifications: false, startId: 0, incrementalIds: false);
         var reminders = ReminderNotifications;
         for (int i = 0; i < reminders.Length; i++) service.CancelNotification(i + 1);

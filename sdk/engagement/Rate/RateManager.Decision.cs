@@ -7,7 +7,7 @@ public sealed partial class RateManager
         if (!LoadRateManager) return false;
         rateCallback = callback;
         if (!Decide(PlayTime)) return false;
-        if (isAmazonStore && Wordfall.Platform.AndroidSystem.For(Engine).SdkInt <= 20) OpenOwnDialog();
+        if (isAmazonStore && Engine.Services.Get<Wordfall.Platform.IAndroidSystemInfo>().SdkInt <= 20) OpenOwnDialog();
         else StartNativeRequest();
         return true;
     }

@@ -57,7 +57,7 @@ public sealed partial class RateManager
     /// <summary>The in-app review flow: ask for a flow, then launch it. It never sets the rated flag nor calls back.</summary>
     private IEnumerator NativeRequest()
     {
-        var client = InAppReview.CreateClient(Engine);
+        var client = Engine.Services.Get<IInAppReviewService>();
         _reviewManager = client;
         var request = client.RequestReviewFlow();
         yield return request;

@@ -10,5 +10,5 @@ public static class StoreReview
     public static void AskForReview(GameEngine engine, string reviewURL) => engine.App.OpenUrl(reviewURL);
 
     /// <summary>The running app's Android version code.</summary>
-    public static int GetBuildNumber(GameEngine engine) => AndroidSystem.For(engine).VersionCode;
+    public static int GetBuildNumber(GameEngine engine) => engine.Services.Get<IAndroidSystemInfo>().VersionCode;
 }

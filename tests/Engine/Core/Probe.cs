@@ -49,6 +49,8 @@ internal sealed class Probe : Component
 
     public Action? OnPing;
 
+    protected internal override Action? NamedMethod(string name) => name == nameof(Ping) ? Ping : base.NamedMethod(name);
+
     /// <summary>Yields <paramref name="wait"/> once, then calls <paramref name="done"/>.</summary>
     public static IEnumerator After(object wait, Action done)
     {

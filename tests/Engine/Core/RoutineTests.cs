@@ -118,6 +118,60 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_s_handle_cancels_it_where_it_waits_and_its_rest_never_runs()
+    {
+        using var host = new HeadlessHost();
+        Probe p = null!;
+        Load(host, s => p = s.CreateObject("a").AddComponent<Probe>());
+        var log = new List<string>();
+        var cancelled = p.StartRoutine(p.Ticks(log, 0.1f))!;
+        var kept = p.StartRoutine(Wait(new WaitSeconds(0.2f)))!;
+        host.RunFrames(2);
+
+        cancelled.Cancel();
+        Assert.True(cancelled.IsDone);
+        host.Advance(0.5f);
+        Assert.Equal(["start@0"], log);
+        Assert.True(kept.IsDone); // the other routine of the component ran to its end
+        cancelled.Cancel(); // a second cancel, and one after the end, change nothing
+        kept.Cancel();
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void Pending_work_cancels_the_routines_and_callbacks_it_holds_and_a_held_callback_runs_once()
+    {
+        using var host = new HeadlessHost();
+        Probe p = null!;
+        Load(host, s => p = s.CreateObject("a").AddComponent<Probe>());
+        var work = new PendingWork();
+        var ran = new List<string>();
+        work.Add(p.StartRoutine(Then(0.2f, () => ran.Add("routine"))));
+        Assert.Null(work.Add(null)); // nothing started, nothing kept
+        var early = work.Hold(() => ran.Add("early"));
+        var late = work.Hold(() => ran.Add("late"));
+        early();
+        early();
+        Assert.Equal(["early"], ran);
+
+        work.CancelAll();
+        late();
+        host.Advance(0.5f);
+        Assert.Equal(["early"], ran);
+
+        // the group is used again for what comes next
+        work.Add(p.StartRoutine(Then(0.1f, () => ran.Add("next"))));
+        host.Advance(0.2f);
+        Assert.Equal(["early", "next"], ran);
+
+        static System.Collections.IEnumerator Then(float seconds, Action action)
+        {
+            yield return new WaitSeconds(seconds);
+            action();
+        }
+    }
+
+    [Fact]
     public void A_routine_cannot_start_on_an_inactive_object()
     {
         using var host = new HeadlessHost();

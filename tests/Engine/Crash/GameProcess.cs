@@ -10,7 +10,10 @@ internal sealed class GameProcess : IDisposable
     private readonly List<string> _errors = [];
     private readonly Thread _reader;
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(new Dictionary<string, string?>(), args) { }
+
+    /// <param name="environment">Variables to set (a null value removes one) for the program.</param>
+    public GameProcess(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -18,6 +21,11 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "wordfall.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         _process = Process.Start(start)!;

@@ -80,7 +80,7 @@ public sealed class KillDuringPlayTests
         string stored = prefs.GetString("Data", "");
         var record = Parse(stored);
         if (record is null) return $"the stored record is not a whole record: {StoredText.Excerpt(stored)}";
-        if (JsonRecord.ToJson(record) != stored) return "the stored record is not one the game wrote";
+        if (JsonRecord.ToJson(record, GameRecords.Default.DataInGame) != stored) return "the stored record is not one the game wrote";
         int lastSaved = saved.Count > 0 ? Parse(saved[^1])!.lastLevel : previousLevel;
         if ((saved.Count == 0 || stored != saved[^1]) && record.lastLevel < lastSaved)
             return $"the stored record (level {record.lastLevel}) is older than the last completed save (level {lastSaved})";
@@ -91,7 +91,7 @@ public sealed class KillDuringPlayTests
         return null;
     }
 
-    private static DataInGame? Parse(string text) => JsonRecord.TryFromJson(text, out DataInGame? d, out _) ? d : null;
+    private static DataInGame? Parse(string text) => JsonRecord.TryFromJson(text, GameRecords.Default.DataInGame, out DataInGame? d, out _) ? d : null;
 
     [Theory]
     [InlineData("TERM", 143)]

@@ -19,7 +19,7 @@ public sealed class ParserFuzzTests
     private static readonly string RecordSample = JsonRecord.ToJson(new DataInGame
     {
         gold = 340, lastLevel = 3, extraWordFound = ["SUN", "SEA"], extraWordData = "{\"private_ad\":[\"SUN\",\"SEA\"]}",
-    });
+    }, GameRecords.Default.DataInGame);
 
     private static readonly string LevelRecordSample =
         "{\"private_ad\":[{\"word\":\"FIG\",\"hintShow\":1,\"completed\":true},{\"word\":\"PEAR\",\"hintShow\":0,\"completed\":false}]}";
@@ -39,7 +39,7 @@ public sealed class ParserFuzzTests
     {
         HostileText.Check(HostileText.Around(RecordSample), Inputs, text =>
         {
-            if (JsonRecord.TryFromJson(text, out DataInGame? record, out _)) _ = JsonRecord.ToJson(record!);
+            if (JsonRecord.TryFromJson(text, GameRecords.Default.DataInGame, out DataInGame? record, out _)) _ = JsonRecord.ToJson(record!, GameRecords.Default.DataInGame);
             _ = record?.Load();
         });
         HostileText.Check(HostileText.Around(LevelRecordSample), Inputs, text =>
@@ -62,7 +62,7 @@ public sealed class ParserFuzzTests
         });
         HostileText.Check(HostileText.Around(LocalizationSample), Inputs, text =>
         {
-            if (JsonRecord.TryFromJson(text, out LocalizationData? table, out _)) _ = table!.HasLanguage("Spanish");
+            if (JsonRecord.TryFromJson(text, SdkRecords.Default.LocalizationData, out LocalizationData? table, out _)) _ = table!.HasLanguage("Spanish");
         });
     }
 

@@ -8,6 +8,8 @@ namespace Wordfall.Tests.EngineJson;
 /// </summary>
 public sealed class JsonRecordStoredTextTests
 {
+    private static StoredTextTestRecords Records => StoredTextTestRecords.Default;
+
     public sealed class WordData
     {
         public string word = "";
@@ -70,9 +72,9 @@ public sealed class JsonRecordStoredTextTests
             ],
         };
 
-        Assert.Equal(LevelRecord, JsonRecord.ToJson(record));
+        Assert.Equal(LevelRecord, JsonRecord.ToJson(record, Records.WordArray));
 
-        var read = JsonRecord.FromJson<WordArray>(LevelRecord)!;
+        var read = JsonRecord.FromJson(LevelRecord, Records.WordArray)!;
         Assert.Equal(["SOL", "CASA", "ÁRBOL"], read.private_ad.Select(w => w.word));
         Assert.Equal([1, 0, 5], read.private_ad.Select(w => w.hintShow));
         Assert.Equal([false, true, false], read.private_ad.Select(w => w.completed));
@@ -84,8 +86,8 @@ public sealed class JsonRecordStoredTextTests
     [InlineData(new[] { "" }, """{"private_ad":[""]}""")]
     public void String_arrays_are_written_to_the_character(string[] words, string expected)
     {
-        Assert.Equal(expected, JsonRecord.ToJson(new StringArray { private_ad = words }));
-        Assert.Equal(words, JsonRecord.FromJson<StringArray>(expected)!.private_ad);
+        Assert.Equal(expected, JsonRecord.ToJson(new StringArray { private_ad = words }, Records.StringArrayRecord));
+        Assert.Equal(words, JsonRecord.FromJson(expected, Records.StringArrayRecord)!.private_ad);
     }
 
     [Fact]
@@ -97,20 +99,20 @@ public sealed class JsonRecordStoredTextTests
             gold = 250, lastLevel = 12, levelDaily = 3, currentTheme = 1, boosterShuffle = 2,
             boosterWordHintTile = 5, muteSound = true, dayGift = 23, monthGift = 12, yearGift = 2025,
             ProgressEarnReward = 11, ProgressEarnTheme = 1, extraWordFound = found,
-            extraWordData = JsonRecord.ToJson(new StringArray { private_ad = [.. found] }),
+            extraWordData = JsonRecord.ToJson(new StringArray { private_ad = [.. found] }, Records.StringArrayRecord),
         };
 
-        Assert.Equal(ProgressRecord, JsonRecord.ToJson(record));
+        Assert.Equal(ProgressRecord, JsonRecord.ToJson(record, Records.DataInGame));
 
-        var read = JsonRecord.FromJson<DataInGame>(ProgressRecord)!;
-        Assert.Equal(ProgressRecord, JsonRecord.ToJson(read));
-        Assert.Equal(["MAR", "LUZ"], JsonRecord.FromJson<StringArray>(read.extraWordData)!.private_ad);
+        var read = JsonRecord.FromJson(ProgressRecord, Records.DataInGame)!;
+        Assert.Equal(ProgressRecord, JsonRecord.ToJson(read, Records.DataInGame));
+        Assert.Equal(["MAR", "LUZ"], JsonRecord.FromJson(read.extraWordData, Records.StringArrayRecord)!.private_ad);
     }
 
     [Fact]
     public void A_first_play_record_writes_empty_list_and_text()
     {
-        string json = JsonRecord.ToJson(new DataInGame { extraWordFound = null!, extraWordData = null! });
+        string json = JsonRecord.ToJson(new DataInGame { extraWordFound = null!, extraWordData = null! }, Records.DataInGame);
         Assert.EndsWith("""
             "wordHintTileShowPosition":0,"extraWordFound":[],"extraWordData":""}
             """, json, StringComparison.Ordinal);

@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization.Metadata;
 using Wordfall.Engine;
 
 namespace Wordfall.Tests.EngineJson;
 
 public sealed class JsonRecordTests
 {
+    private static JsonRecordTestRecords Records => JsonRecordTestRecords.Default;
+
     public enum Tint { Red = 0, Blue = 7, Negative = -3 }
 
     public enum Size : ulong { Huge = ulong.MaxValue }
@@ -99,7 +102,7 @@ public sealed class JsonRecordTests
 
         Assert.Equal(
             """{"baseValue":2,"name":"n","count":6,"at":{"x":1,"y":-2},"nested":{"s":"inner"},"texts":[{"s":"a"},{}],"numbers":[3,4],"grid":[[1,2],[],[]],"tints":[7,-3],"size":18446744073709551615,"small":-5,"tiny":255,"unsigned":4294967295,"readOnlyList":["r"]}""",
-            JsonRecord.ToJson(record));
+            JsonRecord.ToJson(record, Records.Everything));
     }
 
     [Fact]
@@ -116,12 +119,12 @@ public sealed class JsonRecordTests
             tints = [Tint.Blue],
             size = (Size)12,
         };
-        string json = JsonRecord.ToJson(record);
+        string json = JsonRecord.ToJson(record, Records.Everything);
 
-        var read = JsonRecord.FromJson<Everything>(json)!;
+        var read = JsonRecord.FromJson(json, Records.Everything)!;
 
         // The null nested record was written as {} and reads back as a fresh record, not as null.
-        Assert.Equal(json.Replace("\"nested\":{}", "\"nested\":{\"s\":\"\"}", StringComparison.Ordinal), JsonRecord.ToJson(read));
+        Assert.Equal(json.Replace("\"nested\":{}", "\"nested\":{\"s\":\"\"}", StringComparison.Ordinal), JsonRecord.ToJson(read, Records.Everything));
         Assert.Equal(new Point { x = 3, y = 4 }, read.at);
         Assert.Equal((Size)12, read.size);
         Assert.Equal(9, read.runtimeOnly);
@@ -131,9 +134,9 @@ public sealed class JsonRecordTests
     public void A_record_that_contains_itself_through_a_list_round_trips()
     {
         var tree = new Tree { label = "root", children = [new Tree { label = "a", children = [new Tree { label = "b" }] }] };
-        string json = JsonRecord.ToJson(tree);
+        string json = JsonRecord.ToJson(tree, Records.Tree);
         Assert.Equal("""{"label":"root","children":[{"label":"a","children":[{"label":"b","children":[]}]}]}""", json);
-        Assert.Equal(json, JsonRecord.ToJson(JsonRecord.FromJson<Tree>(json)!));
+        Assert.Equal(json, JsonRecord.ToJson(JsonRecord.FromJson(json, Records.Tree)!, Records.Tree));
     }
 
     [Theory]
@@ -152,9 +155,9 @@ public sealed class JsonRecordTests
     public void Floats_use_the_invariant_shortest_round_trip_form_under_any_culture(float value, string expected)
     {
         using var culture = new CurrentCultureScope("de-DE");
-        string json = JsonRecord.ToJson(new FloatBox { f = value });
+        string json = JsonRecord.ToJson(new FloatBox { f = value }, Records.FloatBox);
         Assert.Equal($$"""{"f":{{expected}}}""", json);
-        float read = JsonRecord.FromJson<FloatBox>(json)!.f;
+        float read = JsonRecord.FromJson(json, Records.FloatBox)!.f;
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
     }
 
@@ -167,19 +170,19 @@ public sealed class JsonRecordTests
     public void Doubles_use_the_invariant_shortest_round_trip_form_under_any_culture(double value, string expected)
     {
         using var culture = new CurrentCultureScope("fr-FR");
-        string json = JsonRecord.ToJson(new DoubleBox { d = value });
+        string json = JsonRecord.ToJson(new DoubleBox { d = value }, Records.DoubleBox);
         Assert.Equal($$"""{"d":{{expected}}}""", json);
-        Assert.Equal(value, JsonRecord.FromJson<DoubleBox>(json)!.d);
+        Assert.Equal(value, JsonRecord.FromJson(json, Records.DoubleBox)!.d);
     }
 
     [Fact]
     public void Numbers_bools_and_enums_round_trip()
     {
         var record = new Numbers { i = int.MinValue, l = long.MaxValue, f = 12.5f, d = -0.25, b = true, tint = Tint.Negative };
-        string json = JsonRecord.ToJson(record);
+        string json = JsonRecord.ToJson(record, Records.Numbers);
         Assert.Equal("""{"i":-2147483648,"l":9223372036854775807,"f":12.5,"d":-0.25,"b":true,"tint":-3}""", json);
 
-        var read = JsonRecord.FromJson<Numbers>(json)!;
+        var read = JsonRecord.FromJson(json, Records.Numbers)!;
         Assert.Equal(int.MinValue, read.i);
         Assert.Equal(long.MaxValue, read.l);
         Assert.Equal(12.5f, read.f);
@@ -199,22 +202,22 @@ public sealed class JsonRecordTests
     [InlineData(null, "")]
     public void Strings_are_escaped_per_json_and_letters_stay_readable(string? value, string expectedInside)
     {
-        string json = JsonRecord.ToJson(new Text { s = value! });
+        string json = JsonRecord.ToJson(new Text { s = value! }, Records.Text);
         Assert.Equal($$"""{"s":"{{expectedInside}}"}""", json);
-        Assert.Equal(value ?? "", JsonRecord.FromJson<Text>(json)!.s);
+        Assert.Equal(value ?? "", JsonRecord.FromJson(json, Records.Text)!.s);
     }
 
     [Fact]
     public void Characters_beyond_the_basic_plane_round_trip()
     {
-        string json = JsonRecord.ToJson(new Text { s = "😀 中文" });
-        Assert.Equal("😀 中文", JsonRecord.FromJson<Text>(json)!.s);
+        string json = JsonRecord.ToJson(new Text { s = "😀 中文" }, Records.Text);
+        Assert.Equal("😀 中文", JsonRecord.FromJson(json, Records.Text)!.s);
     }
 
     [Fact]
     public void Unknown_members_are_ignored_and_missing_ones_keep_their_initial_value()
     {
-        var read = JsonRecord.FromJson<Everything>("""{"count":8,"extra":{"deep":[1,2,{"x":null}]},"Property":99,"_hidden":1}""")!;
+        var read = JsonRecord.FromJson("""{"count":8,"extra":{"deep":[1,2,{"x":null}]},"Property":99,"_hidden":1}""", Records.Everything)!;
 
         Assert.Equal(8, read.count);
         Assert.Equal("initial", read.name);
@@ -228,7 +231,7 @@ public sealed class JsonRecordTests
     [Fact]
     public void Null_members_read_as_empty_text_empty_lists_and_fresh_records()
     {
-        var read = JsonRecord.FromJson<Everything>("""{"name":null,"texts":null,"numbers":null,"nested":null}""")!;
+        var read = JsonRecord.FromJson("""{"name":null,"texts":null,"numbers":null,"nested":null}""", Records.Everything)!;
         Assert.Equal("", read.name);
         Assert.Empty(read.texts);
         Assert.Empty(read.numbers);
@@ -250,9 +253,9 @@ public sealed class JsonRecordTests
     [InlineData("{\"s\":[\"a\"]}")]
     public void Malformed_text_reads_as_null_with_a_reason(string json)
     {
-        Assert.Null(JsonRecord.FromJson<Text>(json));
-        Assert.Null(JsonRecord.FromJson(json, typeof(Text)));
-        Assert.False(JsonRecord.TryFromJson<Text>(json, out var value, out string error));
+        Assert.Null(JsonRecord.FromJson(json, Records.Text));
+        Assert.Null(JsonRecord.FromJson(json, (JsonTypeInfo)Records.Text));
+        Assert.False(JsonRecord.TryFromJson(json, Records.Text, out var value, out string error));
         Assert.Null(value);
         Assert.NotEmpty(error);
     }
@@ -267,51 +270,51 @@ public sealed class JsonRecordTests
     [InlineData("""{"tint":"Blue"}""", "'tint'")]
     public void Values_that_do_not_fit_the_field_type_are_malformed_and_the_reason_names_the_member(string json, string member)
     {
-        Assert.False(JsonRecord.TryFromJson<Numbers>(json, out _, out string error));
+        Assert.False(JsonRecord.TryFromJson(json, Records.Numbers, out _, out string error));
         Assert.Contains(member, error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_wrong_element_inside_a_list_is_malformed()
     {
-        Assert.False(JsonRecord.TryFromJson<Everything>("""{"numbers":[1,"two"]}""", out _, out string error));
+        Assert.False(JsonRecord.TryFromJson("""{"numbers":[1,"two"]}""", Records.Everything, out _, out string error));
         Assert.Contains("'numbers'", error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Struct_records_read_at_the_top_level()
     {
-        Assert.Equal(new Point { x = 7, y = 8 }, JsonRecord.FromJson<Point>("""{"y":8,"x":7}"""));
-        Assert.Equal(default, JsonRecord.FromJson<Point>("oops"));
-        Assert.Equal("""{"x":7,"y":8}""", JsonRecord.ToJson(new Point { x = 7, y = 8 }));
+        Assert.Equal(new Point { x = 7, y = 8 }, JsonRecord.FromJson("""{"y":8,"x":7}""", Records.Point));
+        Assert.Equal(default, JsonRecord.FromJson("oops", Records.Point));
+        Assert.Equal("""{"x":7,"y":8}""", JsonRecord.ToJson(new Point { x = 7, y = 8 }, Records.Point));
     }
 
     [Fact]
     public void Null_writes_empty_text_which_reads_back_as_null()
     {
-        Assert.Equal("", JsonRecord.ToJson(null!));
-        Assert.Null(JsonRecord.FromJson<Text>(""));
+        Assert.Equal("", JsonRecord.ToJson(null!, Records.Text));
+        Assert.Null(JsonRecord.FromJson("", Records.Text));
     }
 
     [Fact]
     public void Values_that_are_not_plain_records_are_refused_at_the_call()
     {
-        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson(5));
-        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson("text"));
-        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson(new List<Text>()));
-        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson(new Dictionary<string, int>()));
-        Assert.Throws<ArgumentException>(() => JsonRecord.FromJson<int[]>("{}"));
-        Assert.Throws<ArgumentException>(() => JsonRecord.FromJson<NoDefaultConstructor>("{}"));
-        Assert.Equal("""{"value":3}""", JsonRecord.ToJson(new NoDefaultConstructor(3)));
+        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson(5, Records.Int32));
+        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson("text", Records.String));
+        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson(new List<Text>(), Records.ListText));
+        Assert.Throws<ArgumentException>(() => JsonRecord.ToJson(new Dictionary<string, int>(), Records.DictionaryStringInt32));
+        Assert.Throws<ArgumentException>(() => JsonRecord.FromJson("{}", Records.Int32Array));
+        Assert.Throws<ArgumentException>(() => JsonRecord.FromJson("{}", Records.NoDefaultConstructor));
+        Assert.Equal("""{"value":3}""", JsonRecord.ToJson(new NoDefaultConstructor(3), Records.NoDefaultConstructor));
     }
 
     [Fact]
     public void Writing_from_many_threads_at_once_gives_the_same_text()
     {
         var record = new Tree { label = "é", children = [new Tree { label = "x" }] };
-        string expected = JsonRecord.ToJson(record);
+        string expected = JsonRecord.ToJson(record, Records.Tree);
         var results = new string[64];
-        Parallel.For(0, results.Length, i => results[i] = JsonRecord.ToJson(record));
+        Parallel.For(0, results.Length, i => results[i] = JsonRecord.ToJson(record, Records.Tree));
         Assert.All(results, r => Assert.Equal(expected, r));
     }
 }

@@ -192,5 +192,7 @@ public class AnimationTests
     {
         public int Pings;
         public void Ping() => Pings++;
+
+        protected internal override Action? NamedMethod(string name) => name == nameof(Ping) ? Ping : base.NamedMethod(name);
     }
 }

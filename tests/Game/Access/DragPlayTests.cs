@@ -97,4 +97,48 @@ public class DragPlayTests
         Assert.False(balls[0].selected);
         Assert.Empty(Session.wordBallSelected);
     }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.8f)]
+    [InlineData(1.5f)]
+    public void A_word_found_ends_the_slide_and_a_ball_under_the_held_pointer_is_not_taken_on_release(float holdSeconds)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Assert.True(WaitForRest(host));
+        string word = OpenWords()[0];
+        var balls = BallsSpelling(word, Balls.wordBallObjsInGame)!;
+        // the first piece of another word: taken alone it would stay selected
+        var other = BallsSpelling(OpenWords()[1], Balls.wordBallObjsInGame)![0];
+        var route = Route(host, balls);
+        var onward = Route(host, [balls[^1], other]).Skip(2).ToList();
+
+        host.Engine.Input.Press(route[0]);
+        host.RunFrames(1);
+        for (int i = 1; i < route.Count; i++)
+        {
+            host.Engine.Input.Move(route[i]);
+            host.RunFrames(1);
+        }
+        Assert.True(Session.GetCurrentLevelData.FindWordData(word)!.completed, $"sliding over {word} did not find it");
+
+        // still held: a ball comes under the pointer (here the pointer goes to it, round the others) and stays there
+        foreach (var point in onward)
+        {
+            host.Engine.Input.Move(point);
+            host.RunFrames(1);
+        }
+        host.Advance(holdSeconds);
+        host.Engine.Input.Move(Center(other));
+        host.RunFrames(1);
+        host.Engine.Input.Release(Center(other));
+        host.RunFrames(1);
+
+        Assert.False(other.selected);
+        Assert.Empty(Session.wordBallSelected);
+        // the next press is a new slide, or a tap, as before
+        host.Tap(other.Owner);
+        Assert.True(other.selected || other.IsLeaving);
+    }
 }

@@ -183,4 +183,62 @@ public class BoardSceneTests
         Assert.False(Balls.HintWordBallSelected());
         Assert.All(Balls.wordBallObjsInGame.Where(b => !b.first), b => Assert.False(b.isShowHint));
     }
+
+    [Theory]
+    [InlineData("PLE,AP", true)]    // every ball a word left (PLEAP): no word starts so
+    [InlineData("PE,AP", true)]     // two balls, not too many, and still nothing to grow into
+    [InlineData("AP,AR", false)]    // APAR... can still become APART, a bonus word
+    [InlineData("AP", false)]       // APPLE's first piece
+    public void A_selection_that_can_no_longer_grow_into_a_word_is_wrong_at_once(string pieces, bool wrong)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Assert.True(WaitForRest(host));
+        var balls = pieces.Split(',').Select(p => Balls.wordBallObjsInGame.Single(b => b.GetWord == p)).ToList();
+
+        foreach (var ball in balls) host.Tap(ball.Owner);
+        host.Advance(0.2f);
+
+        Assert.Equal(wrong, host.Audio.PlayedNames.Contains("word_wrong"));
+        Assert.Equal(wrong ? "" : pieces.Replace(",", ""), Session.selectedWord);
+        Assert.All(balls, b => Assert.Equal(!wrong, b.selected));
+        if (wrong) Assert.All(balls, b => Assert.True(b.shake!.IsPlaying || b.ballImage.Color != Wordfall.Engine.Color.White, $"{b.GetWord} did not shake"));
+    }
+
+    [Fact]
+    public void A_piece_cut_from_another_word_flies_to_the_tiles_of_the_word_it_spelled()
+    {
+        // level 33 has two SH balls: SHARK's (tile 0) and STARFISH's (tile 6)
+        using var host = LoadWith33();
+        Assert.True(WaitForRest(host));
+        var sh = Balls.wordBallObjsInGame.Where(b => b.GetWord == "SH").ToList();
+        Assert.Equal(2, sh.Count);
+        var fromStarfish = sh.Single(b => b.positionWordHintTile != 0);
+        var rest = BallsSpelling("SHARK", Balls.wordBallObjsInGame)!.Skip(1).ToList();
+        Assert.Equal("ARK", string.Concat(rest.Select(b => b.GetWord)));
+
+        foreach (var ball in rest.Prepend(fromStarfish)) host.Tap(ball.Owner);
+        Assert.True(Session.GetCurrentLevelData.FindWordData("SHARK")!.completed);
+        Assert.True(host.RunUntil(() => !fromStarfish.Owner.ActiveSelf, 3f), "the ball never went back to the pool");
+
+        Assert.Empty(host.Engine.CallbackErrors);
+        Assert.False(host.Log.Contains("ArgumentOutOfRange"));
+        // the letters reached SHARK's row: it shows the word
+        Assert.True(AnswerGrid.wordHintContainersInGame.Single(r => r.GetWordFull == "SHARK").complete, "SHARK's row was not revealed");
+    }
+
+    /// <summary>Level 33 cut with two SH balls: the cut is random, so the first seed that gives it.</summary>
+    private static Wordfall.Engine.HeadlessHost LoadWith33()
+    {
+        for (int seed = 1; seed <= 200; seed++)
+        {
+            var host = Wordfall.Tests.Game.Meta.MetaFixture.LoadWith(33, options: new Wordfall.Engine.HeadlessOptions { Seed = seed });
+            CloseOpenPopups(host);
+            Session.PlayGameSelectedLevel(33);
+            host.RunFrames(3);
+            if (Balls.wordBallObjsInGame.Count(b => b.GetWord == "SH") == 2) return host;
+            host.Dispose();
+        }
+        throw new InvalidOperationException("no seed cuts level 33 with two SH balls");
+    }
 }

@@ -201,7 +201,7 @@ public sealed class BoosterTests
         s.Boosters.AddBooster(BoosterType.SHUFFLE, 5);
         s.Boosters.AddBooster(BoosterType.NONE, 5);
 
-        var stored = JsonRecord.FromJson<DataInGame>(s.Prefs.GetString("Data"))!;
+        var stored = JsonRecord.FromJson(s.Prefs.GetString("Data"), GameRecords.Default.DataInGame)!;
         Assert.Equal(7, stored.boosterShuffle);
         Assert.Equal(("x7", false), Button(s, 2));
     }

@@ -14,7 +14,7 @@ public sealed class DailyPlayRecordTests
 
     private static DataInGame StoredRecord(PreferenceStore prefs)
     {
-        Assert.True(JsonRecord.TryFromJson(prefs.GetString("Data"), out DataInGame? data, out _));
+        Assert.True(JsonRecord.TryFromJson(prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _));
         return data!;
     }
 

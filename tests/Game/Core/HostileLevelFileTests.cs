@@ -40,7 +40,7 @@ public sealed class HostileLevelFileTests
     [Fact]
     public void The_shipped_levels_pass_the_check()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         foreach (string name in host.Engine.Resources.List("Levels").Where(n => char.IsDigit(n[^1])))
             Assert.Null(LevelFileCheck.Problem(host.Engine.Resources.LoadText(name)!));
     }

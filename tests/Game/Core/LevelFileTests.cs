@@ -43,7 +43,7 @@ public sealed class LevelFileTests
     [InlineData("N\nLONGEST\nMID\nLONG\nA", "N", new[] { "A", "MID", "LONG", "LONGEST" })]
     public void SetUp_reads_the_name_and_orders_the_words_shortest_first(string file, string name, string[] words)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, file);
 
         Assert.True(level.SetUp());
@@ -57,7 +57,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Carriage_returns_are_cleaned_from_words_but_kept_in_the_name()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "Name\r\nABCD \r\nEFG\r\nHI");
 
         Assert.True(level.SetUp());
@@ -69,7 +69,7 @@ public sealed class LevelFileTests
     [Fact]
     public void SetUp_again_replaces_the_words_instead_of_adding_to_them()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nABC\nDEFG");
         level.SetUp();
         level.wordsInLevel[0].completed = true;
@@ -83,7 +83,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Empty_lines_are_logged_and_make_no_word()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nABC\n\nDEFG\n", id: 4);
 
         Assert.True(level.SetUp());
@@ -99,7 +99,7 @@ public sealed class LevelFileTests
     [InlineData("Blank\n \n\r\n", "Level 7: the level file 'TestLevels/7' holds no word.")]
     public void A_file_without_words_is_not_playable(string file, string error)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, file, id: 7);
 
         Assert.False(level.SetUp());
@@ -130,7 +130,7 @@ public sealed class LevelFileTests
     [Fact]
     public void A_missing_file_is_logged_and_not_playable()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = new LevelData { ID = 9, asset = "TestLevels/none" };
         level.Bind(host.Engine);
 
@@ -150,7 +150,7 @@ public sealed class LevelFileTests
     [InlineData("CASA", "CAS", false)]
     public void FindWordData_strips_only_the_stored_word(string stored, string asked, bool found)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nPERRO\n" + stored);
         level.SetUp();
 
@@ -163,7 +163,7 @@ public sealed class LevelFileTests
     [Fact]
     public void FindWordData_counts_found_words_too()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nCASA\nPERRO");
         level.SetUp();
         level.wordsInLevel[0].completed = true;
@@ -174,7 +174,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Hints_are_available_only_for_open_words_with_hidden_letters()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "N\nAB\nCDE\nFGHI");
         level.SetUp();
         level.wordsInLevel[0].completed = true;

@@ -14,7 +14,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void The_word_record_is_stored_in_its_exact_format()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host);
         level.SetUp();
         level.wordsInLevel[1].hintShow = 2;
@@ -31,7 +31,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void FoundWord_matches_exactly_and_marks_every_open_entry()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, "Twice\nCAT\nDOG\nCAT");
         level.SetUp();
 
@@ -46,14 +46,14 @@ public sealed class LevelProgressTests
     [Fact]
     public void Found_words_and_revealed_letters_come_back_after_a_restart()
     {
-        using var first = new HeadlessHost();
+        using var first = TestHost.New();
         var level = Level(first);
         level.SetUp();
         level.wordsInLevel[2].hintShow = 3;
         level.FoundWord("PEAR");
         first.Engine.Prefs.Save();
 
-        using var second = new HeadlessHost(new HeadlessOptions { ProfilePath = first.ProfilePath });
+        using var second = TestHost.New(new HeadlessOptions { ProfilePath = first.ProfilePath });
         var again = Level(second);
         again.SetUp();
         again.CheckLevelIntegrity();
@@ -67,7 +67,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void Without_a_record_every_word_is_open()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host);
         level.SetUp();
         level.wordsInLevel[0].completed = true;
@@ -93,7 +93,7 @@ public sealed class LevelProgressTests
     [InlineData("{\"private_ad\":[1,2]}", false)]
     public void The_integrity_check_keeps_only_records_that_match_the_file(string stored, bool kept)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Prefs.SetString("LevelData_3", stored);
         var level = Level(host);
         level.SetUp();
@@ -107,7 +107,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void The_integrity_check_writes_its_line_without_a_record_too()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host, id: 8);
         level.SetUp();
 
@@ -120,7 +120,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void A_record_is_not_judged_against_a_missing_file()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         const string stored = "{\"private_ad\":[{\"word\":\"FIG\",\"hintShow\":0,\"completed\":true}]}";
         host.Engine.Prefs.SetString("LevelData_5", stored);
         var level = new LevelData { ID = 5, asset = "TestLevels/gone" };
@@ -134,7 +134,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void An_accepted_subset_plays_with_the_stored_words_only()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Prefs.SetString("LevelData_3",
             "{\"private_ad\":[{\"word\":\"APPLE\",\"hintShow\":2,\"completed\":false},{\"word\":\"FIG\",\"hintShow\":0,\"completed\":true}]}");
         var level = Level(host);
@@ -153,7 +153,7 @@ public sealed class LevelProgressTests
     [InlineData("{broken")]
     public void An_empty_or_unreadable_record_starts_the_level_with_its_file_words(string stored)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Prefs.SetString("LevelData_3", stored);
         var level = Level(host);
         level.SetUp();
@@ -167,7 +167,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void Stored_hint_counts_are_kept_inside_the_word()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Prefs.SetString("LevelData_3",
             "{\"private_ad\":[{\"word\":\"FIG\",\"hintShow\":-4,\"completed\":false},{\"word\":\"PEAR\",\"hintShow\":9,\"completed\":false}]}");
         var level = Level(host);
@@ -181,7 +181,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void Save_records_the_completion_outside_the_daily_challenge()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host);
         Assert.False(level.IsLevelCompleted);
 
@@ -208,7 +208,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void ClearData_opens_every_word_and_stores_that()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var level = Level(host);
         level.SetUp();
         level.wordsInLevel[0].hintShow = 2;

@@ -20,8 +20,8 @@ public sealed class ProgressRecordFuzzTests
                     boosterShuffle = values[4], boosterWordHintTile = values[5], boosterSelectedWordBall = values[6],
                     dayGift = values[7], monthGift = values[8], yearGift = values[9],
                     ProgressEarnReward = values[10], ProgressEarnTheme = values[11], wordHintTileShowPosition = values[12],
-                })),
-            (1, HostileText.Around(JsonRecord.ToJson(new DataInGame { gold = 10, lastLevel = 2 }))));
+                }, GameRecords.Default.DataInGame)),
+            (1, HostileText.Around(JsonRecord.ToJson(new DataInGame { gold = 10, lastLevel = 2 }, GameRecords.Default.DataInGame))));
 
     [Fact]
     public void Any_stored_record_starts_the_game_without_an_exception()

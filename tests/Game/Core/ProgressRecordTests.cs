@@ -32,7 +32,7 @@ public sealed class ProgressRecordTests
             ProgressEarnTheme = 2,
         };
         change?.Invoke(data);
-        return JsonRecord.ToJson(data);
+        return JsonRecord.ToJson(data, GameRecords.Default.DataInGame);
     }
 
     private static SessionScene Returning(string record, HeadlessOptions? options = null, Action<PreferenceStore>? more = null) =>

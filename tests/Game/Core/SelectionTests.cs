@@ -100,8 +100,7 @@ public sealed class SelectionTests
 
         Assert.False(s.Game.IsExtraWord("DOOR"));
         Assert.False(s.Game.IsExtraWord("HO")); // already found
-        s.Game.selectedWord = "DOOR";
-        Assert.False(s.Game.IsWordInLevel());
+        Assert.False(s.Game.IsWordInLevel("DOOR"));
         Assert.Equal(1, extra);
     }
 
@@ -131,7 +130,10 @@ public sealed class SelectionTests
     [Fact]
     public void With_three_pieces_per_word_the_fourth_ball_is_wrong()
     {
-        using var s = Home();
+        // a long bonus word keeps every one of these selections able to grow: only the count ends it
+        using var s = BoardKit.Start(bonus: SessionScene.DefaultBonus + "\nUSEDOORHOUSE");
+        s.Game.PlayGameSelectedLevel(2);
+        s.Host.RunFrames(1);
         s.Game.MaxSelectedWord = 3;
         Select("USE");
         Select("DO");

@@ -54,7 +54,7 @@ internal sealed class SessionScene : IDisposable
         Action<SessionScene, SceneObject>? addToCanvas = null,
         HeadlessOptions? options = null)
     {
-        var host = new HeadlessHost(options);
+        var host = TestHost.New(options);
         var s = new SessionScene(host);
         try
         {

@@ -17,7 +17,8 @@ public sealed class SessionTests
         using var s = SessionScene.Start();
         s.Game.dataInGame.wordHintTileShowPosition = 2;
         s.Game.textEffectIndex = 4;
-        s.Game.selectedWord = "LEFT";
+        s.Game.wordBallSelected.Add(s.Engine.CreateDetached("Ball").AddComponent<WordBallObj>(), "LEFT");
+        Assert.Equal("LEFT", s.Game.selectedWord);
         s.Game.dataInGame.gold = 77;
 
         Assert.True(s.Game.SetUpGame(1, false));
@@ -260,5 +261,5 @@ public sealed class SessionTests
         Assert.Equal(["1", "2"], Header(s));
     }
 
-    private static DataInGame JsonRecordOf(SessionScene s) => JsonRecord.FromJson<DataInGame>(s.Prefs.GetString("Data"))!;
+    private static DataInGame JsonRecordOf(SessionScene s) => JsonRecord.FromJson(s.Prefs.GetString("Data"), GameRecords.Default.DataInGame)!;
 }

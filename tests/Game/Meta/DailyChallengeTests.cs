@@ -77,11 +77,16 @@ public sealed class DailyChallengeTests
         Assert.InRange(StoredDeadline(host), tapped.AddDays(1).AddSeconds(-1), tapped.AddDays(1).AddSeconds(1));
 
         host.PressBack();
+        Assert.True(IsOpen("leave"), "the back key left the challenge without asking");
+        TapVisible(host, Popups.GetPopupById("leave")!.Owner.Find("Panel/LeaveButton")!);
+        host.Advance(0.3f);
         Assert.Equal("menu", CurrentScreen);
         Assert.Matches(@"^23:59:5\d $", Label);
         Assert.False(Daily.canPlay);
-        TapVisible(host, Button);   // spent for today
+        TapVisible(host, Button);   // spent for today: the tap takes up the same challenge, with no second video
         Assert.Equal(1, network.Count("ShowRewardedVideo"));
+        Assert.Equal("game", CurrentScreen);
+        Assert.True(Session.DailyChallengeMode);
     }
 
     [Fact]
@@ -190,7 +195,7 @@ public sealed class DailyChallengeTests
             }
             if (!quit) File.Move(Path.Combine(profile, "prefs.kept"), Path.Combine(profile, "prefs.json"), overwrite: true);
 
-            using var again = new HeadlessHost(new HeadlessOptions { ProfilePath = profile });
+            using var again = TestHost.New(new HeadlessOptions { ProfilePath = profile });
             Wordfall.Game.Scenes.GameScene.Register(again.Engine);
             again.Engine.Scenes.LoadNow(Wordfall.Game.Scenes.GameScene.Name);
             again.RunFrames(3);

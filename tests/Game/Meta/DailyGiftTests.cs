@@ -19,11 +19,11 @@ public sealed class DailyGiftTests
     /// <summary>Starts the game scene at <paramref name="start"/> local time, over a returning player's record with the gift date given.</summary>
     private static HeadlessHost Run(DateTime start, (int Year, int Month, int Day)? giftDate = null, string? profile = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { StartTime = start, ProfilePath = profile });
+        var host = TestHost.New(new HeadlessOptions { StartTime = start, ProfilePath = profile });
         if (giftDate is { } date)
         {
             var record = new DataInGame { gold = 200, lastLevel = 3, dayGift = date.Day, monthGift = date.Month, yearGift = date.Year };
-            host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record));
+            host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         }
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
@@ -116,7 +116,7 @@ public sealed class DailyGiftTests
             {
                 Assert.True(IsOpen("gift"));
                 CollectGift(host);
-                var stored = JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _) ? data! : null;
+                var stored = JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _) ? data! : null;
                 Assert.Equal((start.Year, start.Month, start.Day), (stored!.yearGift, stored.monthGift, stored.dayGift));
             }
             using (var host = Run(start.Date.AddHours(23).AddMinutes(59), profile: profile))
@@ -142,5 +142,31 @@ public sealed class DailyGiftTests
         CollectGift(host);
         Assert.Equal((2026, 3, 14), (Session.dataInGame.yearGift, Session.dataInGame.monthGift, Session.dataInGame.dayGift));
         Assert.Contains("\"dayGift\":14,\"monthGift\":3,\"yearGift\":2026", host.Engine.Prefs.GetString("Data"));
+    }
+    [Fact]
+    public void The_box_swells_while_the_player_is_about_rests_when_left_alone_and_swells_again_at_the_pointer()
+    {
+        using var host = Load(collectGift: false);
+        Assert.True(IsOpen("gift"));
+        var box = Box.Transform;
+        var scales = new HashSet<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrames(1);
+            scales.Add(box.LocalScale.X);
+        }
+        Assert.True(scales.Count > 5, "the box swells at first");
+
+        host.Advance(6f);
+        int version = host.LastFrame.Version;
+        float rest = box.LocalScale.X;
+        host.Advance(3f);
+        Assert.Equal(rest, box.LocalScale.X);
+        Assert.Equal(1f, rest, 3);
+        Assert.Equal(version, host.LastFrame.Version);   // nothing to draw while it rests
+
+        host.Engine.Input.NoteActivity();
+        host.Advance(0.5f);
+        Assert.NotEqual(rest, box.LocalScale.X);
     }
 }

@@ -53,7 +53,7 @@ public class ExpandableListHandlerTests
     [Fact]
     public void Only_the_placeholders_in_view_hold_rows_and_scrolling_recycles_them()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, handler, view, created) = Build(host);
         Assert.All(handler.listItemPlaceholders, p => Assert.Equal("list_item", p.Owner.Name));
         Assert.Equal(30, handler.listItemPlaceholders.Count);
@@ -79,7 +79,7 @@ public class ExpandableListHandlerTests
     [Fact]
     public void Expanding_grows_the_placeholder_brings_the_row_to_the_middle_and_collapses_the_previous_one()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, handler, view, _) = Build(host);
         view.ContentPosition = new Vector2(0, 1000);
         var row12 = (NumberRow)handler.RowAt(12)!;
@@ -111,7 +111,7 @@ public class ExpandableListHandlerTests
     [Fact]
     public void The_last_row_expands_without_scrolling_past_the_end()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, handler, view, _) = Build(host, count: 6);
         view.NormalizedPosition = 0f;
         ((NumberRow)handler.RowAt(5)!).Expand(200f);

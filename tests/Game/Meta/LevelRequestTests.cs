@@ -10,7 +10,7 @@ public class LevelRequestTests
     [Fact]
     public void A_level_asked_for_before_the_scene_loads_opens_instead_of_the_menu()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         GameScene.Register(host.Engine);
         GameScene.StartLevel(host.Engine, 5);
         host.Engine.Scenes.LoadNow(GameScene.Name);

@@ -24,7 +24,7 @@ internal static class MetaFixture
     public static HeadlessHost LoadWith(int lastLevel, int progressReward = 0, int progressTheme = 0, Action<PreferenceStore>? stored = null,
         HeadlessOptions? options = null, Action<HeadlessHost>? beforeScene = null)
     {
-        var host = new HeadlessHost(options ?? new HeadlessOptions { Seed = 12345 });
+        var host = TestHost.New(options ?? new HeadlessOptions { Seed = 12345 });
         var prefs = host.Engine.Prefs;
         var today = host.Engine.Clock.Now;
         var record = new DataInGame
@@ -33,7 +33,7 @@ internal static class MetaFixture
             ProgressEarnReward = progressReward, ProgressEarnTheme = progressTheme,
             dayGift = today.Day, monthGift = today.Month, yearGift = today.Year,
         };
-        prefs.SetString("Data", JsonRecord.ToJson(record));
+        prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         for (int id = 1; id < lastLevel; id++) prefs.SetInt($"LevelCompleted_{id}", 1);
         stored?.Invoke(prefs);
         beforeScene?.Invoke(host);

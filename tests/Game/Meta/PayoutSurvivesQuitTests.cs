@@ -14,7 +14,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// payout's coin flight, and the next start has exactly the gold from before plus the amount, once, with the
 /// day's gift not offered again.
 /// </summary>
-[Collection("Engine")]
 public sealed class PayoutSurvivesQuitTests
 {
     public static readonly float[] FlightMoments = [0f, 0.1f, 0.25f, 0.4f, 0.6f];
@@ -77,7 +76,7 @@ internal static class PayoutRig
     public static HeadlessHost Start(string profile, Payout payout, out int before, out int amount)
     {
         var network = new ScriptedAdNetwork { RewardedAvailable = true };
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile, StartTime = Today });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = profile, StartTime = Today });
         try
         {
             if (payout is not (Payout.Gift or Payout.GiftDouble)) StoreReturningPlayer(host, payout);
@@ -99,7 +98,7 @@ internal static class PayoutRig
     /// <summary>The next start on <paramref name="profile"/>, the same day.</summary>
     public static HeadlessHost Restart(string profile)
     {
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile, StartTime = Today.AddHours(1) });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = profile, StartTime = Today.AddHours(1) });
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
         host.RunFrames(3);
@@ -108,7 +107,7 @@ internal static class PayoutRig
 
     public static int StoredGold(HeadlessHost host)
     {
-        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _));
+        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _));
         return data!.gold;
     }
 
@@ -126,7 +125,7 @@ internal static class PayoutRig
             record.extraWordFound = ["A1", "A2", "A3", "A4", "A5", "A6", "A7", "A8", "A9"];
             record.Save();
         }
-        host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record));
+        host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         for (int id = 1; id < record.lastLevel; id++) host.Engine.Prefs.SetInt($"LevelCompleted_{id}", 1);
     }
 

@@ -13,7 +13,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// gift pays its single amount and closes, the level-complete popup pays the level reward and goes to the
 /// menu. Played through the real scene over the scripted ad network.
 /// </summary>
-[Collection("Engine")]
 public sealed class UnwatchedVideoTests
 {
     public enum Outcome
@@ -63,7 +62,7 @@ public sealed class UnwatchedVideoTests
 
     private static int StoredGold(HeadlessHost host)
     {
-        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), out DataInGame? data, out _));
+        Assert.True(JsonRecord.TryFromJson(host.Engine.Prefs.GetString("Data"), GameRecords.Default.DataInGame, out DataInGame? data, out _));
         return data!.gold;
     }
 

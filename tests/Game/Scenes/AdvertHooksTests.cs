@@ -14,7 +14,7 @@ public sealed class AdvertHooksTests
 {
     private static (HeadlessHost Host, ScriptedAdNetwork Network) Load(int level, OrvaneSettings? settings = null, bool development = false)
     {
-        var host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        var host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         var network = new ScriptedAdNetwork { InterstitialReady = true };
         AdsKit.Install(host, network, settings);
         GameScene.Register(host.Engine);

@@ -61,6 +61,7 @@ public class CarryOverTests
         Assert.True(Session.ShowDailyChallengeBadge!.ActiveSelf);
 
         host.PressBack();
+        TapVisible(host, Popups.GetPopupById("leave")!.Owner.Find("Panel/LeaveButton")!);
         host.Advance(0.5f);
         TapVisible(host, host.Engine.Scenes.Find("PlayButton")!);
         host.Advance(0.5f);

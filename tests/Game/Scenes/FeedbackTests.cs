@@ -59,6 +59,27 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void A_newer_message_keeps_its_whole_time_on_screen_and_a_clear_hides_it_for_good()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        Toast.Show(ToastMessage.BonusWord);
+        host.Advance(0.6f);
+        Toast.Show(ToastMessage.AlreadyFound);
+        host.Advance(0.7f); // past the moment the first message would have faded
+        Assert.Equal(ToastMessage.AlreadyFound, Toast.Showing);
+        host.Advance(0.6f);
+        Assert.Equal("", Toast.Showing);
+
+        Toast.Show(ToastMessage.BonusWord);
+        host.Advance(0.3f);
+        Toast.Clear();
+        Assert.Equal("", Toast.Showing);
+        host.Advance(1.5f);
+        Assert.Equal("", Toast.Showing);
+    }
+
+    [Fact]
     public void A_found_bonus_piece_that_starts_an_open_word_stays_selected()
     {
         using var host = Start();

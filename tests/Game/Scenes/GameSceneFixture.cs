@@ -19,7 +19,7 @@ internal static class GameSceneFixture
     /// </summary>
     public static HeadlessHost Load(string? profilePath = null, int seed = 12345, bool collectGift = true)
     {
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profilePath, Seed = seed });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = profilePath, Seed = seed });
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
         host.RunFrames(3);

@@ -163,6 +163,26 @@ public class RestartFaultTests
     }
 
     [Fact]
+    public void A_level_started_again_while_its_win_is_on_the_way_opens_no_level_complete_popup_over_the_new_one()
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        foreach (var word in OpenWords())
+        {
+            Assert.True(WaitForRest(host), "the balls did not come to rest");
+            SpellByTaps(host, word);
+        }
+        Assert.True(host.RunUntil(() => Balls.CountWordBallInGame == 0, 4f), "the last balls did not leave");
+        host.Advance(0.5f); // the popup is a second away
+
+        Session.RestartLevel();
+        host.Advance(3f);
+
+        Assert.False(IsOpen("win"));
+        Assert.Equal(["FIG", "PEAR", "APPLE"], OpenWords());
+    }
+
+    [Fact]
     public void A_selection_made_before_a_restart_carries_nothing_into_the_new_level()
     {
         using var host = Start();

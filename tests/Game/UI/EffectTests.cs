@@ -20,7 +20,7 @@ public sealed class EffectTests
 
     private static Rig Setup()
     {
-        var rig = new Rig(new HeadlessHost());
+        var rig = new Rig(TestHost.New());
         rig.Canvas = UiScene.Load(rig.Host, canvas =>
         {
             var prefabs = canvas.CreateChild("Prefabs").AddComponent<PrefabContainer>();

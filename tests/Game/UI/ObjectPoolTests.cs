@@ -13,7 +13,7 @@ public sealed class ObjectPoolTests
 
     private static (HeadlessHost Host, SceneObject Holder, SceneObject List) Setup()
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         SceneObject holder = null!, list = null!;
         UiScene.Load(host, canvas =>
         {

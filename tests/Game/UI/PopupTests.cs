@@ -21,7 +21,7 @@ public sealed class PopupTests
 
     private static Rig Setup()
     {
-        var rig = new Rig(new HeadlessHost());
+        var rig = new Rig(TestHost.New());
         UiScene.Load(rig.Host, canvas =>
         {
             rig.Board = UiScene.Box(canvas, "BoardButton", 200f);

@@ -18,7 +18,7 @@ public sealed class ScreenObjManagerTests
 
     private static Rig Setup(ScreenObj.TransitionInfo.Type kind = ScreenObj.TransitionInfo.Type.Swipe, bool animate = true)
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         var journal = new List<string>();
         var screens = new Dictionary<string, RecordingScreen>();
         ScreenObjManager manager = null!;

@@ -8,7 +8,7 @@ public sealed class SingletonComponentTests
     [Fact]
     public void The_first_instance_registers_when_created_and_a_duplicate_is_refused()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         TestManager first = null!, second = null!;
         UiScene.Load(host, canvas =>
         {
@@ -26,7 +26,7 @@ public sealed class SingletonComponentTests
     [Fact]
     public void Asking_before_registration_finds_the_component_in_the_loaded_scenes()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         TestManager manager = null!;
         UiScene.Load(host, canvas => manager = canvas.CreateChild("A").AddComponent<TestManager>());
         TestManager.instance = null;
@@ -39,7 +39,7 @@ public sealed class SingletonComponentTests
     [Fact]
     public void A_missing_instance_is_null_with_a_warning_and_nothing_is_created()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         UiScene.Load(host, canvas => canvas.CreateChild("Other").AddComponent<ForgetfulManager>());
 
         Assert.Null(TestManager.Instance);
@@ -50,7 +50,7 @@ public sealed class SingletonComponentTests
     [Fact]
     public void A_start_up_that_forgets_the_base_call_is_still_registered_before_its_first_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         ForgetfulManager manager = null!;
         UiScene.Load(host, canvas => manager = canvas.CreateChild("A").AddComponent<ForgetfulManager>());
 
@@ -61,7 +61,7 @@ public sealed class SingletonComponentTests
     [Fact]
     public void The_next_scenes_instance_replaces_one_whose_scene_was_unloaded()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var made = new List<TestManager>();
         host.Engine.Scenes.Register("level", scene => made.Add(scene.CreateObject("M").AddComponent<TestManager>()));
         host.Engine.Scenes.LoadNow("level");
@@ -75,10 +75,10 @@ public sealed class SingletonComponentTests
     [Fact]
     public void A_new_host_starts_without_instances()
     {
-        using (var host = new HeadlessHost())
+        using (var host = TestHost.New())
             UiScene.Load(host, canvas => canvas.CreateChild("A").AddComponent<TestManager>());
 
-        using var next = new HeadlessHost();
+        using var next = TestHost.New();
         Assert.Null(TestManager.instance);
         Assert.Null(TestManager.Instance);
     }

@@ -19,7 +19,7 @@ public sealed class SoundManagerTests
 
     private static Rig Setup(bool muteSound = false, bool muteMusic = false)
     {
-        var rig = new Rig(new HeadlessHost());
+        var rig = new Rig(TestHost.New());
         // the progress record is the session controller's; only the two switches matter here
         var session = rig.Host.Engine.CreateDetached("Session").AddComponent<GameManager>();
         session.dataInGame = new DataInGame { muteSound = muteSound, muteMusic = muteMusic };

@@ -8,7 +8,7 @@ public sealed class TimerTests
 {
     private static (HeadlessHost Host, Component Behaviour) Setup()
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         Component behaviour = null!;
         UiScene.Load(host, canvas => behaviour = canvas.CreateChild("Owner").AddComponent<CanvasGroup>());
         return (host, behaviour);
@@ -79,6 +79,23 @@ public sealed class TimerTests
         host.Advance(0.6f);
 
         Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void A_task_s_handle_cancels_that_task_alone_and_a_dropped_task_has_none()
+    {
+        var (host, behaviour) = Setup();
+        using var _ = host;
+        var calls = new List<string>();
+        var first = Timer.Schedule(behaviour, 0.2f, () => calls.Add("first"));
+        Timer.Schedule(behaviour, 0.4f, () => calls.Add("second"));
+
+        first!.Cancel();
+        host.Advance(0.6f);
+
+        Assert.Equal(["second"], calls);
+        behaviour.Owner.SetActive(false);
+        Assert.Null(Timer.Schedule(behaviour, 0.1f, () => calls.Add("dropped")));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed class UIAnimationTests
 {
     private static (HeadlessHost Host, SceneObject Box) Setup()
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         SceneObject box = null!;
         UiScene.Load(host, canvas => box = UiScene.Box(canvas, "Box"));
         return (host, box);
@@ -258,7 +258,7 @@ public sealed class UIAnimationTests
     [Fact]
     public void Play_on_start_plays_on_the_components_first_frame()
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         using var _ = host;
         SceneObject box = null!;
         UiScene.Load(host, canvas =>

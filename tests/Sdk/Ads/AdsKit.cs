@@ -38,7 +38,7 @@ internal static class AdsKit
     public static (HeadlessHost Host, ScriptedAdNetwork Network, AdvertisementManager Manager) Start(
         OrvaneSettings? settings = null, bool development = false, Action<AdvertisementManager>? configure = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        var host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         var network = new ScriptedAdNetwork();
         var manager = Install(host, network, settings, configure);
         return (host, network, manager);

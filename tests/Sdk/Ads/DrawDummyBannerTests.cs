@@ -8,7 +8,7 @@ public sealed class DrawDummyBannerTests
 {
     private static (HeadlessHost Host, DrawDummyBanner Dummy) Start(int width, int height, OrvaneSettings? adSettings)
     {
-        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = width, WindowHeight = height });
+        var host = TestHost.New(new HeadlessOptions { WindowWidth = width, WindowHeight = height });
         if (adSettings is not null) AdsKit.Install(host, new Wordfall.Platform.ScriptedAdNetwork(), adSettings);
         host.Engine.Scenes.Register("dummy", scene => scene.CreateObject("Dummy").AddComponent<DrawDummyBanner>());
         host.Engine.Scenes.LoadNow("dummy");

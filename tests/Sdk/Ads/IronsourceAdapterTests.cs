@@ -93,7 +93,7 @@ public sealed class IronsourceAdapterTests
     [Fact]
     public void Consent_where_the_rules_apply_the_integration_check_when_asked_and_the_pause_reach_the_network()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = true });
+        using var host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = true });
         var consent = new ScriptedConsentDialogs { GdprApplicable = true, TermsAccepted = true };
         host.Engine.Scenes.PersistentScene.CreateObject("GDPRManager").AddComponent<GDPRManager>().consentDialogs = consent;
         var network = new ScriptedAdNetwork();

@@ -12,7 +12,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         FillRate = 1f, LoadSeconds = 1f, BannerLoadSeconds = 0.5f, InterstitialCountdownSeconds = 2f, RewardedVideoSeconds = 3f,
     };
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestHost.New();
     private readonly List<string> _events = [];
     private LocalAdNetwork _network = null!;
 

@@ -92,7 +92,7 @@ public sealed class PacingTests
     [Fact]
     public void Without_an_ad_manager_an_ad_button_stays_hidden()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Scenes.Register("button", scene => scene.CreateObject("FreeGold").AddComponent<AdButton>());
         host.Engine.Scenes.LoadNow("button");
         host.Advance(0.5f);

@@ -47,7 +47,7 @@ public class AnalyticsMessageTests
     public void A_message_reaches_the_controllers_with_the_payload_defaults_and_warnings(
         string id, Dictionary<string, object?>? payload, string? expectedCall, string? expectedWarning)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, controller) = StartRecording(host, Settings());
 
         Post(id, payload);
@@ -60,7 +60,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void Switched_off_events_and_unlisted_levels_reach_no_controller()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, controller) = StartRecording(host, Settings(a =>
         {
             a.homeScreen = a.login = a.share = a.invite = a.rate = a.movesAdded = a.coinsAdded = false;
@@ -84,14 +84,14 @@ public class AnalyticsMessageTests
     [Fact]
     public void Without_a_level_list_no_level_is_tracked()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, controller) = StartRecording(host, Settings(a => a.levelsToTrack = null));
         Post("AnalyticsManager.TrackLevelProgression", D(("level", "x")));
         AnalyticsManager.TrackLevelProgression(0);
         Assert.Empty(controller.Calls);
         Assert.False(host.Log.Contains(LevelWarning));
 
-        using var host2 = new HeadlessHost();
+        using var host2 = TestHost.New();
         var (_, empty) = StartRecording(host2, Settings(a => a.levelsToTrack = []));
         AnalyticsManager.TrackLevelProgression(0);
         Assert.Empty(empty.Calls);
@@ -100,7 +100,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void With_the_module_off_no_message_is_observed_but_registered_controllers_still_get_direct_calls()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var settings = Settings();
         settings.LoadAnalyticsModule = false;
         var (_, controller) = StartRecording(host, settings);
@@ -116,7 +116,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void An_empty_provider_list_logs_the_error_and_starts_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var settings = Settings();
         settings.analyticsProviders = [];
         var (_, controller) = StartRecording(host, settings);
@@ -131,7 +131,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void Destroying_the_manager_removes_its_observers_and_ends_the_static_operations()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (manager, controller) = StartRecording(host, Settings());
         Assert.All(MessageManager.main.observers.Where(o => o.Key.StartsWith("AnalyticsManager.", StringComparison.Ordinal)),
             o => Assert.NotNull(o.Value));
@@ -150,7 +150,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void A_second_manager_removes_its_object_and_the_first_stays()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (first, controller) = StartRecording(host, Settings());
         var second = host.Engine.Scenes.ActiveScene.CreateObject("Analytics 2").AddComponent<AnalyticsManager>();
         second.settings = Settings();
@@ -165,7 +165,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void Cross_promotion_events_carry_the_member_name_and_the_bundle_when_given()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, controller) = StartRecording(host, Settings());
         AnalyticsManager.TrackCrossPromo(AnalyticsManager.CrossPromoEvent.NotAvailable, null);
         AnalyticsManager.TrackCrossPromo(AnalyticsManager.CrossPromoEvent.Shown, "com.orvane.letters");
@@ -176,7 +176,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void A_screen_view_reporter_posts_its_screen_name_when_it_starts()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (_, controller) = StartRecording(host, Settings());
         var reporter = host.Engine.Scenes.ActiveScene.CreateObject("Menu").AddComponent<AnalyticBehaviour>();
         reporter.screenName = "Level Select";
@@ -190,7 +190,7 @@ public class AnalyticsMessageTests
     [Fact]
     public void A_manager_without_settings_takes_those_of_the_start_up_controller_above_it()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var settings = Settings();
         AnalyticsManager manager = null!;
         host.Engine.Scenes.Register("startup", scene =>

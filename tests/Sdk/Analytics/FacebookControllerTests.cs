@@ -11,7 +11,7 @@ public class FacebookControllerTests
     private static (HeadlessHost Host, RecordingAppEvents Events, FacebookAnalyticsController Controller) StartFacebook(
         Action<RecordingAppEvents>? prepare = null)
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         var events = new RecordingAppEvents();
         prepare?.Invoke(events);
         host.Engine.Services.Set<IAppEvents>(events);
@@ -107,7 +107,7 @@ public class FacebookControllerTests
             Assert.Single(AnalyticsManager.Instance!.AnalyticsControllers); // created once, registered once
         }
 
-        using var other = new HeadlessHost();
+        using var other = TestHost.New();
         other.Engine.Services.Set<IAppEvents>(new RecordingAppEvents());
         var manager = Start(other, Settings(), o => o.AddComponent<FacebookAnalyticsController>());
         other.RunFrames(1);
@@ -134,7 +134,7 @@ public class FacebookControllerTests
     [MemberData(nameof(DefaultNames))]
     public void The_default_mapping_gives_flat_names_with_spaces_replaced(Action<IAnalyticsController> call, string expected)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var capturing = host.Engine.Scenes.ActiveScene.CreateObject("c").AddComponent<CapturingController>();
         call(capturing);
         Assert.Equal([expected], capturing.Names);
@@ -143,7 +143,7 @@ public class FacebookControllerTests
     [Fact]
     public void A_firebase_controller_on_the_manager_object_registers_itself_and_sends_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var events = new RecordingAppEvents();
         host.Engine.Services.Set<IAppEvents>(events);
         var manager = Start(host, Settings(), o => o.AddComponent<FirebaseAnalyticsController>());

@@ -12,7 +12,7 @@ public class MilestoneTests
     [Fact]
     public void Reports_before_a_frame_only_raise_the_flag_and_count_once_in_the_next_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (manager, _) = StartRecording(host, Settings());
 
         Post("AnalyticsManager.TrackInterstitial");
@@ -46,7 +46,7 @@ public class MilestoneTests
     public void Milestones_fall_on_the_configured_counts_and_a_development_build_divides_them_by_ten(
         bool development, int countSoFar, string kind, int milestone)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        using var host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         var (_, controller) = StartRecording(host, Settings()); // default lists 100, 200, 300 and 25, 50, 100
         string key = kind == "interstitial" ? Interstitials : Rewarded;
         host.Engine.SecurePrefs.SetInt(key, countSoFar);
@@ -69,7 +69,7 @@ public class MilestoneTests
         var sent = new List<string>();
         for (int launch = 0; launch < 3; launch++)
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile.Path });
+            using var host = TestHost.New(new HeadlessOptions { ProfilePath = profile.Path });
             var (_, controller) = StartRecording(host, settings);
             AnalyticsManager.TrackInterstitial();
             host.RunFrames(1);
@@ -81,7 +81,7 @@ public class MilestoneTests
     [Fact]
     public void An_empty_threshold_list_counts_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var (manager, _) = StartRecording(host, Settings(a => a.numberOfRewardedToTrack = []));
         AnalyticsManager.TrackRewardedVideo();
         Assert.False(manager.mustTrackRewarded);

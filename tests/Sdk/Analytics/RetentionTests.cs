@@ -10,7 +10,7 @@ public class RetentionTests
     private static List<string> Launch(TempProfile profile, DateTime start, List<int> days, float runSeconds = 11f,
         AppPlatform platform = AppPlatform.LinuxDesktop, Action<HeadlessHost>? before = null)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile.Path, StartTime = start, Platform = platform });
+        using var host = TestHost.New(new HeadlessOptions { ProfilePath = profile.Path, StartTime = start, Platform = platform });
         before?.Invoke(host);
         var (_, controller) = StartRecording(host, Settings(a => a.dayToTrackRetention = days));
         host.Advance(runSeconds);
@@ -19,7 +19,7 @@ public class RetentionTests
 
     private static string Stored(TempProfile profile, string key)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile.Path });
+        using var host = TestHost.New(new HeadlessOptions { ProfilePath = profile.Path });
         var store = host.Engine.SecurePrefs;
         return !store.HasKey(key) ? "<absent>" : store.GetString(key, "int:" + store.GetInt(key, -1));
     }
@@ -29,7 +29,7 @@ public class RetentionTests
     {
         using var profile = new TempProfile();
         var firstLaunch = new DateTime(2026, 3, 1, 23, 0, 0);
-        using (var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile.Path, StartTime = firstLaunch }))
+        using (var host = TestHost.New(new HeadlessOptions { ProfilePath = profile.Path, StartTime = firstLaunch }))
         {
             StartRecording(host, Settings(a => a.dayToTrackRetention = [3]));
             host.Advance(9.5f);
@@ -68,7 +68,7 @@ public class RetentionTests
     [InlineData(AppPlatform.WindowsDesktop, "Event:Retention_Day_7_")]
     public void The_retention_event_name_ends_with_the_platform(AppPlatform platform, string expected)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Platform = platform });
+        using var host = TestHost.New(new HeadlessOptions { Platform = platform });
         var (manager, controller) = StartRecording(host, Settings());
         manager.TrackRetentionDay(7);
         Assert.Equal([expected], controller.Calls);
@@ -105,7 +105,7 @@ public class RetentionTests
         var first = new DateTime(2026, 3, 1, 10, 0, 0);
         Launch(profile, first, [3]);
 
-        using var host = new HeadlessHost(new HeadlessOptions { ProfilePath = profile.Path, StartTime = first.AddDays(4) });
+        using var host = TestHost.New(new HeadlessOptions { ProfilePath = profile.Path, StartTime = first.AddDays(4) });
         var manager = Start(host, Settings(a => a.dayToTrackRetention = [3]));
         manager.RegisterAnalyticsController(new ThrowingController());
         host.Advance(11);

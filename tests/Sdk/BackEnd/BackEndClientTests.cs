@@ -33,7 +33,7 @@ public sealed class BackEndClientTests : IDisposable
 
     private BackEndManager Start(bool development = false, string? serverURL = null, string gameID = Game)
     {
-        _host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        _host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         _host.Engine.Scenes.Register("b", scene =>
         {
             var obj = scene.CreateObject("BackEndManager");

@@ -6,7 +6,7 @@ namespace Wordfall.Tests.Sdk.SdkConsent;
 
 public sealed class GDPRManagerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestHost.New();
     private readonly ScriptedConsentDialogs _dialogs = new();
     private readonly GDPRManager _manager;
 

@@ -7,7 +7,7 @@ public class DispatcherAndFutureTests
 {
     private static HeadlessHost HostWithDispatcher(out Dispatcher dispatcher)
     {
-        var host = new HeadlessHost();
+        var host = TestHost.New();
         Dispatcher d = null!;
         host.Engine.Scenes.Register("d", s => d = s.CreateObject("Dispatcher").AddComponent<Dispatcher>());
         host.Engine.Scenes.LoadNow("d");
@@ -135,7 +135,7 @@ public class DispatcherAndFutureTests
     [Fact]
     public void Without_a_dispatcher_nothing_is_the_main_thread_and_queued_work_waits()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         Assert.False(Dispatcher.isMainThread);
         bool ran = false;
         Dispatcher.InvokeAsync(() => ran = true);

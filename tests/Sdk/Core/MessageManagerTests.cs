@@ -6,7 +6,7 @@ namespace Wordfall.Tests.Sdk.Core;
 public class MessageManagerTests : IDisposable
 {
     // the center logs to the engine running on this thread, and empties when that run ends
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestHost.New();
 
     private Logger _log => _host.Log;
 

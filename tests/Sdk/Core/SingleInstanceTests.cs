@@ -47,7 +47,7 @@ public class SingleInstanceTests
     public void A_second_manager_leaves_the_first_registered_and_the_next_run_registers_its_own(string manager)
     {
         Component first, second;
-        using (var host = new HeadlessHost())
+        using (var host = TestHost.New())
         {
             var scene = SceneFixture.Load(host, _ => { });
             first = Add(scene.CreateObject("First"), manager);
@@ -62,7 +62,7 @@ public class SingleInstanceTests
         }
         Assert.Null(Registered(manager)); // the run's end released it
 
-        using var next = new HeadlessHost();
+        using var next = TestHost.New();
         var nextScene = SceneFixture.Load(next, _ => { });
         var fresh = Add(nextScene.CreateObject("Fresh"), manager);
         Assert.Same(manager == "dispatcher" ? Marker : fresh, Registered(manager));
@@ -71,7 +71,7 @@ public class SingleInstanceTests
     [Fact]
     public void A_manager_destroyed_during_the_run_frees_its_static_for_the_next_one()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var scene = SceneFixture.Load(host, _ => { });
         var first = scene.CreateObject("First").AddComponent<RateManager>();
         first.Owner.Destroy();
@@ -84,11 +84,11 @@ public class SingleInstanceTests
     [Fact]
     public void A_run_left_undisposed_does_not_keep_the_next_run_s_managers_out()
     {
-        var leaked = new HeadlessHost();
+        var leaked = TestHost.New();
         var old = SceneFixture.Load(leaked, _ => { }).CreateObject("Old").AddComponent<GDPRManager>();
         try
         {
-            using var next = new HeadlessHost();
+            using var next = TestHost.New();
             var fresh = SceneFixture.Load(next, _ => { }).CreateObject("Fresh").AddComponent<GDPRManager>();
             next.RunFrames(1);
             Assert.Same(fresh, GDPRManager.Instance);
@@ -105,13 +105,13 @@ public class SingleInstanceTests
     [MemberData(nameof(Managers))]
     public void An_engine_on_another_thread_registers_its_own_manager_and_leaves_this_thread_s_alone(string manager)
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var mine = Add(SceneFixture.Load(host, _ => { }).CreateObject("Mine"), manager);
         host.RunFrames(1);
         bool theirsRegistered = false, mineSeenThere = true;
         var other = new Thread(() =>
         {
-            using var elsewhere = new HeadlessHost();
+            using var elsewhere = TestHost.New();
             var theirs = Add(SceneFixture.Load(elsewhere, _ => { }).CreateObject("Theirs"), manager);
             elsewhere.RunFrames(1);
             theirsRegistered = !theirs.IsDestroyed && ReferenceEquals(manager == "dispatcher" ? Marker : theirs, Registered(manager));
@@ -129,12 +129,12 @@ public class SingleInstanceTests
     [Fact]
     public void A_message_posted_by_an_engine_on_another_thread_reaches_only_that_engine_s_observers()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var heard = new List<string>();
         MessageManager.main.AddObserver("Probe", m => heard.Add("here:" + m.sender.Target));
         var other = new Thread(() =>
         {
-            using var elsewhere = new HeadlessHost();
+            using var elsewhere = TestHost.New();
             MessageManager.main.AddObserver("Probe", m => { lock (heard) heard.Add("there:" + m.sender.Target); });
             MessageManager.main.PostNotification("Probe", "there");
         });

@@ -12,7 +12,7 @@ public class SingletonComponentTests
     [Fact]
     public void Instance_is_found_in_the_scenes_after_a_warning_while_absent_and_a_second_copy_stays_unregistered()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Scenes.Register("s", scene => scene.CreateObject("Keeper").AddComponent<Keeper>());
         host.Engine.Scenes.LoadNow("s");
         host.RunFrames(1);

@@ -36,7 +36,7 @@ public class CrosspromoButtonTests
     [Fact]
     public void Without_a_rate_prompt_the_button_does_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var package = new ScriptedCrossPromotionPackage { IsInitialized = true };
         host.Engine.Services.Set<ICrossPromotionPackage>(package);
         var button = AddButton(host);
@@ -47,7 +47,7 @@ public class CrosspromoButtonTests
     [Fact]
     public void A_package_never_started_answers_false_so_the_caller_goes_on()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         Assert.False(CrossPromotionHook.ShowPopup(host.Engine, null));
         Assert.Null(host.Engine.Scenes.FindObjectOfType<CrossPromotionPopup>());
     }

@@ -32,7 +32,7 @@ public sealed class LocalizationTests : IDisposable
     /// <summary>A scene with a manager (settings assigned) and a label carrying a key; one frame has run.</summary>
     private LocalizationManager Run(OrvaneSettings settings, string systemLanguage = "English", string? labelKey = null, string? resources = null)
     {
-        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = resources ?? _resources });
+        _host = TestHost.New(new HeadlessOptions { ResourcesPath = resources ?? _resources });
         _host.Engine.App.SystemLanguage = systemLanguage;
         LocalizationManager? manager = null;
         _host.Engine.Scenes.Register("l", scene =>

@@ -25,8 +25,8 @@ internal sealed class ReminderLaunch : IDisposable
         var settings = StartupRun.Settings();
         if (reminders is not null) settings.notificationsSettings = new NotificationsSettings { ReminderNotifications = reminders };
         else settings.notificationsSettings = new NotificationsSettings();
-        var run = StartupRun.Start(settings, hostOptions: new HeadlessOptions { ProfilePath = _profile, StartTime = at, IsDevelopmentBuild = development });
-        if (withTimers) run.Engine.Services.Set<IReminderTimers>(Timers);
+        var run = StartupRun.Start(settings, hostOptions: new HeadlessOptions { ProfilePath = _profile, StartTime = at, IsDevelopmentBuild = development },
+            reminderTimers: withTimers ? Timers : null);
         Assert.True(run.Host.RunUntil(() => NotificationsManager.Instance is not null, 10f), "the managers were not created");
         run.Host.RunFrames(2);
         return run;

@@ -11,7 +11,7 @@ public sealed class ReminderTests : IDisposable
 
     public void Dispose() => _launch.Dispose();
 
-    private static ILocalNotificationService Service(Wordfall.Engine.GameEngine engine) => LocalNotifications.For(engine);
+    private static ILocalNotificationService Service(Wordfall.Engine.GameEngine engine) => engine.Services.Get<ILocalNotificationService>();
 
     [Fact]
     public void Two_starts_within_a_day_leave_one_reminder_per_entry_counted_from_the_second_start()

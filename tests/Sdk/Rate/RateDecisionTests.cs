@@ -137,7 +137,7 @@ public class RateDecisionTests
     [Fact]
     public void Without_a_manager_nothing_is_tried_and_nobody_is_called_back()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         bool called = false;
         Assert.False(RateManager.TryToShowRate(_ => called = true));
         RateManager.ButtonRateAction(_ => called = true);

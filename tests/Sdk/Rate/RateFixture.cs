@@ -10,7 +10,7 @@ internal sealed class RateFixture : IDisposable
 {
     public RateFixture(HeadlessOptions? options = null)
     {
-        Host = new HeadlessHost(options);
+        Host = TestHost.New(options);
         Host.Engine.Services.Set<IInAppReviewService>(Review);
         Host.Engine.Services.Set<ICrossPromotionPackage>(CrossPromo);
     }

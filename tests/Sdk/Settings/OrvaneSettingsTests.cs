@@ -97,7 +97,7 @@ public class OrvaneSettingsTests
             "rateSettings", "LoadNotificationsModule", "notificationsSettings", "LoadLocalizationManager", "localizationFile",
             "localizationLanguage", "localizedFonts", "sceneToLoad", "animationTime", "encryptedPlayerPrefs",
         ];
-        using var doc = JsonDocument.Parse(JsonRecord.ToJson(new OrvaneSettings()));
+        using var doc = JsonDocument.Parse(JsonRecord.ToJson(new OrvaneSettings(), SdkRecords.Default.OrvaneSettings));
         Assert.Equal(expected, doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1, doc.RootElement.GetProperty("bannerPosition").GetInt32());
     }
@@ -105,7 +105,7 @@ public class OrvaneSettingsTests
     [Fact]
     public void The_shipped_asset_loads_with_our_values()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var s = OrvaneSettingsLoader.Load(host.Engine);
 
         Assert.NotNull(s);
@@ -134,7 +134,7 @@ public class OrvaneSettingsTests
     [Fact]
     public void Loading_fills_empty_references_from_the_registered_assets_and_keeps_set_ones()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         var resources = host.Engine.Resources;
         var registered = Sprite.FromPixels("registered", 1, 1, () => new byte[4]);
         var own = Sprite.FromPixels("own", 1, 1, () => new byte[4]);

@@ -15,7 +15,7 @@ public sealed class SdkSoundTests : IDisposable
 
     private HeadlessHost Host(Action<Scene>? build = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { ProfilePath = _profile });
+        var host = TestHost.New(new HeadlessOptions { ProfilePath = _profile });
         host.Engine.Scenes.Register("s", scene =>
         {
             scene.CreateObject("SoundManager").AddComponent<SoundManager>();
@@ -81,7 +81,7 @@ public sealed class SdkSoundTests : IDisposable
             Assert.False(SoundManager.getMusicON());
         }
 
-        using var fresh = new HeadlessHost(); // another profile, and no SDK sound component in it
+        using var fresh = TestHost.New(); // another profile, and no SDK sound component in it
         Assert.True(SoundManager.getMusicON());
         SoundManager.SetSoundON(false);
         Assert.False(fresh.Engine.SecurePrefs.GetBool(SoundManager.soundKey, true));

@@ -34,7 +34,7 @@ public class StartupPiecesTests
     [Fact]
     public void Version_shows_a_lowercase_v_the_version_and_one_space()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.App.Version = "1.2";
         host.Engine.Scenes.Register("v", scene =>
         {
@@ -52,7 +52,7 @@ public class StartupPiecesTests
     [InlineData(true)]
     public void Debug_only_objects_live_only_in_development_builds(bool development)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { IsDevelopmentBuild = development });
+        using var host = TestHost.New(new HeadlessOptions { IsDevelopmentBuild = development });
         host.Engine.Scenes.Register("d", scene => scene.CreateObject("Debug").AddComponent<DebugProbe>());
         host.Engine.Scenes.LoadNow("d");
         host.RunFrames(2);
@@ -64,7 +64,7 @@ public class StartupPiecesTests
     [Fact]
     public void The_first_iphone_activator_decides_for_the_later_ones_and_each_removes_itself()
     {
-        using var host = new HeadlessHost();
+        using var host = TestHost.New();
         host.Engine.Scenes.Register("i", scene =>
         {
             scene.CreateObject("First").AddComponent<iPhoneXActivator>().test = false;

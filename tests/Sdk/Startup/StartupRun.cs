@@ -26,9 +26,10 @@ internal sealed class StartupRun : IDisposable
     public string ActiveScene => Engine.Scenes.ActiveScene.Name;
 
     /// <summary>Registers and loads the start-up scene; no frame has run yet.</summary>
-    public static StartupRun Start(OrvaneSettings? settings, Action<StartupOptions>? configure = null, HeadlessOptions? hostOptions = null)
+    public static StartupRun Start(OrvaneSettings? settings, Action<StartupOptions>? configure = null, HeadlessOptions? hostOptions = null,
+        IReminderTimers? reminderTimers = null)
     {
-        var host = new HeadlessHost(hostOptions);
+        var host = TestHost.New(hostOptions, reminderTimers);
         var consent = new ScriptedConsentDialogs();
         var options = new StartupOptions { Settings = settings, ConsentDialogs = consent };
         configure?.Invoke(options);

@@ -37,11 +37,11 @@ public sealed partial class DailyGiftPopup : Popup
     /// <summary>The amount drawn when the box was opened.</summary>
     public int goldEarn;
 
-    // The gift of this opening has been paid (single or double): nothing is paid twice; and its close is on its way.
-    private bool _paid, _closing;
+    // The popup's close is on its way.
+    private bool _closing;
 
-    /// <summary>The two groups start as the scene sets them; a new opening has paid nothing yet.</summary>
-    public override void OnShowing(object[] inData) => _paid = _closing = false;
+    /// <summary>The two groups start as the scene sets them.</summary>
+    public override void OnShowing(object[] inData) => _closing = false;
 
     /// <summary>
     /// The gift box: stores today as the gift date, draws the amount, fades the box out and, 0.3 s later, the
@@ -50,7 +50,7 @@ public sealed partial class DailyGiftPopup : Popup
     public void OnEventGiftClicked()
     {
         if (GameManager.instance is not { } game) return;
-        game.Progress.OpenGift();
+        goldEarn = game.Progress.OpenGift();
 
         if (giftContainerGroup is not null)
         {
@@ -58,7 +58,6 @@ public sealed partial class DailyGiftPopup : Popup
             giftContainerGroup.Interactable = false;
         }
 
-        goldEarn = DrawAmount(game);
         if (rewardText is not null) rewardText.Text = goldEarn.ToString(CultureInfo.InvariantCulture);
 
         if (giftContainer is not null) UIAnimation.Alpha(giftContainer, 0f, BoxFadeSeconds).Play();
@@ -92,16 +91,14 @@ public sealed partial class DailyGiftPopup : Popup
     }
 
     /// <summary>
-    /// Pays this opening's gift once: the model stores the amount (twice it when <paramref name="doubled"/>),
+    /// Takes the gift: the model pays it once and stores it (twice the amount when <paramref name="doubled"/>),
     /// then a coin shows it flying from the button that earned it.
     /// </summary>
     private void Pay(bool doubled)
     {
-        if (_paid || GameManager.instance is not { } game) return;
-        _paid = true;
-        if (doubled) game.Progress.DoubleGift(goldEarn);
-        else game.Progress.TakeGift(goldEarn);
-        EarnRewardGold_(0, doubled ? 2 * goldEarn : goldEarn, PositionOf(doubled ? btn_x2Reward : btn_noTks));
+        if (GameManager.instance is not { } game) return;
+        int paid = game.Progress.TakeGift(doubled);
+        if (paid > 0) EarnRewardGold_(0, paid, PositionOf(doubled ? btn_x2Reward : btn_noTks));
     }
 
     /// <summary>Sets both buttons' interactable flag.</summary>
@@ -119,18 +116,6 @@ public sealed partial class DailyGiftPopup : Popup
     {
         _ = numberCoin;
         if (GameManager.instance is { } game) GoldFlight.Show(game, valueOneCoin, position);
-    }
-
-    /// <summary>An entry of the amounts, the last one excluded (a one-entry list always gives its entry).</summary>
-    private int DrawAmount(GameManager game)
-    {
-        var amounts = game.GetGoldsRewardDailyGift;
-        if (amounts.Count == 0)
-        {
-            Log.Error("The daily gift has no amounts to draw from; it gives no gold.");
-            return 0;
-        }
-        return amounts[Engine.Random.Range(0, amounts.Count - 1)];
     }
 
     private Vector2 PositionOf(Button? button) => button?.Transform.WorldCenter ?? Transform.WorldCenter;

@@ -17,7 +17,7 @@ public sealed partial class WinPopup
         effWin?.Owner.SetActive(false);
         // dead before the request: a result may come back before it returns
         VisibleButtonDaily(false);
-        int win = _shownWins;
+        int win = _shownWin;
         if (!AdvertisementManager.ShowRewardedVideo((result, _, _) => RewardOutcome(win, result)))
             PayLevelReward(win, doubled: false);
         Timer.Schedule(this, CloseDelay, () =>
@@ -31,7 +31,7 @@ public sealed partial class WinPopup
     /// The rewarded video's outcome for the win shown now: <see cref="AdResult.Rewarded"/> pays twice the level
     /// reward from the double button; a video that ends without it pays the single reward.
     /// </summary>
-    public void RewarCallBack(AdResult result, string type, double amount) => RewardOutcome(_shownWins, result);
+    public void RewarCallBack(AdResult result, string type, double amount) => RewardOutcome(_shownWin, result);
 
     // Results may come after the popup has closed; only the first payment of a win counts.
     private void RewardOutcome(int win, AdResult result)

@@ -68,10 +68,8 @@ public sealed partial class WinPopup : Popup
 
     private bool _metersSettled = true;
 
-    // Which showing this is, and the showings whose level reward has been paid: a late video result pays
-    // its own win once, never the one shown by then.
-    private int _shownWins;
-    private readonly HashSet<int> _paidWins = [];
+    // The win shown: a late video result claims the reward of its own win, never of the one shown by then.
+    private int _shownWin;
     private Routine? _meterRoutine;
 
     /// <summary>Index of the first locked theme of <paramref name="game"/>'s theme list, or −1 when every theme is unlocked.</summary>
@@ -109,7 +107,7 @@ public sealed partial class WinPopup : Popup
         var level = game.currentLevelData;
         var win = game.Progress.WinLevel(level);
         bool firstWin = win.FirstWin;
-        _shownWins++;
+        _shownWin = win.Number;
 
         if (updateTheme && bkgTheme is not null) bkgTheme.Sprite = game.themeItems[themeIndex].themeData.theme;
 
@@ -164,7 +162,7 @@ public sealed partial class WinPopup : Popup
     {
         VisibleButtonDaily(false);
         effWin?.Owner.SetActive(false);
-        PayLevelReward(_shownWins, doubled: false);
+        PayLevelReward(_shownWin, doubled: false);
         Timer.Schedule(this, CloseDelay, () =>
         {
             ShowMenu();
@@ -212,15 +210,15 @@ public sealed partial class WinPopup : Popup
     }
 
     /// <summary>
-    /// Pays the level reward of win <paramref name="win"/> once (twice the amount when <paramref name="doubled"/>):
-    /// stored by the model, then a coin shows it. The coin is sent without a routine of the popup, which may
-    /// have closed by then.
+    /// Claims the level reward of win <paramref name="win"/> (twice it when <paramref name="doubled"/>): the model
+    /// pays each win once and stores it, then a coin shows it. The coin is sent without a routine of the popup,
+    /// which may have closed by then.
     /// </summary>
     private void PayLevelReward(int win, bool doubled)
     {
-        if (GameManager.instance is not { } game || !_paidWins.Add(win)) return;
-        int amount = doubled ? 2 * game.GOLD_REWARD_DAILY : game.GOLD_REWARD_DAILY;
-        game.Progress.Earn(amount, doubled ? GoldReason.LevelRewardDouble : GoldReason.LevelReward);
+        if (GameManager.instance is not { } game) return;
+        int amount = game.Progress.ClaimLevelReward(win, doubled);
+        if (amount <= 0) return;
         var from = doubled ? x2RewardPoint : noTksPoint;
         GoldFlight.Show(game, amount, from?.Position ?? Transform.WorldCenter);
     }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Wordfall.Engine;
+using Wordfall.Game.UI;
+using static Wordfall.Game.Scenes.SceneBuild;
+using EngineColor = Wordfall.Engine.Color;
+
+namespace Wordfall.Game.Scenes;
+
+/// <summary>The question before the back key leaves an unfinished daily challenge: a panel with "Leave" and "Stay".</summary>
+internal static class LeaveChallengePopupLayout
+{
+    public const string Id = LeaveChallengePopup.Id;
+
+    public static LeaveChallengePopup Build(SceneObject layer, GameLook look)
+    {
+        var root = Fill(layer, "LeaveChallengePopup");
+        var popup = root.AddComponent<LeaveChallengePopup>();
+        root.AddComponent<CanvasGroup>();
+        popup.canAndroidBackClosePopup = true;
+
+        var veil = Fill(root, "Veil");
+        veil.AddComponent<Image>().Color = EngineColor.Black.WithAlpha(0.45f);
+
+        var panel = Rect(root, "Panel", Center, new Vector2(0, 40), new Vector2(860, 620));
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Sprite = look.PanelSprite(GameLook.Paper);
+        panelImage.Type = ImageType.Sliced;
+        look.Caption(Rect(panel, "Title", Top, new Vector2(0, -110), new Vector2(760, 90)), "leave_challenge", "Leave today's challenge?", 60f, GameLook.Ink);
+        var note = look.Caption(Rect(panel, "Note", Top, new Vector2(0, -250), new Vector2(700, 140)), "leave_challenge_note",
+            "You can take it up again from the menu until the day ends.", 38f, GameLook.InkSoft);
+        note.Wrap = true;
+
+        var (_, leave) = MetaBuild.PillButton(panel, look, "LeaveButton", Bottom, new Vector2(-200, 110), new Vector2(340, 130), GameLook.Accent, "Leave", 52f,
+            popup.OnEventLeave);
+        GameLook.Localize(leave, "leave");
+        var (_, stay) = MetaBuild.PillButton(panel, look, "StayButton", Bottom, new Vector2(200, 110), new Vector2(340, 130), GameLook.Sky, "Stay", 52f,
+            popup.OnEventStay);
+        GameLook.Localize(stay, "stay");
+
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animDuration = 0.25f;
+        popup.animCurve = AnimationCurve.Overshoot();
+        popup.animContainer = panel.Transform;
+        root.SetActive(false);
+        return popup;
+    }
+}
