@@ -108,7 +108,7 @@ public sealed partial class KillDuringPayoutTests
     private static DataInGame? StoredRecord(string profile)
     {
         var prefs = new PreferenceStore(Path.Combine(profile, "prefs.json"), new Logger());
-        return JsonRecord.TryFromJson(prefs.GetString("Data", ""), out DataInGame? data, out _) ? data : null;
+        return JsonRecord.TryFromJson(prefs.GetString("Data", ""), GameRecords.Default.DataInGame, out DataInGame? data, out _) ? data : null;
     }
 
     /// <summary>A returning player who took today's gift, at <paramref name="lastLevel"/>, with the meters as given.</summary>
@@ -122,7 +122,7 @@ public sealed partial class KillDuringPayoutTests
             extraWordFound = [.. Enumerable.Range(1, bonusMeter).Select(i => "Z" + i.ToString(CultureInfo.InvariantCulture))],
         };
         record.Save();
-        prefs.SetString("Data", JsonRecord.ToJson(record));
+        prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
         for (int id = 1; id < lastLevel; id++) prefs.SetInt($"LevelCompleted_{id}", 1);
         if (bonusMeter > 0) prefs.SetString(ExtraWordData.Key, JsonArray.ToJson(StartsOfWords(lastLevel)));
     }
