@@ -27,12 +27,7 @@ internal static class StatsScreenLayout
         MetaBuild.Transitions(screen);
         MetaBuild.TopBar(obj, look, "stats", "Stats");
 
-        var (_, content) = MetaBuild.ScrollList(obj, "StatsList", 40, 40, 40, MetaBuild.TopBarHeight);
-        var stack = content.Owner.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 24f;
-        stack.Padding = new Padding(0, 0, 8, 40);
-        stack.ControlChildWidth = true;
-        stack.FitContent = true;
+        var (_, content) = MetaBuild.ScrollColumn(obj, "StatsList");
         var column = content.Owner;
 
         screen.sinceLabel = look.Text(Fill(Panel(column, look, "Since", 90, seen: false), "Text", Pad, 8, Pad, 8), "", 40f, GameLook.InkSoft);

@@ -102,6 +102,23 @@ public sealed class StatsTests
     }
 
     [Fact]
+    public void The_stats_screen_is_reached_and_left_from_the_keyboard()
+    {
+        using var host = LoadWith(3);
+        host.Advance(0.5f);
+
+        Wordfall.Tests.Game.Access.KeyboardPlayTests.TabTo(host, "StatsButton");
+        host.PressKey(Key.Enter);
+        host.Advance(0.5f);
+        Assert.Equal("stats", CurrentScreen);
+        Assert.Equal("0 days", StatsScreen.winStreakLabel!.Text);
+        Wordfall.Tests.Game.Access.KeyboardPlayTests.TabTo(host, "BackButton");
+        host.PressBack();
+        host.Advance(0.5f);
+        Assert.Equal("menu", CurrentScreen);
+    }
+
+    [Fact]
     public void Gold_spent_on_a_booster_and_time_on_a_level_are_counted()
     {
         using var host = LoadWith(3);
