@@ -57,6 +57,8 @@ public sealed class ProfileFolderTests : IDisposable
         { Wordfall.Platform.ConsentStore.FileName, true },
         { Wordfall.Platform.LocalNotifications.FileName, true },
         { Wordfall.Platform.AppEvents.FileName, true },
+        { Wordfall.Desktop.WindowStateFile.FileName, true },
+        { Wordfall.Desktop.WindowStateFile.FileName + ".0123456789ab.tmp", true },
         { ProfileLock.FileName, true },
         { "wordfall.log.1", true },
         { "prefs.json.bak.0123456789ab.tmp", true },
