@@ -28,7 +28,7 @@ public sealed class WindowRestartTests : IDisposable
         string shot = Path.Combine(_profile, "shot.png");
         using var game = new GameProcess(new Dictionary<string, string?> { ["DISPLAY"] = screen.Name, ["GDK_SCALE"] = null },
             "--profile", _profile, "--frames", "20", "--screenshot", shot);
-        Assert.Equal(0, game.WaitForExit(60_000));
+        Assert.True(game.WaitForExit(60_000) == 0, string.Join("\n", game.ErrorLines));
         byte[] png = File.ReadAllBytes(shot);
         File.Delete(shot);
         return (WindowStateFile.Read(_profile, new Logger()), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
