@@ -15,7 +15,7 @@ public static partial class ProfileNames
 
     /// <summary>Every other file the game keeps directly in the profile.</summary>
     public static readonly IReadOnlyList<string> OtherFiles =
-        ["device-id", "consent.json", "reminders.json", "analytics-events.jsonl", "wordfall.log", ProfileLock.FileName, ImportCommit.MarkerFile];
+        ["device-id", "consent.json", "reminders.json", "analytics-events.jsonl", "wordfall.log", "window.json", ProfileLock.FileName, ImportCommit.MarkerFile];
 
     // a base name, then its backup, a broken copy, a temporary file of a write, a staged import or a kept log
     [GeneratedRegex(@"^(?<base>.+?)(\.bak|\.import)?(\.broken-[0-9]+|\.[0-9a-f]{12}\.tmp|\.tmp|\.[0-9])?$", RegexOptions.CultureInvariant)]
