@@ -27,6 +27,7 @@ public static class FeedbackLayout
         GameLook.Picture(hand, IconArt.Icon("hand"), GameLook.Accent);
         tutorial.lesson = lesson;
         tutorial.hand = hand.Transform;
+        tutorial.line = line.Transform;
         // drawn over the lesson, so a message is never hidden behind the hand
         var toast = Toast(screen, look, "Toast", new Vector2(0, GameScreenLayout.BoardBottom + ToastY));
         return toast;
