@@ -24,6 +24,8 @@ public sealed class GameEngine : IDisposable
         Log = options.Log ?? new Logger();
         AtomicFile.CreateFolder(options.DataPath);
         ProfileFolder.Prepare(options.DataPath, Log);
+        // an import cut short is finished before the stores read their files
+        ImportCommit.FinishPending(options.DataPath, [ProgressTransfer.PrefsFile, ProgressTransfer.SecureFile], Log, options.Files ?? FileSteps.Disk);
         Clock = options.Clock;
         Random = new RandomSource(options.Seed);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
