@@ -14,6 +14,9 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>The window's title, which the window system also takes as its class (the desktop entry's StartupWMClass).</summary>
+    public const string WindowTitle = "Wordfall";
+
     private readonly DesktopOptions _options;
     private QuitSignals? _signals;
     private RaylibRenderer? _renderer;
@@ -48,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = log;
         DataPath = DataFolder.Resolve(options.ProfileDir);
-        LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, DataPath));
+        LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, DataPath), options.Verbose);
         _window = new WindowState(options, DataPath, log);
         _gamepads = new GamepadReader(log);
         _timeline = StartupTimeline.FromEnvironment(log, new SystemClock(), Wordfall.Game.Scenes.GameScene.Name);
@@ -62,12 +65,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and makes the engine; <paramref name="setUp"/> registers and loads the first scene.</summary>
     public void Open(Action<GameEngine> setUp)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the window and sound libraries' own lines are for --verbose; the log says what matters once
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!_options.Verbose) AlsaMessages.Silence();
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
         // opened hidden: it shows once it has its size and place for this screen
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         var (width, height) = _window.OpeningSize;
-        Raylib.InitWindow(width, height, "Wordfall");
+        Raylib.InitWindow(width, height, WindowTitle);
         _timeline?.Mark("window");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         _window.Place();

@@ -12,6 +12,11 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine(BuildVersion.Describe());
+    return 0;
+}
 if (options.Reminders)
 {
     if (!DataFolder.TryResolve(options.ProfileDir, out string remindersFolder, out string noFolder))

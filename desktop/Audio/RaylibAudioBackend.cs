@@ -65,6 +65,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     // a device that still plays: the only state in which Raylib's audio calls are made
     private bool Live => _deviceReady && !_lost && !_disposed;
 
+    /// <summary>No device and a lost one are each said once here.</summary>
+    public bool SaysWhenSilent => true;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -75,6 +75,9 @@ public sealed class ScreenTour : Component
             yield return new WaitRealSeconds(0.3f);
             yield return Shot("themes-locked-tap");
         }
+        Screens.Show("stats");
+        yield return new WaitRealSeconds(0.8f);
+        yield return Shot("stats");
 
         GameManager.instance.PlayGameSelectedLevel(1);
         yield return new WaitRealSeconds(3f);

@@ -7,6 +7,8 @@ namespace Wordfall.Engine;
 public interface IAudioBackend : IDisposable
 {
     bool Available { get; }
+    /// <summary>True when the backend logs itself that it has no device or lost it: the engine then adds no line of its own.</summary>
+    bool SaysWhenSilent => false;
     /// <summary>Starts a voice and returns its number.</summary>
     int Play(AudioClip clip, float volume, bool loop);
     void Stop(int voice);

@@ -34,7 +34,7 @@ public sealed class SoundServerLossTests : IDisposable
         using var screen = new VirtualScreen();
         var environment = new Dictionary<string, string?>(sound.Environment) { ["DISPLAY"] = screen.Name };
 
-        using var game = new GameProcess(environment, "--profile", _profile);
+        using var game = new GameProcess(environment, "--verbose", "--profile", _profile); // --verbose: the info lines read below come on stderr
         Assert.True(SpinWait.SpinUntil(() => game.ErrorLines.Any(l => l.StartsWith("Scene 'game' first drawn", StringComparison.Ordinal)), TimeSpan.FromSeconds(60)),
             "the menu was not drawn: " + string.Join('\n', game.ErrorLines));
         Assert.DoesNotContain(game.ErrorLines, l => l.Contains("no sound device", StringComparison.Ordinal));

@@ -67,6 +67,19 @@ public sealed class LeavingTheDailyChallengeTests
     }
 
     [Fact]
+    public void Enter_on_the_question_stays_in_the_level()
+    {
+        using var host = InTodaysChallenge(out _);
+        host.PressBack();
+        host.Advance(0.35f);
+        host.PressKey(Key.Enter);
+        host.Advance(0.4f);
+        Assert.False(IsOpen("leave"));
+        Assert.Equal("game", CurrentScreen);
+        Assert.True(Session.DailyChallengeMode);
+    }
+
+    [Fact]
     public void The_back_key_in_a_normal_level_goes_back_without_asking()
     {
         using var host = LoadWith(6);
