@@ -65,6 +65,7 @@ public sealed class SystemdReminderTimersTests
         {
             Assert.True(timers.IsAvailable(out _));
             timers.Replace("wordfall-reminder-ab12cd34-1", 86400, "\"Oops\"; rm -rf ~ && echo $(id) $HOME", "--help me $5");
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
 
         var commands = runner.Commands();
@@ -98,6 +99,7 @@ public sealed class SystemdReminderTimersTests
             timers.Stop("u-9");
             lock (runner.Runs) Assert.DoesNotContain(runner.Runs, r => r.Arguments.Contains("stop"));
             probeHeld.Set();
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
 
         var commands = runner.Commands();
@@ -166,6 +168,7 @@ public sealed class SystemdReminderTimersTests
         {
             timers.Replace("u-1", 5, "t", "x");
             timers.Stop("u-1");
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
         Assert.DoesNotContain(runner.Runs, r => r.Program == "/usr/bin/systemd-run" || r.Arguments.Contains("stop"));
         Assert.Single(log.Lines, l => l.Text == $"Reminders: kept in the schedule file only, no desktop notifications ({reason})");
@@ -187,6 +190,7 @@ public sealed class SystemdReminderTimersTests
             timers.Replace("u-1", 5, "t", "x");
             timers.Replace("u-2", 5, "t", "x");
             timers.Replace("u-3", 5, "t", "x");
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
         Assert.Equal(3, runner.Commands().Count(c => c.Program == "/usr/bin/systemd-run"));
         var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);

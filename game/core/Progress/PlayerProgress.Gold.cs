@@ -17,12 +17,13 @@ public sealed partial class PlayerProgress
 
     /// <summary>
     /// Adds <paramref name="delta"/> (negative to spend) with no reason of its own and saves as
-    /// <see cref="Save"/> does (held back during a daily challenge). What <see cref="GameManager.UpdateGold"/> calls.
+    /// <see cref="Save"/> does (held back during a daily challenge). The session's UpdateGold calls it.
     /// </summary>
     public void AdjustGold(int delta)
     {
         Record.gold = Counter.Add(Record.gold, delta);
         Save(false);
+        if (delta < 0) Spent?.Invoke(-delta);
     }
 
     /// <summary>True when the player holds at least <paramref name="price"/> gold.</summary>
@@ -55,6 +56,7 @@ public sealed partial class PlayerProgress
         Record.gold = Counter.Add(Record.gold, -price);
         Log.Info($"Gold -{price} ({GoldReason.Booster} {type}): {Record.gold}.");
         Save(false);
+        Spent?.Invoke(price);
         return true;
     }
 
