@@ -3,6 +3,7 @@ using Orvane.Engagement;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 using Wordfall.Game.Scenes;
+using Wordfall.Game.UI;
 using Wordfall.Platform;
 
 namespace Wordfall.Desktop;

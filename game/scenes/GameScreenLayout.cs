@@ -36,7 +36,10 @@ public static class GameScreenLayout
         Praise(screen, look);
         var toast = FeedbackLayout.Build(screen, look);
         var freeGold = FreeGoldButton(screen, look);
-        screen.AddComponent<GameScreenOrientation>(); // side by side in a wide window
+        // side by side in a wide window
+        var orientation = screen.AddComponent<GameScreenOrientation>();
+        orientation.headerBottom = HeaderTop + HeaderHeight;
+        orientation.foldUnderButton = SettingsControl.FoldUnderButton;
 
         return new GameScreenParts
         {
@@ -79,7 +82,9 @@ public static class GameScreenLayout
         var manager = grid.AddComponent<WordHintTileManager>();
         manager.rowContainerPrefab = gridLine;
         manager.wordHintContainerPrefab = wordRow;
-        grid.AddComponent<AnswerGridFit>().extraHeight = -BannerY - GridTop - GridHeight - 60f;
+        var fit = grid.AddComponent<AnswerGridFit>();
+        fit.extraHeight = -BannerY - GridTop - GridHeight - 60f;
+        (fit.tileSpacing, fit.wordSpacing, fit.rowHeight) = (TileTemplates.TileSpacing, TileTemplates.WordSpacing, TileTemplates.RowHeight);
     }
 
     private static void Banner(SceneObject screen, GameLook look)
@@ -110,7 +115,7 @@ public static class GameScreenLayout
     /// </summary>
     private static RectTransform FreeGoldButton(SceneObject screen, GameLook look)
     {
-        var obj = Rect(screen, "FreeGoldButton", Top, new Vector2(-392, BannerY), new Vector2(168, 88));
+        var obj = Rect(screen, "FreeGoldButton", Top, new Vector2(-420, BannerY), new Vector2(168, 88));
         SceneBuild.Button(obj, look.Pill(GameLook.Paper), EngineColor.White, () => GameManager.instance?.OnEventEarnFreeGold(), sliced: true);
         var coin = Rect(obj, "Coin", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         GameLook.Picture(coin, look.Coin);
@@ -134,6 +139,7 @@ public static class GameScreenLayout
         var board = Fill(panel, "World");
         board.Transform.Pivot = Bottom;
         var fit = board.AddComponent<BoardWorldFit>();
+        fit.ballSize = BallTemplate.Size;
 
         // walls reach far above the screen and a lid closes it, so no ball leaves the board when kicked
         Wall(board, "LeftWall", new Vector2(0, 0), new Vector2(1, 0));
@@ -142,7 +148,7 @@ public static class GameScreenLayout
         lid.Transform.AnchorMin = new Vector2(0, 1);
         lid.Transform.AnchorMax = new Vector2(1, 1);
         lid.Transform.Pivot = Bottom;
-        lid.Transform.AnchoredPosition = new Vector2(0, 720);
+        lid.Transform.AnchoredPosition = new Vector2(0, WordBallManager.LID_HEIGHT);
         lid.Transform.SizeDelta = new Vector2(200, 80);
         lid.AddComponent<BoxCollider>();
 

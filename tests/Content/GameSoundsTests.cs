@@ -1,5 +1,5 @@
 using Wordfall.Engine;
-using Wordfall.Game.Scenes;
+using Wordfall.Game.UI;
 
 namespace Wordfall.Tests.Content;
 

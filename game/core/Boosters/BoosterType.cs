@@ -1,6 +1,6 @@
 namespace Wordfall.Game.Core;
 
-/// <summary>The boosters; the values double as 1-based positions in <see cref="BoosterManager.hintDatas"/>.</summary>
+/// <summary>The boosters; the values double as 1-based positions in the booster buttons' entries.</summary>
 public enum BoosterType
 {
     NONE = 0,

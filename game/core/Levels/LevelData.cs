@@ -8,7 +8,7 @@ namespace Wordfall.Game.Core;
 /// One level: its name and target words, read from its level file, and the player's progress inside it,
 /// kept in the preference store under "LevelData_{ID}" (found words, revealed letters) and
 /// "LevelCompleted_{ID}" (won outside the daily challenge).
-/// <para>Instances are made in the scene and listed in <see cref="GameManager.allLevel"/> at position
+/// <para>Instances are made in the scene and listed in the session's level list at position
 /// <see cref="ID"/> − 1. Everything that reads a file or a store needs the engine: the session controller
 /// binds every listed level when it is created (<see cref="Bind"/>).</para>
 /// </summary>
@@ -55,8 +55,7 @@ public sealed partial class LevelData
 
     /// <exception cref="InvalidOperationException">The level was never bound to an engine: a fault in the scene set-up.</exception>
     private GameEngine BoundEngine =>
-        _engine ?? GameManager.instance?.Engine
-        ?? throw new InvalidOperationException($"Level {ID} is used before it was bound to an engine.");
+        _engine ?? throw new InvalidOperationException($"Level {ID} is used before it was bound to an engine.");
 
     private PreferenceStore Prefs => BoundEngine.Prefs;
 
@@ -186,7 +185,7 @@ public sealed partial class LevelData
     /// <summary>Records the level as won ("LevelCompleted_{ID}" = 1); nothing in daily-challenge mode.</summary>
     public void Save()
     {
-        if (DailyPlay || GameManager.instance is { DailyChallengeMode: true }) return;
+        if (DailyPlay || PlayerProgress.Of(BoundEngine) is { DailyPlay: true }) return;
         levelCompleted = true;
         Prefs.SetInt(CompletedKey, 1);
     }

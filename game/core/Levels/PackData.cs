@@ -1,7 +1,7 @@
 namespace Wordfall.Game.Core;
 
 /// <summary>
-/// One pack of <see cref="GameManager.MAX_LEVEL_IN_PACK"/> levels, filled in the scene. Pack
+/// One pack of fifteen levels, filled in the scene. Pack
 /// <see cref="index"/> p covers the level list positions 15·p .. 15·p+14.
 /// </summary>
 public sealed class PackData

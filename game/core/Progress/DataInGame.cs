@@ -2,12 +2,12 @@ namespace Wordfall.Game.Core;
 
 /// <summary>
 /// The player's progress outside the levels, stored whole as JSON under "Data" by
-/// <see cref="GameManager.SaveData"/>. Its public fields, in this order, are the members of the stored
+/// <see cref="PlayerProgress"/>. Its public fields, in this order, are the members of the stored
 /// object, so they must not be renamed or reordered.
 /// </summary>
 public sealed class DataInGame
 {
-    /// <summary>Gold owned; changed only through <see cref="GameManager.UpdateGold"/>.</summary>
+    /// <summary>Gold owned; changed only through <see cref="PlayerProgress"/>.</summary>
     public int gold;
 
     /// <summary>ID (1-based) of the furthest unlocked level, the one the play button starts.</summary>
@@ -16,7 +16,7 @@ public sealed class DataInGame
     /// <summary>List position of the daily-challenge level.</summary>
     public int levelDaily;
 
-    /// <summary>Index of the chosen background in <see cref="GameManager.themesSprite"/>.</summary>
+    /// <summary>Index of the chosen background in the scene's background pictures.</summary>
     public int currentTheme;
 
     public int boosterShuffle;

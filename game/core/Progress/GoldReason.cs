@@ -3,7 +3,7 @@ namespace Wordfall.Game.Core;
 /// <summary>Why gold changed hands; every credit and every spending names one, and the log line says it.</summary>
 public enum GoldReason
 {
-    /// <summary>A plain change through <see cref="GameManager.UpdateGold"/>: saved like any other <see cref="GameManager.SaveData"/>.</summary>
+    /// <summary>A plain change (the session's UpdateGold): saved as any other save, held back during a daily challenge.</summary>
     Adjust,
     Gift,
     GiftDouble,

@@ -12,6 +12,63 @@ public sealed partial class PlayerProgress
 
     private const string DateFormat = "yyyy-MM-dd";
 
+    /// <summary>Stored keys of the challenge's dates: started once, the first start's time (kept, read by nothing), the next deadline.</summary>
+    public const string FirstLoginAppKey = "FirstLoginApp", TimeGetRewardKey = "TimeGetReward", TimeNextDayKey = "TimeNextDay";
+
+    /// <summary>Text form of the stored date-times: local time to the second.</summary>
+    public const string DeadlineFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Days between two challenges.</summary>
+    public const int DaysBetweenChallenges = 1;
+
+    // The deadline text read last and its value: the store is read every step, the text parsed only when it changed.
+    private string? _deadlineText;
+    private DateTime _deadline;
+
+    /// <summary>
+    /// The first start of the game: stores that it happened and makes the challenge ready at once (the start's
+    /// time under both date keys). The stored first-start flag as it was (0 on the first start).
+    /// </summary>
+    public int MarkFirstStart()
+    {
+        int started = Prefs.GetInt(FirstLoginAppKey, 0);
+        if (started != 0) return started;
+        Prefs.SetInt(FirstLoginAppKey, 1);
+        string now = FormatDeadline(Engine.Clock.Now);
+        Prefs.SetString(TimeGetRewardKey, now);
+        Prefs.SetString(TimeNextDayKey, now);
+        return started;
+    }
+
+    /// <summary>
+    /// The local date-time from which the next challenge may be played. A stored text the game did not write
+    /// (logged) makes the challenge ready rather than never.
+    /// </summary>
+    public DateTime DailyDeadline
+    {
+        get
+        {
+            string text = Prefs.GetString(TimeNextDayKey, "");
+            if (string.Equals(text, _deadlineText, StringComparison.Ordinal)) return _deadline;
+            if (DateTime.TryParseExact(text, DeadlineFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var deadline))
+            {
+                _deadlineText = text;
+                _deadline = deadline;
+                return deadline;
+            }
+            var now = Engine.Clock.Now;
+            Log.Warning($"The stored daily-challenge deadline \"{text}\" cannot be read; the challenge is made ready.");
+            Prefs.SetString(TimeNextDayKey, FormatDeadline(now));
+            return now;
+        }
+    }
+
+    /// <summary>The challenge button was pressed: today's challenge is spent whatever the video does; the next one comes a day from now.</summary>
+    public void SpendDailyChallenge() =>
+        Prefs.SetString(TimeNextDayKey, FormatDeadline(Engine.Clock.Now.AddDays(DaysBetweenChallenges)));
+
+    private static string FormatDeadline(DateTime local) => local.ToString(DeadlineFormat, CultureInfo.InvariantCulture);
+
     /// <summary>A daily challenge starts on the level at list position <paramref name="levelIndex"/>: it can be taken up again until the day ends.</summary>
     public void StartDailyPlay(int levelIndex)
     {

@@ -17,7 +17,7 @@ public sealed partial class PlayerProgress
 
     /// <summary>
     /// Adds <paramref name="delta"/> (negative to spend) with no reason of its own and saves as
-    /// <see cref="Save"/> does (held back during a daily challenge). What <see cref="GameManager.UpdateGold"/> calls.
+    /// <see cref="Save"/> does (held back during a daily challenge). The session's UpdateGold calls it.
     /// </summary>
     public void AdjustGold(int delta)
     {

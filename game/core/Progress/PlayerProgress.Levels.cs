@@ -91,6 +91,17 @@ public sealed partial class PlayerProgress
         Save(false);
     }
 
+    /// <summary>
+    /// The background the theme meter earns next: the first of <paramref name="themes"/> (in list order, its index
+    /// being its position) that locks and is not unlocked yet; −1 when none is left.
+    /// </summary>
+    public int NextLockedTheme(IReadOnlyList<ThemeData> themes)
+    {
+        for (int i = 0; i < themes.Count; i++)
+            if (themes[i].levelRequestUnlockTheme != 0 && !IsThemeUnlocked(i)) return i;
+        return -1;
+    }
+
     /// <summary>True when the background at <paramref name="position"/> is unlocked (the first one always is, by the list's own rule).</summary>
     public bool IsThemeUnlocked(int position) => Prefs.GetInt(ThemeKey(position), 0) != 0;
 
@@ -108,6 +119,24 @@ public sealed partial class PlayerProgress
         else Record.muteMusic = !Record.muteMusic;
         Save(false);
     }
+
+    /// <summary>
+    /// <paramref name="level"/> is made current for a normal play: a stored record that does not fit its file is
+    /// dropped, then a level won before starts again from scratch (a replay) and any other takes up its record.
+    /// </summary>
+    public void OpenLevel(LevelData level)
+    {
+        bool replay = level.IsLevelCompleted;
+        level.CheckLevelIntegrity();
+        if (replay) level.ClearDataWhenReplay();
+        else level.LoadFoundWord();
+    }
+
+    /// <summary><paramref name="level"/> is played again from scratch: every word open, no letter revealed, no ball hinted, and stored so.</summary>
+    public void RestartLevel(LevelData level) => level.ClearDataWhenReplay();
+
+    /// <summary>The ball-hint booster showed the first ball of <paramref name="word"/>: the level record keeps it.</summary>
+    public void HintBall(LevelData level, string word) => level.SaveBallHint(word);
 
     /// <summary>A target word of <paramref name="level"/> is found: its level record stores it.</summary>
     public void FindTargetWord(LevelData level, string word)

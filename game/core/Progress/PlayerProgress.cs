@@ -13,6 +13,16 @@ namespace Wordfall.Game.Core;
 /// </summary>
 public sealed partial class PlayerProgress
 {
+    /// <summary>Preference key of the progress record.</summary>
+    public const string DataKey = "Data";
+
+    /// <summary>
+    /// Preference key of every bonus word ever found, as <see cref="JsonArray"/> text in the order found. It
+    /// only grows by a word per find, so it stays small beside the bonus-word list, and it keeps a bonus word
+    /// from paying twice across restarts and meter payouts.
+    /// </summary>
+    public const string FoundBonusWordsKey = "ExtraWordFoundAll";
+
     private GameEngine? _engine;
     private Func<RewardRules> _rules = () => default;
 
@@ -67,7 +77,7 @@ public sealed partial class PlayerProgress
 
     /// <summary>
     /// Stores the record (with <paramref name="withBonusWords"/> the found bonus words first); during a daily
-    /// challenge the save is held back instead. This is what <see cref="GameManager.SaveData"/> calls.
+    /// challenge the save is held back instead. The session's SaveData calls it.
     /// </summary>
     public void Save(bool withBonusWords)
     {
@@ -98,9 +108,9 @@ public sealed partial class PlayerProgress
         if (withBonusWords)
         {
             Record.Save();
-            Prefs.SetString(GameManager.FoundExtraWordsKey, JsonArray.ToJson(_foundBonusWords));
+            Prefs.SetString(FoundBonusWordsKey, JsonArray.ToJson(_foundBonusWords));
         }
-        Prefs.SetString(GameManager.DataKey, JsonRecord.ToJson(Record, GameRecords.Default.DataInGame));
+        Prefs.SetString(DataKey, JsonRecord.ToJson(Record, GameRecords.Default.DataInGame));
         Changed?.Invoke();
     }
 }

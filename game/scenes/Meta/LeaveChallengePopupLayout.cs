@@ -21,21 +21,22 @@ internal static class LeaveChallengePopupLayout
         var veil = Fill(root, "Veil");
         veil.AddComponent<Image>().Color = EngineColor.Black.WithAlpha(0.45f);
 
-        var panel = Rect(root, "Panel", Center, new Vector2(0, 40), new Vector2(860, 620));
+        var panel = Rect(root, "Panel", Center, new Vector2(0, 40), new Vector2(860, 540));
         var panelImage = panel.AddComponent<Image>();
         panelImage.Sprite = look.PanelSprite(GameLook.Paper);
         panelImage.Type = ImageType.Sliced;
-        look.Caption(Rect(panel, "Title", Top, new Vector2(0, -110), new Vector2(760, 90)), "leave_challenge", "Leave today's challenge?", 60f, GameLook.Ink);
-        var note = look.Caption(Rect(panel, "Note", Top, new Vector2(0, -250), new Vector2(700, 140)), "leave_challenge_note",
+        look.Caption(Rect(panel, "Title", Top, new Vector2(0, -100), new Vector2(760, 90)), "leave_challenge", "Leave today's challenge?", 60f, GameLook.Ink);
+        var note = look.Caption(Rect(panel, "Note", Top, new Vector2(0, -225), new Vector2(700, 120)), "leave_challenge_note",
             "You can take it up again from the menu until the day ends.", 38f, GameLook.InkSoft);
         note.Wrap = true;
 
-        var (_, leave) = MetaBuild.PillButton(panel, look, "LeaveButton", Bottom, new Vector2(-200, 110), new Vector2(340, 130), GameLook.Accent, "Leave", 52f,
+        var (_, leave) = MetaBuild.PillButton(panel, look, "LeaveButton", Bottom, new Vector2(-200, 100), new Vector2(340, 130), GameLook.Accent, "Leave", 52f,
             popup.OnEventLeave);
         GameLook.Localize(leave, "leave");
-        var (_, stay) = MetaBuild.PillButton(panel, look, "StayButton", Bottom, new Vector2(200, 110), new Vector2(340, 130), GameLook.Sky, "Stay", 52f,
+        var (stayButton, stay) = MetaBuild.PillButton(panel, look, "StayButton", Bottom, new Vector2(200, 100), new Vector2(340, 130), GameLook.Sky, "Stay", 52f,
             popup.OnEventStay);
         GameLook.Localize(stay, "stay");
+        popup.stayButton = stayButton;
 
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = 0.25f;

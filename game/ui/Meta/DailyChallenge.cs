@@ -15,10 +15,11 @@ namespace Wordfall.Game.UI;
 public sealed class DailyChallenge : Component
 {
     /// <summary>Stored keys: started once, the first start's time (kept, read by nothing), the next deadline.</summary>
-    public const string FirstLoginAppKey = "FirstLoginApp", TimeGetRewardKey = "TimeGetReward", TimeNextDayKey = "TimeNextDay";
+    public const string FirstLoginAppKey = PlayerProgress.FirstLoginAppKey, TimeGetRewardKey = PlayerProgress.TimeGetRewardKey,
+        TimeNextDayKey = PlayerProgress.TimeNextDayKey;
 
     /// <summary>Text form of the stored date-times: local time to the second.</summary>
-    public const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
+    public const string DateTimeFormat = PlayerProgress.DeadlineFormat;
 
     public const string LockedText = "WIN LEVEL 5 TO UNLOCK", ReadyText = "Daily challenge ready";
 
@@ -26,7 +27,7 @@ public sealed class DailyChallenge : Component
     public const int levelUnlockDailyBonus = 5;
 
     /// <summary>Days between two challenges.</summary>
-    public const int TimeNextDay = 1;
+    public const int TimeNextDay = PlayerProgress.DaysBetweenChallenges;
 
     /// <summary>The countdown or status text.</summary>
     public Label? txtRemainTime;
@@ -46,29 +47,22 @@ public sealed class DailyChallenge : Component
     /// <summary>True while the button takes up today's challenge again.</summary>
     public bool CanResume { get; private set; }
 
-    private PreferenceStore Prefs => Engine.Prefs;
-
     protected override void OnFirstFrame()
     {
-        firstOpenApp = Prefs.GetInt(FirstLoginAppKey, 0);
-        if (firstOpenApp != 0) return;
         // the challenge is ready as soon as it is unlocked
-        Prefs.SetInt(FirstLoginAppKey, 1);
-        string now = Format(Engine.Clock.Now);
-        Prefs.SetString(TimeGetRewardKey, now);
-        Prefs.SetString(TimeNextDayKey, now);
+        if (PlayerProgress.Of(Engine) is { } progress) firstOpenApp = progress.MarkFirstStart();
     }
 
     protected override void OnPhysicsStep()
     {
-        if (GameManager.instance is not { } game) return;
-        bool resume = game.Progress.ResumableDailyLevel >= 0;
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        bool resume = progress.ResumableDailyLevel >= 0;
         if (resume != CanResume || resumeMark?.ActiveSelf != resume)
         {
             CanResume = resume;
             resumeMark?.SetActive(resume);
         }
-        if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
+        if (progress.Record.lastLevel < levelUnlockDailyBonus)
         {
             _shownSeconds = -1;
             SetText(LockedText);
@@ -107,7 +101,7 @@ public sealed class DailyChallenge : Component
         // no second request before the next step sees the new deadline
         canPlay = false;
         AdvertisementManager.ShowRewardedVideo(RewarCallBack);
-        Prefs.SetString(TimeNextDayKey, Format(Engine.Clock.Now.AddDays(TimeNextDay)));
+        PlayerProgress.Of(Engine)?.SpendDailyChallenge();
     }
 
     /// <summary>The video's outcome: only <see cref="AdResult.Rewarded"/> starts the challenge.</summary>
@@ -120,31 +114,10 @@ public sealed class DailyChallenge : Component
     public TimeSpan GetRemainTime()
     {
         var now = Engine.Clock.Now;
-        string text = Prefs.GetString(TimeNextDayKey, "");
-        // read every step: the stored text is parsed again only when it changed
-        if (string.Equals(text, _parsedText, StringComparison.Ordinal))
-        {
-            tomorrow = _parsedDeadline;
-            return now - _parsedDeadline;
-        }
-        if (!DateTime.TryParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var deadline))
-        {
-            // the game only reads what it wrote; anything else makes the challenge ready rather than never
-            Log.Warning($"The stored daily-challenge deadline \"{text}\" cannot be read; the challenge is made ready.");
-            Prefs.SetString(TimeNextDayKey, Format(now));
-            deadline = now;
-        }
-        else
-        {
-            _parsedText = text;
-            _parsedDeadline = deadline;
-        }
-        tomorrow = deadline;
-        return now - deadline;
+        tomorrow = PlayerProgress.Of(Engine)?.DailyDeadline ?? now;
+        return now - tomorrow;
     }
 
-    private string? _parsedText;
-    private DateTime _parsedDeadline;
     private int _shownSeconds = -1;
 
     // a still screen waits for what the engine sees coming; the countdown's next second is not among that.
@@ -161,8 +134,6 @@ public sealed class DailyChallenge : Component
     {
         if (txtRemainTime is not null && txtRemainTime.Text != text) txtRemainTime.Text = text;
     }
-
-    private static string Format(DateTime local) => local.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// A daily challenge is not lost by a slip of the back key: leaving it asks first, and one started today can be
 /// taken up again from the menu until the day ends.
 /// </summary>
-[Collection("Engine")]
 public sealed class LeavingTheDailyChallengeTests
 {
     private static SceneObject DailyButton => OnScreen("menu", "DailyChallengeButton");
@@ -65,6 +64,19 @@ public sealed class LeavingTheDailyChallengeTests
         Assert.Equal("game", CurrentScreen);
         Assert.Equal(level, Session.GetCurrentLevelData.ID);
         Assert.DoesNotContain(word, OpenWords());
+    }
+
+    [Fact]
+    public void Enter_on_the_question_stays_in_the_level()
+    {
+        using var host = InTodaysChallenge(out _);
+        host.PressBack();
+        host.Advance(0.35f);
+        host.PressKey(Key.Enter);
+        host.Advance(0.4f);
+        Assert.False(IsOpen("leave"));
+        Assert.Equal("game", CurrentScreen);
+        Assert.True(Session.DailyChallengeMode);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ internal static class GameSceneFixture
 
     /// <summary>The balls whose pieces spell <paramref name="word"/>, in order, picked from the balls in play by their letters.</summary>
     public static List<WordBallObj>? BallsSpelling(string word, IReadOnlyList<WordBallObj> balls) =>
-        Wordfall.Game.Scenes.AutoPlayer.BallsSpelling(word, balls);
+        Wordfall.Game.Core.AutoPlayer.BallsSpelling(word, balls);
 
     /// <summary>Taps, in order, the balls that spell the open word <paramref name="word"/>, waiting for the board to settle first.</summary>
     public static List<WordBallObj> SpellByTaps(HeadlessHost host, string word)

@@ -1,4 +1,5 @@
 using Wordfall.Engine;
+using Wordfall.Game.Core;
 using Wordfall.Game.Scenes;
 using Wordfall.Game.UI;
 

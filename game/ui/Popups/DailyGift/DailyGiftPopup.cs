@@ -49,8 +49,8 @@ public sealed partial class DailyGiftPopup : Popup
     /// </summary>
     public void OnEventGiftClicked()
     {
-        if (GameManager.instance is not { } game) return;
-        goldEarn = game.Progress.OpenGift();
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        goldEarn = progress.OpenGift();
 
         if (giftContainerGroup is not null)
         {
@@ -96,8 +96,8 @@ public sealed partial class DailyGiftPopup : Popup
     /// </summary>
     private void Pay(bool doubled)
     {
-        if (GameManager.instance is not { } game) return;
-        int paid = game.Progress.TakeGift(doubled);
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        int paid = progress.TakeGift(doubled);
         if (paid > 0) EarnRewardGold_(0, paid, PositionOf(doubled ? btn_x2Reward : btn_noTks));
     }
 

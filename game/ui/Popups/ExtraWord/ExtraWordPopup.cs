@@ -35,10 +35,10 @@ public sealed class ExtraWordPopup : Popup
 
     public override void OnShowing(object[] inData)
     {
-        if (GameManager.instance is { } game)
+        if (PlayerProgress.Of(Engine) is { } progress)
         {
-            var words = game.dataInGame.extraWordFound;
-            int size = game.MAX_EXTRA_WORD_FOUND_EARN_GOLD;
+            var words = progress.Record.extraWordFound;
+            int size = progress.Rules.BonusMeterSize;
             int n = words.Count;
             if (progressText is not null) progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, size);
             if (progressSlider is not null) progressSlider.FillAmount = 1f / size * n;

@@ -1,3 +1,4 @@
+using Wordfall.Engine;
 using Wordfall.Game.Core;
 
 namespace Wordfall.Game.UI;
@@ -10,6 +11,15 @@ namespace Wordfall.Game.UI;
 public sealed class LeaveChallengePopup : Popup
 {
     public const string Id = "leave";
+
+    /// <summary>The stay button, where the keyboard ring starts: Enter keeps the player in the level.</summary>
+    public Button? stayButton;
+
+    public override void OnShowing(object[] inData)
+    {
+        base.OnShowing(inData);
+        Engine.Focus.Set(stayButton);
+    }
 
     /// <summary>The leave button: the popup closes and the back key's step is taken.</summary>
     public void OnEventLeave()

@@ -73,7 +73,8 @@ public sealed partial class WinPopup : Popup
     private Routine? _meterRoutine;
 
     /// <summary>Index of the first locked theme of <paramref name="game"/>'s theme list, or −1 when every theme is unlocked.</summary>
-    public static int NextLockedTheme(GameManager game) => game.themeItems.FindIndex(item => item is { IsDestroyed: false, isLocked: true });
+    public static int NextLockedTheme(GameManager game) =>
+        game.themeItems.Count == 0 ? -1 : game.Progress.NextLockedTheme(game.themeDatas);
 
     public override void OnShowing(object[] inData)
     {

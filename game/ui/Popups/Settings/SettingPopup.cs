@@ -94,8 +94,8 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
     /// <summary>Switches the music on or off, stores it and applies it at once.</summary>
     public void OnEventMusic()
     {
-        if (GameManager.instance is not { } game) return;
-        game.Progress.ToggleMute(sound: false);
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        progress.ToggleMute(sound: false);
         RefreshIcons();
         SoundManager.Instance?.MuteSource(false);
     }
@@ -103,8 +103,8 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
     /// <summary>Switches the sound effects on or off, stores it and applies it at once.</summary>
     public void OnEventSound()
     {
-        if (GameManager.instance is not { } game) return;
-        game.Progress.ToggleMute(sound: true);
+        if (PlayerProgress.Of(Engine) is not { } progress) return;
+        progress.ToggleMute(sound: true);
         RefreshIcons();
         SoundManager.Instance?.MuteSource(true);
     }
@@ -127,7 +127,7 @@ public sealed class SettingPopup : SingletonComponent<SettingPopup>
 
     private void RefreshIcons()
     {
-        if (GameManager.instance?.dataInGame is not { } data) return;
+        if (PlayerProgress.Of(Engine)?.Record is not { } data) return;
         var music = musicSprites.Length > 1 ? musicSprites[data.muteMusic ? 0 : 1] : null;
         var sound = soundSprites.Length > 1 ? soundSprites[data.muteSound ? 0 : 1] : null;
         foreach (var icon in musicIcons) if (icon is not null) icon.Sprite = music;
