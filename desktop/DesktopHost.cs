@@ -14,6 +14,9 @@ namespace Wordfall.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>The window's title, which the window system also takes as its class (the desktop entry's StartupWMClass).</summary>
+    public const string WindowTitle = "Wordfall";
+
     private readonly DesktopOptions _options;
     private QuitSignals? _signals;
     private RaylibRenderer? _renderer;
@@ -27,6 +30,9 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawListSnapshot _drawn = new();
     private readonly FramePacing _pacing = new();
     private bool _focused = true;
+    private bool _minimised;
+    private readonly GamepadReader _gamepads;
+    private readonly WindowState _window;
     private const double LongWait = 0.025;
     private const double DueMargin = 0.002;
     private Scene? _lastDrawnScene;
@@ -45,7 +51,9 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = log;
         DataPath = DataFolder.Resolve(options.ProfileDir);
-        LogFile.Attach(log, DataPath);
+        LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, DataPath), options.Verbose);
+        _window = new WindowState(options, DataPath, log);
+        _gamepads = new GamepadReader(log);
         _timeline = StartupTimeline.FromEnvironment(log, new SystemClock(), Wordfall.Game.Scenes.GameScene.Name);
         _timeline?.Mark("host");
     }
@@ -57,12 +65,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and makes the engine; <paramref name="setUp"/> registers and loads the first scene.</summary>
     public void Open(Action<GameEngine> setUp)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the window and sound libraries' own lines are for --verbose; the log says what matters once
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!_options.Verbose) AlsaMessages.Silence();
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Wordfall");
+        // opened hidden: it shows once it has its size and place for this screen
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var (width, height) = _window.OpeningSize;
+        Raylib.InitWindow(width, height, WindowTitle);
         _timeline?.Mark("window");
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        _window.Place();
         WindowIcon.Set(Log);
         Raylib.SetTargetFPS(0); // the loop paces itself
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "close the window"
@@ -116,12 +129,17 @@ public sealed class DesktopHost : IDisposable
             bool last = _options.Frames is { } limit && frame + 1 >= limit, first = frame == 0;
             if (Raylib.WindowShouldClose() || _signals!.Received || Engine.App.QuitRequested) break;
             bool resized = Raylib.IsWindowResized();
-            if (resized) Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (resized)
+            {
+                Engine.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _window.Remember();
+            }
             // an uncovered part of the window shows nothing until it is drawn again
             bool exposed = _waker!.TakeExposed();
             if (exposed) _renderer!.PictureLost();
             bool input = ReadInput() || resized || exposed;
             double start = clock.Elapsed.TotalSeconds;
+            _window.Sample(start);
             frame += RunEngine(start - previous, planned);
             previous = start;
             _pictures!.AfterFrame();
@@ -139,6 +157,8 @@ public sealed class DesktopHost : IDisposable
             // a delayed call, a timed wait or an asked-for frame falling due before the paced frame gets a frame
             // of its own, woken a little late rather than early (early, frames would spin until it is due)
             double period = Math.Min(step.Period, Engine.Schedule.SecondsUntilTimed() + DueMargin);
+            // controllers are polled: a connected one is looked at often enough to feel at once
+            if (_gamepads.Connected) period = Math.Min(period, GamepadReader.PollSeconds);
             planned = period;
             double wait = start + period - clock.Elapsed.TotalSeconds;
             // the one poll of this frame (inside the draw, or below) waits for input or this wake-up; a wait
@@ -180,6 +200,7 @@ public sealed class DesktopHost : IDisposable
         }
         Log.Info($"Frames: {frame} run, {drawn} drawn in {clock.Elapsed.TotalSeconds:0.0} s");
         if (_signals!.Received) Log.Info("Signal received: quitting");
+        _window.Save();
         Engine.Shutdown();
         return _signals.Received ? _signals.ExitCode : Engine.App.ExitCode;
     }
@@ -221,8 +242,15 @@ public sealed class DesktopHost : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
+            _window.Remember();
             Engine.Pause(!focused);
             any = true;
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _audio!.HoldMusic(minimised);
         }
         // the renderer maps Raylib's mouse into canvas units (y down); the engine wants y up
         var m = Raylib.GetMousePosition();
@@ -251,9 +279,11 @@ public sealed class DesktopHost : IDisposable
         {
             any = true;
             if (key == (int)KeyboardKey.Escape) { Engine.Input.PressBack(); continue; }
+            if (IsFullscreenKey((KeyboardKey)key)) { _window.ToggleFullscreen(); continue; }
             Engine.Input.PressKey();
             Engine.Keys.Press(KeyMap.From((KeyboardKey)key), shift);
         }
+        any |= _gamepads.Read(Engine.Gamepad);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             any = true;
@@ -261,6 +291,11 @@ public sealed class DesktopHost : IDisposable
         }
         return any;
     }
+
+    // F11, and Alt+Enter as games have it
+    private static bool IsFullscreenKey(KeyboardKey key) =>
+        key == KeyboardKey.F11
+        || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
 
     public void Dispose()
     {

@@ -12,6 +12,11 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.HelpText);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine(BuildVersion.Describe());
+    return 0;
+}
 if (options.Reminders)
 {
     if (!DataFolder.TryResolve(options.ProfileDir, out string remindersFolder, out string noFolder))
@@ -25,11 +30,14 @@ if (options.Reminders)
     return 0;
 }
 
+// an export only reads the profile: it takes no lock for writing, which a read-only or full profile refuses
+if (options.ExportProgress is { } exportTarget) return ProgressCommands.Export(options, exportTarget, Console.Error);
+
 using var profile = LaunchChecks.Run(options, Console.Error, out int refused);
 if (profile is null) return refused;
 
 var log = new Logger();
-if (ProgressCommands.Requested(options)) return ProgressCommands.Run(options, profile.Folder, log);
+if (options.ImportProgress is { } importFile) return ProgressCommands.Import(importFile, profile.Folder, log);
 if (options.Headless) return HeadlessRun.Run(options, log, profile.Folder);
 NativeHeap.ReturnLargeBlocks();
 AssemblyFileViews.KeepReleased();

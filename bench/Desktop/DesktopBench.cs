@@ -52,7 +52,8 @@ public static partial class DesktopBench
         double idleMean = double.NaN, idleLaterMean = double.NaN, unfocusedMean = double.NaN, minimisedMean = double.NaN;
         for (int run = 0; run < StartRuns; run++)
         {
-            using var game = new ProgramUnderTest(screen.Name, desktop, $"--profile \"{played}\"");
+            // --verbose: the info lines it waits for (first drawn, frame counts) come on stderr
+            using var game = new ProgramUnderTest(screen.Name, desktop, $"--verbose --profile \"{played}\"");
             var logo = game.WaitFor(FirstDrawn("logo"), TimeSpan.FromSeconds(20));
             var shown = game.WaitFor(FirstDrawn("game"), TimeSpan.FromSeconds(30));
             if (logo is null || shown is null) throw new InvalidOperationException("the game did not reach its menu");

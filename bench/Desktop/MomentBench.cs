@@ -89,8 +89,9 @@ public static partial class MomentBench
         [BenchClock.Variable] = moment == "gift-popup" ? BenchClock.NextDay : BenchClock.Start,
     };
 
+    // --verbose: the bench reads the program's info lines (first drawn, frame counts) from stderr
     private static string Arguments(string profile, string moment, int w, int h) =>
-        $"--profile \"{profile}\" --size {w}x{h}{(moment is "level-fall" or "level-rest" or "win-popup" ? " --level 3" : "")}";
+        $"--verbose --profile \"{profile}\" --size {w}x{h}{(moment is "level-fall" or "level-rest" or "win-popup" ? " --level 3" : "")}";
 
     // every run gets its own copy of the played profile: runs write to it
     private static string CopyOf(string played, string scratch)

@@ -38,6 +38,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private long _lastMixes = -1;
     private double _lastMixSeen;
     private bool _lost;
+    private bool _musicHeld;
     private readonly Dictionary<AudioClip, ClipSounds?> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, NativeWav?> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
@@ -57,13 +58,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else AudioHeartbeat.Attach();
     }
 
-    public bool Available => _deviceReady && !_lost && !_disposed;
+    /// <summary>True when the run had a sound device. One lost during the run still counts (its loss was said
+    /// once, and the engine must not add that there never was one); from then on nothing sounds.</summary>
+    public bool Available => _deviceReady && !_disposed;
+
+    // a device that still plays: the only state in which Raylib's audio calls are made
+    private bool Live => _deviceReady && !_lost && !_disposed;
+
+    /// <summary>No device and a lost one are each said once here.</summary>
+    public bool SaysWhenSilent => true;
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;
-        if (!Available) return id;
+        if (!Live) return id;
         if (loop && !clip.IsReady)
         {
             // long music is rendered off the main thread; it starts when ready
@@ -80,14 +89,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void Stop(int voice)
     {
         if (_waiting.Remove(voice)) return;
-        if (!Available || !_voices.Remove(voice, out var v)) return;
+        if (!Live || !_voices.Remove(voice, out var v)) return;
         Release(voice, v);
     }
 
     public void Pause(int voice)
     {
         if (_waiting.TryGetValue(voice, out var w)) { w.Paused = true; return; }
-        if (!Available || !_voices.TryGetValue(voice, out var v) || v.Paused) return;
+        if (!Live || !_voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
         if (v.Music is { } m) Raylib.PauseMusicStream(m);
         else if (v.Slot!.Voice == voice) Raylib.PauseSound(v.Slot.Sound);
@@ -96,23 +105,36 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void Resume(int voice)
     {
         if (_waiting.TryGetValue(voice, out var w)) { w.Paused = false; return; }
-        if (!Available || !_voices.TryGetValue(voice, out var v) || !v.Paused) return;
+        if (!Live || !_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
-        if (v.Music is { } m) Raylib.ResumeMusicStream(m);
+        if (v.Music is { } m) { if (!_musicHeld) Raylib.ResumeMusicStream(m); }
         else if (v.Slot!.Voice == voice) Raylib.ResumeSound(v.Slot.Sound);
+    }
+
+    public void HoldMusic(bool held)
+    {
+        if (_musicHeld == held) return;
+        _musicHeld = held;
+        if (!Live) return;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Music is not { } m || v.Paused) continue;
+            if (held) Raylib.PauseMusicStream(m);
+            else Raylib.ResumeMusicStream(m);
+        }
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (_waiting.TryGetValue(voice, out var w)) { w.Volume = volume; return; }
-        if (!Available || !_voices.TryGetValue(voice, out var v)) return;
+        if (!Live || !_voices.TryGetValue(voice, out var v)) return;
         float vol = Volume(volume);
         if (v.Music is { } m) Raylib.SetMusicVolume(m, vol);
         else if (v.Slot!.Voice == voice) Raylib.SetSoundVolume(v.Slot.Sound, vol);
     }
 
-    /// <summary>Seconds the backend can go without an <see cref="Update"/>: infinity unless music streams.</summary>
-    public double SecondsUntilUpdate => Available && (_waiting.Count > 0 || HasMusic()) ? MusicFeedSeconds : double.PositiveInfinity;
+    /// <summary>Seconds the backend can go without an <see cref="Update"/>: infinity unless music streams (held music does not).</summary>
+    public double SecondsUntilUpdate => Live && !_musicHeld && (_waiting.Count > 0 || HasMusic()) ? MusicFeedSeconds : double.PositiveInfinity;
 
     private bool HasMusic()
     {
@@ -124,16 +146,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>True while the voice sounds: false once it ended, was stopped, or while it is paused.</summary>
     public bool IsPlaying(int voice)
     {
-        if (_waiting.TryGetValue(voice, out var w)) return Available && !w.Paused;
-        if (!Available || !_voices.TryGetValue(voice, out var v) || v.Paused) return false;
-        if (v.Music is { } m) return Raylib.IsMusicStreamPlaying(m);
+        if (_waiting.TryGetValue(voice, out var w)) return Live && !w.Paused;
+        if (!Live || !_voices.TryGetValue(voice, out var v) || v.Paused) return false;
+        // held music is the window's pause, not the game's: to the game it plays on
+        if (v.Music is { } m) return _musicHeld || Raylib.IsMusicStreamPlaying(m);
         return v.Slot!.Voice == voice && Raylib.IsSoundPlaying(v.Slot.Sound);
     }
 
     /// <summary>Feeds the music streams and forgets one-shots that have finished. Call once a frame.</summary>
     public void Update()
     {
-        if (!Available || DeviceLost()) return;
+        if (!Live || DeviceLost()) return;
         if (_waiting.Count > 0) StartReadyMusic();
         _ended.Clear();
         foreach (var (id, v) in _voices)
@@ -261,6 +284,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         music.Looping = true;
         Raylib.SetMusicVolume(music, Volume(volume));
         Raylib.PlayMusicStream(music);
+        if (_musicHeld) Raylib.PauseMusicStream(music);
         _voices[id] = new Voice(null, music);
     }
 

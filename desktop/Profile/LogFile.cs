@@ -2,24 +2,28 @@ using Wordfall.Engine;
 
 namespace Wordfall.Desktop;
 
-/// <summary>Writes the log to stderr and to wordfall.log in the data folder (the previous run's kept as .1).</summary>
+/// <summary>
+/// Writes the log to wordfall.log in the log folder (see <see cref="LogFolder"/>), bounded in size (see
+/// <see cref="RotatingLogFile"/>), and its warnings and errors to stderr: the info lines (the SDK's chatter among
+/// them) reach the terminal only with --verbose.
+/// </summary>
 public static class LogFile
 {
-    public static void Attach(Logger log, string dataPath)
+    public static void Attach(Logger log, string dataPath, bool verbose)
     {
-        log.AddSink(line => Console.Error.WriteLine(Prefix(line.Level) + line.Text));
+        log.AddSink(line =>
+        {
+            if (verbose || line.Level != LogLevel.Info) Console.Error.WriteLine(Prefix(line.Level) + line.Text);
+        });
         try
         {
             AtomicFile.CreateFolder(dataPath);
-            var path = Path.Combine(dataPath, "wordfall.log");
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            var stream = new FileStream(path, options);
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-            var gate = new Lock();
-            log.AddSink(line => { lock (gate) writer.WriteLine(Prefix(line.Level) + line.Text); });
+            var file = new RotatingLogFile(Path.Combine(dataPath, "wordfall.log"));
+            log.AddSink(line =>
+            {
+                try { file.WriteLine(Prefix(line.Level) + line.Text); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a line the file cannot take is dropped; play goes on
+            });
         }
         catch (IOException ex)
         {

@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     public bool Dev { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>True when <c>--size</c> chose the window's size: the remembered window is then not brought back.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Seed of the engine's random source; null picks one.</summary>
     public int? Seed { get; init; }
     /// <summary>Run this many frames and quit; null runs until the window closes.</summary>
@@ -38,6 +40,10 @@ public sealed record DesktopOptions
     /// <summary>Folder to save a picture of every screen and popup into, walking them as a new player; then quit.</summary>
     public string? TourDir { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the version and the commit it was built from, then quit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Info lines of the log, and the sound and window libraries' own messages, go to stderr too.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Print the pending reminders and quit, without opening the window.</summary>
     public bool Reminders { get; init; }
 
@@ -49,7 +55,7 @@ public sealed record DesktopOptions
         "",
         "  --profile DIR      keep the player's data in DIR",
         "  --dev              development build (debug tools and logs)",
-        "  --size WxH         window size in pixels (default 540x960)",
+        "  --size WxH         window size in pixels (default: the last window, or 540x960 fitted to the screen)",
         "  --seed N           seed the random source with N",
         "  --frames N         run N frames, then quit",
         "  --screenshot PATH  save the last frame as a PNG at PATH",
@@ -63,6 +69,8 @@ public sealed record DesktopOptions
         "  --advert KIND      show an advert (interstitial, rewarded, banner) as soon as one is ready",
         "  --tour DIR         walk every screen and popup as a new player, save a PNG of each in DIR, quit",
         "  --reminders        print the pending reminders with their due times, then quit",
+        "  --verbose          info lines and the sound and window libraries' messages on stderr too",
+        "  --version          print the version and the commit, then quit",
         "  --help             show this text");
 
     /// <summary>
@@ -97,6 +105,14 @@ public sealed record DesktopOptions
                 case "--dev":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
                     parsed = parsed with { Dev = true };
+                    break;
+                case "--version":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Version = true };
+                    break;
+                case "--verbose":
+                    if (inline is not null) return Fail(out error, $"Option {name} takes no value");
+                    parsed = parsed with { Verbose = true };
                     break;
                 case "--headless":
                     if (inline is not null) return Fail(out error, $"Option {name} takes no value");
@@ -153,7 +169,7 @@ public sealed record DesktopOptions
                     if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail(out error, $"Option --size: '{v}' is not a size like 540x960 (1 to {MaxSide} per side)");
-                    parsed = parsed with { Width = w, Height = h };
+                    parsed = parsed with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--seed":

@@ -17,7 +17,7 @@ public static class HeadlessRun
     {
         using var signals = new QuitSignals();
         using var stats = new StatsSignal();
-        LogFile.Attach(log, dataPath);
+        LogFile.Attach(log, LogFolder.Resolve(options.ProfileDir, dataPath), options.Verbose);
         using var host = GameServices.NewHeadlessHost(new HeadlessOptions
         {
             ProfilePath = dataPath,

@@ -56,7 +56,8 @@ public sealed class BenchMoment : Component
                 break;
             case "gift-popup":
                 if (Popups.activePopups.Count == 0) Log.Warning("Bench moment: no gift popup on the menu (is the gift due on this day?)");
-                yield return new WaitRealSeconds(1f);
+                // as a player who left it alone meets it: the box has come to rest
+                yield return new WaitRealSeconds(5f);
                 MarkReady();
                 break;
             case "menu-swipe":

@@ -75,6 +75,9 @@ public sealed class ScreenTour : Component
             yield return new WaitRealSeconds(0.3f);
             yield return Shot("themes-locked-tap");
         }
+        Screens.Show("stats");
+        yield return new WaitRealSeconds(0.8f);
+        yield return Shot("stats");
 
         GameManager.instance.PlayGameSelectedLevel(1);
         yield return new WaitRealSeconds(3f);
@@ -122,6 +125,37 @@ public sealed class ScreenTour : Component
         TapBalls("AP", "PLE");
         yield return new WaitRealSeconds(3.5f);
         yield return Shot("popup-win");
+
+        // back on the menu, the back key asks before it quits
+        Tap("Panel/Rewards/ClaimButton", Popups.GetPopupById("win")!.Owner);
+        yield return new WaitRealSeconds(1.5f);
+        Engine.Input.PressBack();
+        yield return new WaitRealSeconds(0.6f);
+        yield return Shot("popup-quit");
+        Popups.CloseActivePopup();
+        yield return new WaitRealSeconds(0.4f);
+
+        // the adverts, where the network has them (always with --dev)
+        yield return new WaitRealSeconds(1.5f);
+        // level 4: past the first levels, and no prime (primes are let off)
+        if (Orvane.Ads.AdvertisementManager.ShowInterstitial(4, null, Orvane.Ads.InterstitialKind.Any))
+        {
+            yield return new WaitRealSeconds(0.8f);
+            yield return Shot("advert-interstitial");
+            foreach (var advert in Engine.Scenes.FindObjectsOfType<InterstitialCard>())
+            {
+                yield return new WaitUntil(() => advert.CanClose);
+                advert.Close();
+            }
+            yield return new WaitRealSeconds(0.5f);
+        }
+        if (Orvane.Ads.AdvertisementManager.IsRewardedVideoReady() && Orvane.Ads.AdvertisementManager.ShowRewardedVideo(null))
+        {
+            yield return new WaitRealSeconds(1.5f);
+            yield return Shot("advert-video");
+            foreach (var player in Engine.Scenes.FindObjectsOfType<RewardedPlayer>()) player.Close();
+            yield return new WaitRealSeconds(0.3f);
+        }
 
         Engine.App.Quit();
     }

@@ -56,6 +56,41 @@ internal static unsafe partial class X11Windows
         return pid;
     }
 
+    /// <summary>The work area of the current desktop (the screen less panels and docks), as the window manager
+    /// publishes it in _NET_WORKAREA; null without one.</summary>
+    public static (int X, int Y, int Width, int Height)? WorkArea(nint display)
+    {
+        var root = XDefaultRootWindow(display);
+        var areas = XInternAtom(display, "_NET_WORKAREA", 1);
+        if (areas == 0) return null;
+        int desktop = 0;
+        var current = XInternAtom(display, "_NET_CURRENT_DESKTOP", 1);
+        if (current != 0 && XGetWindowProperty(display, root, current, 0, 1, 0, XaCardinal, out _, out int f, out nuint n, out _, out nint d) == 0 && d != 0)
+        {
+            if (f == 32 && n == 1) desktop = (int)Math.Min(64, *(nuint*)d);
+            XFree(d);
+        }
+        if (XGetWindowProperty(display, root, areas, 0, 4 * 65, 0, XaCardinal, out _, out int format, out nuint items, out _, out nint data) != 0 || data == 0)
+            return null;
+        try
+        {
+            if (format != 32 || items < 4) return null;
+            if ((ulong)items < (ulong)(4 * (desktop + 1))) desktop = 0;
+            var values = (nuint*)data + 4 * desktop; // 32-bit items come as longs
+            return ((int)values[0], (int)values[1], (int)values[2], (int)values[3]);
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
+    /// <summary>The server's resource string (what xrdb loaded: Xft.dpi and the like), or null.</summary>
+    public static string? Resources(nint display) => Marshal.PtrToStringUTF8(XResourceManagerString(display));
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XResourceManagerString(nint display);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     public static partial nint XOpenDisplay(string? name);
 

@@ -12,7 +12,9 @@ public sealed class AudioSystem(IAudioBackend backend, Logger log)
         if (clip is null) return 0;
         if (!Backend.Available)
         {
-            if (!_reportedMissing) { _reportedMissing = true; log.Info("Audio: no sound device, running silent"); }
+            // said once a run, by the backend where it speaks for itself
+            if (!_reportedMissing && !Backend.SaysWhenSilent) log.Info("Audio: no sound device, running silent");
+            _reportedMissing = true;
             return 0;
         }
         return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), loop);

@@ -20,7 +20,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     /// <summary>
     /// Moves every voice on by <paramref name="seconds"/> and, while capturing, adds their samples at their
-    /// volumes to <see cref="Mixed"/>. A voice that is not looping goes quiet at its clip's end; a paused one holds.
+    /// volumes to <see cref="Mixed"/>. A voice that is not looping goes quiet at its clip's end; a paused one holds,
+    /// and so does a looping one while the music is held.
     /// </summary>
     public void Mix(double seconds)
     {
@@ -29,7 +30,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         if (Capturing) Mixed.AddRange(new float[count]);
         foreach (var (voice, v) in _voices)
         {
-            if (v.Paused) continue;
+            if (v.Paused || (v.Loop && MusicHeld)) continue;
             double at = _positions.GetValueOrDefault(voice);
             var samples = v.Clip.Samples;
             int channels = Math.Max(1, v.Clip.Channels);
@@ -78,6 +79,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
     public bool IsPaused(int voice) => _voices.TryGetValue(voice, out var v) && v.Paused;
     public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+    /// <summary>True while <see cref="HoldMusic"/> holds the looping voices.</summary>
+    public bool MusicHeld { get; private set; }
+    public void HoldMusic(bool held) => MusicHeld = held;
     public void Update() { }
     public void Dispose() => _voices.Clear();
 }

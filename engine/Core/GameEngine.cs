@@ -24,6 +24,8 @@ public sealed class GameEngine : IDisposable
         Log = options.Log ?? new Logger();
         AtomicFile.CreateFolder(options.DataPath);
         ProfileFolder.Prepare(options.DataPath, Log);
+        // an import cut short is finished before the stores read their files
+        ImportCommit.FinishPending(options.DataPath, [ProgressTransfer.PrefsFile, ProgressTransfer.SecureFile], Log, options.Files ?? FileSteps.Disk);
         Clock = options.Clock;
         Random = new RandomSource(options.Seed);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
@@ -44,6 +46,7 @@ public sealed class GameEngine : IDisposable
         _raycaster = new UiRaycaster(this, _renderer);
         _events = new UiEventSystem(this, _raycaster);
         Focus = new KeyboardFocus(this, _renderer);
+        Gamepad = new GamepadInput(Input, Keys);
         _gui = new GuiPass(DrawList);
 #pragma warning disable RS0030 // the engine is the hooks' one caller
         _guiHook = c => c.OnGui(_gui); // made once: a fresh closure every frame would be garbage
@@ -58,6 +61,8 @@ public sealed class GameEngine : IDisposable
     public PointerInput Input { get; } = new();
     /// <summary>Keys and typed text of this frame.</summary>
     public KeyboardInput Keys { get; } = new();
+    /// <summary>A game controller, played through the keys (see <see cref="GamepadInput"/>).</summary>
+    public GamepadInput Gamepad { get; }
     /// <summary>The keyboard focus ring over the buttons (Tab, arrows, Enter).</summary>
     public KeyboardFocus Focus { get; }
     public ITextMeasurer TextMeasurer { get; }
@@ -113,6 +118,7 @@ public sealed class GameEngine : IDisposable
     public void Frame(float seconds)
     {
         Time.Advance(seconds);
+        Gamepad.BeginFrame(seconds);
         Input.BeginFrame(Time.UnscaledTime);
         Input.RouteBackKey();
         Keys.BeginFrame();

@@ -115,6 +115,13 @@ public sealed class HeadlessHost : IDisposable
         RunFrames(1);
     }
 
+    /// <summary>Presses a game controller's button (as the desktop host reports it) and runs one frame.</summary>
+    public void PressPad(PadButton button)
+    {
+        Engine.Gamepad.Press(button);
+        RunFrames(1);
+    }
+
     /// <summary>Types <paramref name="text"/>, one character a frame, as a player at the keyboard would.</summary>
     public void TypeText(string text)
     {

@@ -54,6 +54,43 @@ public sealed class DrawList
         _items[Count++] = command;
     }
 
+    /// <summary>Below this alpha a picture covering more than <see cref="FaintArea"/> of the screen is left out: it moves no pixel by more than a few levels (a glow in a screen's fade).</summary>
+    public const float FaintAlpha = 0.06f;
+    public const float FaintArea = 0.1f;
+
+    /// <summary>
+    /// Leaves out the pictures appended from <paramref name="from"/> on that cannot show: wholly outside
+    /// <paramref name="visible"/> (screen units, y down), or large and so faint they change no pixel that counts.
+    /// Texts stay (a line may overrun its box).
+    /// </summary>
+    internal void DropUnseen(int from, RectF visible, float screenArea)
+    {
+        int kept = from;
+        for (int i = from; i < Count; i++)
+        {
+            ref readonly var c = ref _items[i];
+            if (c.Kind != DrawKind.Sprite || !Unseen(in c, visible, screenArea)) _items[kept++] = _items[i];
+        }
+        if (kept == Count) return;
+        Array.Clear(_items, kept, Count - kept);
+        Count = kept;
+    }
+
+    private static bool Unseen(in DrawCommand c, RectF visible, float screenArea)
+    {
+        var size = c.Size;
+        if (c.Rotation != 0)
+        {
+            float rad = c.Rotation * MathF.PI / 180f;
+            float cos = MathF.Abs(MathF.Cos(rad)), sin = MathF.Abs(MathF.Sin(rad));
+            size = new System.Numerics.Vector2(size.X * cos + size.Y * sin, size.X * sin + size.Y * cos);
+        }
+        var box = new RectF(c.Center.X - size.X / 2, c.Center.Y - size.Y / 2, size.X, size.Y);
+        var seen = box.Intersect(visible);
+        if (seen.Width <= 0 || seen.Height <= 0) return true;
+        return c.Color.a < FaintAlpha && seen.Width * seen.Height > FaintArea * screenArea;
+    }
+
     /// <summary>Starts a fresh walk of the tree.</summary>
     internal void BeginTree()
     {

@@ -99,6 +99,19 @@ public static class AtomicFile
         return new WriteReport(backupProblem);
     }
 
+    /// <summary>
+    /// Makes the complete, flushed file <paramref name="staged"/> the content of <paramref name="path"/> in one
+    /// rename, keeping the previous version as the backup like <see cref="Write"/>.
+    /// </summary>
+    public static WriteReport MoveIntoPlace(string staged, string path, FileSteps steps)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? backupProblem = File.Exists(fullPath) ? TryKeepBackup(steps, fullPath) : null;
+        steps.Rename(staged, fullPath);
+        steps.FlushFolder(Path.GetDirectoryName(fullPath) ?? ".");
+        return new WriteReport(backupProblem);
+    }
+
     /// <summary>Options that create a new file, owner-only, failing if one is already there.</summary>
     internal static FileStreamOptions CreateNewOptions()
     {

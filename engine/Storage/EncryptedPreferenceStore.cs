@@ -7,7 +7,8 @@ namespace Wordfall.Engine;
 /// file is read in either mode, a plain one only when encryption is switched off (else it could be forged),
 /// and a flush rewrites a file stored in the other mode. A tampered file, a wrong key or a broken file reads
 /// as unreadable: backup, else an empty store, with log lines. When the key itself is unavailable while
-/// encrypted data exists, the data is not touched: the store runs in memory for the run and says so once.
+/// encrypted data exists, or opens neither the file nor its backup (another install's key), the data is not
+/// touched: the store runs in memory for the run and says so once.
 /// The file is loaded on first use, so the mode can be set right after construction.
 /// Safe to call from any thread.
 /// </summary>
@@ -18,14 +19,17 @@ public sealed class EncryptedPreferenceStore
     private readonly StoreKeySource _keySource;
     private readonly FileSteps _steps;
     private readonly BackupWarning _backupWarning;
+    private readonly bool _readOnly;
     private bool? _storedEncrypted;
     private bool _encryptionEnabled = true;
     private bool _lastFlushFailed;
     private bool _inMemory;
 
     /// <param name="steps">The disk steps of its writes; the real disk unless a test records them.</param>
-    public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource, FileSteps? steps = null)
+    /// <param name="readOnly">Only read the file (an export): no leftover removed, no broken file moved aside.</param>
+    public EncryptedPreferenceStore(string filePath, Logger log, StoreKeySource keySource, FileSteps? steps = null, bool readOnly = false)
     {
+        _readOnly = readOnly;
         FilePath = filePath;
         _log = log;
         _keySource = keySource;
@@ -36,6 +40,9 @@ public sealed class EncryptedPreferenceStore
 
     /// <summary>The main file of the store (its backup and temporary file sit beside it).</summary>
     public string FilePath { get; }
+
+    /// <summary>Where the store's key comes from.</summary>
+    internal StoreKeySource KeySource => _keySource;
 
     /// <summary>Whether flushes write encrypted content; true unless the start-up switches it off.</summary>
     public bool EncryptionEnabled
@@ -93,7 +100,7 @@ public sealed class EncryptedPreferenceStore
         {
             // Loading first tells which mode the file is stored in.
             _entries.EnsureLoaded();
-            if (_inMemory) return; // said once at load; the stored data waits for its key
+            if (_inMemory || _readOnly) return; // said once at load; the stored data waits for its key
             bool modeChanged = _storedEncrypted is bool stored && stored != _encryptionEnabled;
             if (!_entries.IsDirty && !modeChanged) return;
 
@@ -139,12 +146,22 @@ public sealed class EncryptedPreferenceStore
     /// <summary>Reads the file on first use of the entries (under their lock); null when nothing readable is stored.</summary>
     private Dictionary<string, StoreValue>? Load()
     {
-        AtomicFile.RemoveLeftovers(FilePath);
-        if (HoldsEncryptedData() && !_keySource.TryGetKey(_log, out _, mayCreate: false))
+        if (!_readOnly) AtomicFile.RemoveLeftovers(FilePath);
+        var encrypted = EncryptedCopies();
+        byte[] key = [];
+        if (encrypted.Count > 0 && !_keySource.TryGetKey(_log, out key, mayCreate: false))
         {
             // "key unavailable" is not "data broken": nothing is moved aside and no new key is made
             _inMemory = true;
             _log.Error($"Encrypted preference store '{FilePath}': its key is unavailable, so its data is left as it is and the store runs in memory this run (its changes are not saved)");
+            return null;
+        }
+        // a key that opens neither the file nor its backup is another install's key (or another key put in
+        // place), not two broken copies: the data waits for its own key like a missing one
+        if (encrypted.Count == 2 && !encrypted.Any(copy => EncryptedStoreCodec.TryDecode(copy, () => key, out _, out _)))
+        {
+            _inMemory = true;
+            _log.Error($"Encrypted preference store '{FilePath}': its key opens neither the file nor its backup, so its data is left as it is and the store runs in memory this run (its changes are not saved)");
             return null;
         }
 
@@ -173,7 +190,7 @@ public sealed class EncryptedPreferenceStore
             return true;
         }
 
-        if (AtomicFile.TryRead(FilePath, Decode, _log, out byte[] data))
+        if (_readOnly ? AtomicFile.TryReadInPlace(FilePath, Decode, _log, out byte[] data) : AtomicFile.TryRead(FilePath, Decode, _log, out data))
         {
             _storedEncrypted = EncryptedStoreCodec.IsEncrypted(data);
             return loaded!;
@@ -181,16 +198,17 @@ public sealed class EncryptedPreferenceStore
         return null;
     }
 
-    /// <summary>True when the main file or its backup holds encrypted content.</summary>
-    private bool HoldsEncryptedData()
+    /// <summary>The encrypted content of the main file and its backup, those that hold some whole.</summary>
+    private List<byte[]> EncryptedCopies()
     {
+        var copies = new List<byte[]>(2);
         foreach (string path in new[] { FilePath, AtomicFile.BackupPath(FilePath) })
         {
             if (RegularFile.TryRead(path, AtomicFile.MaxFileBytes, out byte[] content, out _) == RegularFileRead.Read
-                && EncryptedStoreCodec.IsEncrypted(content))
-                return true;
+                && EncryptedStoreCodec.IsWhole(content))
+                copies.Add(content);
         }
-        return false;
+        return copies;
     }
 
     private void ReportFlushFailure(string reason)

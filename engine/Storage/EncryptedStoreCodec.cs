@@ -43,6 +43,10 @@ internal static class EncryptedStoreCodec
     /// <summary>True when <paramref name="content"/> carries the encrypted header.</summary>
     public static bool IsEncrypted(ReadOnlySpan<byte> content) => content.StartsWith(EncryptedHeader);
 
+    /// <summary>True when <paramref name="content"/> is encrypted and long enough to hold its nonce and tag.</summary>
+    public static bool IsWhole(ReadOnlySpan<byte> content) =>
+        IsEncrypted(content) && content.Length >= EncryptedHeader.Length + NonceSize + TagSize;
+
     /// <summary>
     /// Recovers the JSON text. <paramref name="getKey"/> is asked only for encrypted content. False with a
     /// reason for an unknown header, a missing key or a failed tag check (tampered file or wrong key).

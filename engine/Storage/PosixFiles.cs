@@ -4,7 +4,7 @@ namespace Wordfall.Engine;
 
 /// <summary>
 /// The few libc file calls .NET does not offer: open without following a link and without blocking on a
-/// FIFO, hard links, folder sync. Linux only; callers fall back to the portable path elsewhere.
+/// FIFO, hard links, folder sync, a lock on a folder. Linux only; callers fall back to the portable path elsewhere.
 /// </summary>
 internal static class PosixFiles
 {
@@ -83,6 +83,64 @@ internal static class PosixFiles
         }
     }
 
+    public const int WouldBlock = 11; // EWOULDBLOCK: the lock is held by another
+
+    /// <summary>Opens a folder itself (to lock or sync it); -1 with errno when it fails.</summary>
+    public static int OpenFolder(string path, out int errno)
+    {
+        int fd = Open(path, ReadOnlyFlag | CloseOnExecFlag);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd;
+    }
+
+    /// <summary>flock() without waiting: shared or exclusive; false with errno (<see cref="WouldBlock"/> when another holds it).</summary>
+    public static bool TryLock(int fd, bool exclusive, out int errno)
+    {
+        const int Shared = 1, Exclusive = 2, NoWait = 4;
+        bool locked = Flock(fd, (exclusive ? Exclusive : Shared) | NoWait) == 0;
+        errno = locked ? 0 : Marshal.GetLastPInvokeError();
+        return locked;
+    }
+
+    /// <summary>What is at a path, the last part not followed when it is a link.</summary>
+    public enum EntryKind { Missing, Regular, Folder, Link, Other }
+
+    /// <summary>What is at <paramref name="path"/> (lstat); a device or a FIFO is <see cref="EntryKind.Other"/>.</summary>
+    public static EntryKind KindOf(string path)
+    {
+        // st_mode's place in struct stat: after st_dev, st_ino and (on x64) st_nlink
+        int? modeOffset = RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 => 24,
+            Architecture.Arm64 => 16,
+            _ => null,
+        };
+        if (Available && modeOffset is int offset)
+        {
+            try
+            {
+                Span<byte> buffer = stackalloc byte[256];
+                if (Lstat(path, ref MemoryMarshal.GetReference(buffer)) != 0) return EntryKind.Missing;
+                const int TypeMask = 0xF000;
+                return (BitConverter.ToInt32(buffer[offset..]) & TypeMask) switch
+                {
+                    0x8000 => EntryKind.Regular,
+                    0x4000 => EntryKind.Folder,
+                    0xA000 => EntryKind.Link,
+                    _ => EntryKind.Other,
+                };
+            }
+            catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+            {
+                // an older C library: fall back to what .NET tells
+            }
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) return EntryKind.Link;
+        if (Directory.Exists(path)) return EntryKind.Folder;
+        return info.Exists ? EntryKind.Regular : EntryKind.Missing;
+    }
+
     /// <summary>Makes <paramref name="newPath"/> a second name of <paramref name="existing"/>; false when it could not.</summary>
     public static bool TryHardLink(string existing, string newPath) => Link(existing, newPath) == 0;
 
@@ -94,6 +152,12 @@ internal static class PosixFiles
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "lstat", SetLastError = true)]
+    private static extern int Lstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
 
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int Close(int fd);

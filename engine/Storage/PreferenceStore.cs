@@ -17,18 +17,21 @@ public sealed class PreferenceStore
     private bool _lastSaveFailed;
 
     /// <param name="steps">The disk steps of its writes; the real disk unless a test records them.</param>
-    public PreferenceStore(string filePath, Logger log, FileSteps? steps = null)
+    /// <param name="readOnly">Only read the file (an export): no leftover removed, no broken file moved aside.</param>
+    public PreferenceStore(string filePath, Logger log, FileSteps? steps = null, bool readOnly = false)
     {
         FilePath = filePath;
         _log = log;
         _steps = steps ?? FileSteps.Disk;
         _backupWarning = new BackupWarning(filePath, log);
-        AtomicFile.RemoveLeftovers(filePath);
+        if (!readOnly) AtomicFile.RemoveLeftovers(filePath);
         _entries = new StoreEntries(() =>
         {
             Dictionary<string, StoreValue>? loaded = null;
             // what a rejected copy held before its fault is never used: only the copy that was read whole
-            return AtomicFile.TryRead(filePath, bytes => StoreFormat.TryParse(bytes, out loaded), log, out _) ? loaded : null;
+            bool Parse(byte[] bytes) => StoreFormat.TryParse(bytes, out loaded);
+            bool read = readOnly ? AtomicFile.TryReadInPlace(filePath, Parse, log, out _) : AtomicFile.TryRead(filePath, Parse, log, out _);
+            return read ? loaded : null;
         });
         _entries.EnsureLoaded();
     }

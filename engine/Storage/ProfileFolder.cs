@@ -1,26 +1,22 @@
-using System.Text.RegularExpressions;
-
 namespace Wordfall.Engine;
 
 /// <summary>
-/// The profile folder at start, while this program holds it: made owner-only (folder 0700, its files 0600)
-/// when an earlier version, a copy or a loose umask left it open, and cleared of the temporary files of
-/// writes a crash cut short, whichever store wrote them.
+/// The profile folder at start, while this program holds it: made owner-only (folder 0700, the game's files
+/// 0600) when an earlier version, a copy or a loose umask left it open, and cleared of the temporary files of
+/// writes a crash cut short, whichever store wrote them. Only the game's own names are touched
+/// (<see cref="ProfileNames"/>): a file the player keeps beside them keeps its mode, and so does a folder
+/// that is no profile.
 /// </summary>
-public static partial class ProfileFolder
+public static class ProfileFolder
 {
     private const UnixFileMode OpenToOthers = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-
-    /// <summary>The name <see cref="AtomicFile.TempPath"/> gives a temporary file: the file's name, a random tag, ".tmp".</summary>
-    [GeneratedRegex(@"^.+\.[0-9a-f]{12}\.tmp$", RegexOptions.CultureInvariant)]
-    private static partial Regex UnfinishedWrite();
 
     public static void Prepare(string folder, Logger log)
     {
         if (!Directory.Exists(folder)) return;
         RemoveUnfinishedWrites(folder);
-        if (!OperatingSystem.IsWindows()) MakeOwnerOnly(folder, log);
+        if (!OperatingSystem.IsWindows() && ProfileNames.CanBeProfile(folder, out _)) MakeOwnerOnly(folder, log);
     }
 
     private static void RemoveUnfinishedWrites(string folder)
@@ -29,7 +25,7 @@ public static partial class ProfileFolder
         {
             foreach (string file in Directory.EnumerateFiles(folder, "*.tmp"))
             {
-                if (!UnfinishedWrite().IsMatch(Path.GetFileName(file))) continue;
+                if (!ProfileNames.IsUnfinishedWrite(Path.GetFileName(file))) continue;
                 try { File.Delete(file); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // never read; it only costs space
             }
@@ -54,8 +50,8 @@ public static partial class ProfileFolder
             if (folderOpen) File.SetUnixFileMode(folder, AtomicFile.OwnerOnlyFolder);
             foreach (var entry in new DirectoryInfo(folder).EnumerateFiles())
             {
-                // a link's target lies outside the profile: never change its mode
-                if (entry.LinkTarget is not null || (entry.UnixFileMode & OpenToOthers) == 0) continue;
+                // a link's target lies outside the profile: never change its mode; nor that of the player's own files
+                if (entry.LinkTarget is not null || !ProfileNames.IsOwn(entry.Name) || (entry.UnixFileMode & OpenToOthers) == 0) continue;
                 entry.UnixFileMode = AtomicFile.OwnerOnlyFile;
                 files++;
             }

@@ -61,13 +61,14 @@ internal sealed class UiRenderer(GameEngine engine)
         foreach (var canvas in canvases)
         {
             canvas.FitToScreen(engine.Screen);
-            Draw(list, canvas.Owner, null, Matrix3x2.Identity, 1f, h);
+            Draw(list, canvas.Owner, null, Matrix3x2.Identity, 1f, h, new RectF(0, 0, engine.Screen.Width, h));
         }
         list.EndTree();
     }
 
     /// <summary>Draws <paramref name="o"/> and its subtree; <paramref name="parentRect"/> is the parent's own rectangle (null for a root).</summary>
-    private void Draw(DrawList list, SceneObject o, RectF? parentRect, Matrix3x2 parent, float alpha, float screenHeight)
+    /// <paramref name="visible"/> is what of the screen its masks leave (y down): pictures wholly outside it are left out.
+    private void Draw(DrawList list, SceneObject o, RectF? parentRect, Matrix3x2 parent, float alpha, float screenHeight, RectF visible)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var t = o.Transform;
@@ -87,15 +88,18 @@ internal sealed class UiRenderer(GameEngine engine)
         }
         if (group is not null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f) return;
+        int emitted = list.Count;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic { Enabled: true, IsDestroyed: false } g) g.Emit(list, world, rect, alpha, screenHeight);
+        list.DropUnseen(emitted, visible, engine.Screen.Width * screenHeight);
         if (mask is not null)
         {
             var clip = ScreenRect(rect, world, screenHeight);
             list.Append(new DrawCommand { Kind = DrawKind.ClipPush, Center = clip.Center, Size = clip.Size, Source = o });
+            visible = visible.Intersect(clip);
         }
         var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) Draw(list, children[i], rect, world, alpha, screenHeight);
+        for (int i = 0; i < children.Count; i++) Draw(list, children[i], rect, world, alpha, screenHeight, visible);
         if (mask is not null) list.Append(new DrawCommand { Kind = DrawKind.ClipPop, Source = o });
     }
 

@@ -8,8 +8,8 @@ namespace Wordfall.Game.Scenes;
 
 /// <summary>
 /// Where the game meets the SDK's advertising: the current level number for the pacing's placements, the
-/// banner shown while the game screen is, the room the game screen leaves for it, and the placeholder
-/// banner boxes of development builds.
+/// banner shown while the game screen is, the room the game screen leaves for it (or for the placeholder
+/// banner boxes of development builds).
 /// </summary>
 internal static class AdvertHooks
 {
@@ -33,6 +33,7 @@ internal static class AdvertHooks
         {
             if (AdvertisementManager.Instance is not null) AdvertisementManager.HideBanner();
         });
-        if (engine.App.IsDevelopmentBuild) scene.CreateObject("DummyBanner").AddComponent<DrawDummyBanner>();
+        var room = gameScreen.Owner.AddComponent<BannerRoom>();
+        if (engine.App.IsDevelopmentBuild) room.dummy = scene.CreateObject("DummyBanner").AddComponent<DrawDummyBanner>();
     }
 }

@@ -59,6 +59,7 @@ public static class GameScene
         var (menuScreen, menuSettings) = MenuScreenLayout.Build(screens, look);
         var levelsScreen = LevelsScreenLayout.Build(screens, look);
         var themesScreen = ThemesScreenLayout.Build(screens, look);
+        var statsScreen = StatsScreenLayout.Build(screens, look);
 
         var (bannerBottom, bannerTop) = AdvertHooks.BannerInsets();
         var screenObj = Fill(screens, "GameScreen", 0, bannerBottom, 0, bannerTop);
@@ -73,7 +74,7 @@ public static class GameScene
         SettingsControl.Wire(canvas.CreateChild("Settings"), look, menuSettings, gameSettings);
         var navigation = screens.AddComponent<ScreenObjManager>();
         navigation.homeScreenId = ScreenIds.Menu;
-        navigation.screens.AddRange([menuScreen, levelsScreen, themesScreen, gameScreen]);
+        navigation.screens.AddRange([menuScreen, levelsScreen, themesScreen, statsScreen, gameScreen]);
 
         // ---- popups, then the effect layer on top ----
         var popupRoot = CanvasRoot(scene, "PopupCanvas");
@@ -103,6 +104,7 @@ public static class GameScene
         game.backGroundWin = winBackground;
         game.levelItemPrefab = LevelsScreenLayout.LevelButton(look);
         session.AddComponent<LevelRequest>();
+        session.AddComponent<PlayTimeCounter>();
     }
 
     /// <summary>

@@ -115,7 +115,7 @@ public static class GameScreenLayout
     /// </summary>
     private static RectTransform FreeGoldButton(SceneObject screen, GameLook look)
     {
-        var obj = Rect(screen, "FreeGoldButton", Top, new Vector2(-392, BannerY), new Vector2(168, 88));
+        var obj = Rect(screen, "FreeGoldButton", Top, new Vector2(-420, BannerY), new Vector2(168, 88));
         SceneBuild.Button(obj, look.Pill(GameLook.Paper), EngineColor.White, () => GameManager.instance?.OnEventEarnFreeGold(), sliced: true);
         var coin = Rect(obj, "Coin", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         GameLook.Picture(coin, look.Coin);
@@ -148,7 +148,7 @@ public static class GameScreenLayout
         lid.Transform.AnchorMin = new Vector2(0, 1);
         lid.Transform.AnchorMax = new Vector2(1, 1);
         lid.Transform.Pivot = Bottom;
-        lid.Transform.AnchoredPosition = new Vector2(0, 720);
+        lid.Transform.AnchoredPosition = new Vector2(0, WordBallManager.LID_HEIGHT);
         lid.Transform.SizeDelta = new Vector2(200, 80);
         lid.AddComponent<BoxCollider>();
 

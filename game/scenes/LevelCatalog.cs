@@ -14,6 +14,7 @@ public static class LevelCatalog
     [
         "First Steps", "Warming Up", "Word Wizard", "Bright Sparks", "Puzzle Path",
         "Clever Clogs", "Brain Waves", "Deep Thinker", "Sharp Minds", "Grand Master",
+        "Word Legend", "Mastermind", "Hall Of Fame",
     ];
 
     /// <summary>

@@ -27,10 +27,15 @@ public sealed class InterstitialCard : Component
     /// <summary>While true (the game is in the background) the countdown stands still.</summary>
     public Func<bool>? IsHeld { get; set; }
 
+    /// <summary>Canvas units kept between the card and the window's edges.</summary>
+    public const float CardMargin = 40f;
+
     public static InterstitialCard Show(GameEngine engine, HouseAd ad, float countdownSeconds, Action onClosed)
     {
         var root = engine.Scenes.PersistentScene.CreateObject("InterstitialCard");
-        PlatformUi.MakeOverlay(root, AdLook.AdvertSortOrder, 0.78f);
+        PlatformUi.MakeOverlay(root, AdLook.AdvertSortOrder, 1f);
+        // the advert covers the game fully: nothing of it (boosters, gear, gold) shows through
+        root.Find("Dim")!.GetComponent<Image>()!.Color = AdLook.Night;
         var card = root.AddComponent<InterstitialCard>();
         card._ad = ad;
         card._onClosed = onClosed;
@@ -51,6 +56,8 @@ public sealed class InterstitialCard : Component
         var deep = Color.Hex(_ad.DeepColor);
 
         var card = PlatformUi.Panel(root, "Card", mid, Vector2.Zero, new Vector2(900, 1440), AdLook.Paper, 56).Owner;
+        // a low canvas (a wide window) draws the card smaller: its close button and "Learn more" stay in the window
+        CanvasFit.Keep(card, CardMargin, CardMargin, CardMargin);
 
         // the top row: the advert tag and the countdown that becomes the close button
         AdLook.AdTag(card, new Vector2(0f, 1f), new Vector2(96, -66), font);

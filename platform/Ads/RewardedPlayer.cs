@@ -12,6 +12,8 @@ namespace Wordfall.Platform;
 public sealed class RewardedPlayer : Component
 {
     private const float BallSize = 150f;
+    /// <summary>Canvas units the top row (tag, hint, close button) and the bottom row (progress bar, time) take.</summary>
+    private const float TopRow = 160f, BottomRow = 190f;
 
     private HouseAd _ad = null!;
     private Action? _onPlayedToEnd;
@@ -37,8 +39,9 @@ public sealed class RewardedPlayer : Component
     public static RewardedPlayer Show(GameEngine engine, HouseAd ad, float seconds, Action onPlayedToEnd, Action onClosed)
     {
         var root = engine.Scenes.PersistentScene.CreateObject("RewardedPlayer");
-        PlatformUi.MakeOverlay(root, AdLook.AdvertSortOrder, 0.94f);
-        root.Find("Dim")!.GetComponent<Image>()!.Color = AdLook.Night.WithAlpha(0.96f);
+        PlatformUi.MakeOverlay(root, AdLook.AdvertSortOrder, 1f);
+        // the video covers the game fully: nothing of it (boosters, gear, gold) shows through
+        root.Find("Dim")!.GetComponent<Image>()!.Color = AdLook.Night;
         var player = root.AddComponent<RewardedPlayer>();
         player._ad = ad;
         player._length = MathF.Max(0.1f, seconds);
@@ -63,6 +66,8 @@ public sealed class RewardedPlayer : Component
         screen.Sprite = ShapeSprites.VerticalGradient(8, 64, color, deep);
         screen.RaycastTarget = false;
         stage.AddComponent<RectMask>();
+        // between the top row (tag, hint, close) and the progress bar whatever the canvas: on a low one it is drawn smaller
+        CanvasFit.Keep(stage, TopRow, BottomRow, 40f);
         AdLook.Round(stage, "GlowA", new Vector2(0.2f, 0.8f), Vector2.Zero, 420, Color.White.WithAlpha(0.12f));
         AdLook.Round(stage, "GlowB", new Vector2(0.85f, 0.3f), Vector2.Zero, 520, deep.WithAlpha(0.4f));
 
@@ -91,6 +96,7 @@ public sealed class RewardedPlayer : Component
         _time.Alignment = TextAnchor.MiddleRight;
 
         _end = PlatformUi.Panel(root, "RewardEarned", mid, new Vector2(0, 40), new Vector2(760, 560), AdLook.Paper, 56).Owner;
+        CanvasFit.Keep(_end, TopRow, BottomRow, 40f);
         var coin = PlatformUi.Place(_end.CreateChild("Coin"), top, new Vector2(0, -150), new Vector2(170, 170)).AddComponent<Image>();
         coin.Sprite = ShapeSprites.Coin(128);
         coin.RaycastTarget = false;

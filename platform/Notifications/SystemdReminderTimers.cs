@@ -103,8 +103,7 @@ public sealed partial class SystemdReminderTimers : IReminderTimers, IDisposable
         && int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int version)
         && version >= ExpandOptionVersion;
 
-    /// <summary>Waits until every queued command has run (or <paramref name="timeout"/> passed): for callers that
-    /// must see the schedule reach the system before going on, such as a test on a busy machine.</summary>
+    /// <summary>Waits until every command asked for so far has run (or was given up); false when the time ran out.</summary>
     public bool WaitUntilIdle(TimeSpan timeout) => _idle.Wait(timeout);
 
     /// <summary>Lets what is queued reach the system for up to a second, so the schedule of a short run is kept;
@@ -129,7 +128,8 @@ public sealed partial class SystemdReminderTimers : IReminderTimers, IDisposable
             _draining = true;
             _idle.Reset();
         }
-        Task.Run(Drain);
+        // a thread of its own: a busy thread pool must not hold the schedule back until the quit gives it up
+        new Thread(Drain) { IsBackground = true, Name = "reminder timers" }.Start();
     }
 
     private void Drain()

@@ -11,9 +11,18 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(
             ["--profile", "/tmp/p", "--dev", "--size=800x600", "--seed", "-7", "--frames", "30", "--screenshot", "shot.png", "--level=12"],
             out var o, out var error), error);
-        Assert.Equal(new DesktopOptions { ProfileDir = "/tmp/p", Dev = true, Width = 800, Height = 600, Seed = -7, Frames = 30, ScreenshotPath = "shot.png", Level = 12 }, o);
+        Assert.Equal(new DesktopOptions { ProfileDir = "/tmp/p", Dev = true, Width = 800, Height = 600, SizeGiven = true, Seed = -7, Frames = 30, ScreenshotPath = "shot.png", Level = 12 }, o);
         Assert.True(DesktopOptions.TryParse([], out var defaults, out _));
         Assert.Equal((540, 960, false, (int?)null), (defaults.Width, defaults.Height, defaults.Dev, defaults.Level));
+    }
+
+    [Fact]
+    public void Version_and_verbose_are_flags()
+    {
+        Assert.True(DesktopOptions.TryParse(["--verbose", "--version"], out var o, out var error), error);
+        Assert.Equal(new DesktopOptions { Verbose = true, Version = true }, o);
+        Assert.True(DesktopOptions.TryParse([], out var defaults, out _));
+        Assert.False(defaults.Verbose || defaults.Version);
     }
 
     [Theory]
@@ -38,6 +47,8 @@ public class DesktopOptionsTests
     [InlineData("--advert", null)]
     [InlineData("--autoplay=fast", null)]
     [InlineData("--hold-in-flight", "0.2")]   // without --autoplay
+    [InlineData("--version=2", null)]
+    [InlineData("--verbose=yes", null)]
     public void Bad_command_lines_are_refused_with_a_reason(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];
@@ -61,7 +72,7 @@ public class DesktopOptionsTests
     [Fact]
     public void The_help_text_names_every_option()
     {
-        foreach (var name in new[] { "--profile", "--dev", "--size", "--seed", "--frames", "--screenshot", "--level", "--advert", "--help" })
+        foreach (var name in new[] { "--profile", "--dev", "--size", "--seed", "--frames", "--screenshot", "--level", "--advert", "--verbose", "--version", "--help" })
             Assert.Contains(name, DesktopOptions.HelpText);
     }
 

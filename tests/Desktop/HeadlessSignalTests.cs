@@ -13,7 +13,7 @@ public sealed class HeadlessSignalTests : IDisposable
     [Fact]
     public void Sigusr1_logs_the_counts_and_the_run_goes_on_to_write_its_stores()
     {
-        using var game = new GameProcess("--headless", "--autoplay", "--profile", _dir, "--seed", "3");
+        using var game = new GameProcess("--headless", "--autoplay", "--verbose", "--profile", _dir, "--seed", "3"); // --verbose: the info lines read below come on stderr
         Assert.True(game.WaitForLines(1), string.Join(" | ", game.ErrorLines));
 
         game.Signal("USR1");

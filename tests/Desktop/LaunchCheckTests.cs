@@ -1,4 +1,5 @@
 using Wordfall.Tests.EngineCrash;
+using Wordfall.Tests.EngineStorage;
 
 namespace Wordfall.Tests.Desktop;
 
@@ -81,5 +82,78 @@ public sealed class LaunchCheckTests : IDisposable
         Assert.NotEmpty(listing.Lines);
         holder.Signal("TERM");
         holder.WaitForExit();
+    }
+
+    [Fact]
+    public void Deleting_the_lock_file_while_a_copy_runs_does_not_let_a_second_one_in()
+    {
+        using var first = new GameProcess("--headless", "--autoplay", "--profile", _dir, "--seed", "5");
+        Assert.True(first.WaitForLines(1), string.Join(" | ", first.ErrorLines));
+        File.Delete(Path.Combine(_dir, ".lock"));
+
+        var (code, errors) = Run("--headless", "--profile", _dir, "--frames", "5");
+
+        Assert.Equal(1, code);
+        Assert.Equal([$"The profile '{_dir}' is in use by another copy of the game; close it first"], errors);
+        first.Signal("TERM");
+        Assert.Equal(143, first.WaitForExit());
+    }
+
+    [Fact]
+    public void A_read_only_profile_that_still_holds_an_old_lock_file_is_refused_at_start()
+    {
+        string profile = Directory.CreateDirectory(Path.Combine(_dir, "snapshot")).FullName;
+        Assert.Equal(0, Run("--headless", "--level", "1", "--frames", "30", "--profile", profile).Code);
+        Assert.True(File.Exists(Path.Combine(profile, ".lock")));
+
+        (int Code, List<string> Errors) refused;
+        using (new ReadOnlyFolder(profile)) refused = Run("--headless", "--frames", "5", "--profile", profile);
+
+        Assert.Equal(2, refused.Code);
+        Assert.StartsWith($"The profile folder '{profile}' is not writable: ", Assert.Single(refused.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_of_other_things_and_no_store_is_refused_and_left_exactly_as_it_was()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        string script = Path.Combine(home, "run.sh");
+        File.WriteAllText(script, "#!/bin/sh\n");
+        File.SetUnixFileMode(script, (UnixFileMode)0b111_101_101);
+        File.WriteAllText(Path.Combine(home, "photo.0123456789ab.tmp"), "the player's");
+        File.SetUnixFileMode(home, (UnixFileMode)0b111_101_101);
+
+        var (code, errors) = Run("--headless", "--frames", "5", "--profile", home);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"The folder '{home}' holds other things (", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal(["photo.0123456789ab.tmp", "run.sh"], Directory.GetFileSystemEntries(home).Select(Path.GetFileName).Order());
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(script));
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(home));
+    }
+
+    [Fact]
+    public void An_empty_folder_and_a_profile_with_the_player_s_own_files_beside_its_stores_are_used_and_only_the_game_s_files_are_mended()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string empty = Directory.CreateDirectory(Path.Combine(_dir, "empty")).FullName;
+        Assert.Equal(0, Run("--headless", "--level", "1", "--frames", "30", "--profile", empty).Code);
+        Assert.True(File.Exists(Path.Combine(empty, "prefs.json")));
+
+        string prefs = Path.Combine(empty, "prefs.json");
+        string notes = Path.Combine(empty, "notes.sh");
+        File.WriteAllText(notes, "#!/bin/sh\n");
+        File.SetUnixFileMode(notes, (UnixFileMode)0b111_101_101);
+        File.WriteAllText(Path.Combine(empty, "notes.0123456789ab.tmp"), "the player's");
+        File.WriteAllText(Path.Combine(empty, "prefs.json.0123456789ab.tmp"), "an unfinished write");
+        File.SetUnixFileMode(prefs, (UnixFileMode)0b110_100_100);
+
+        Assert.Equal(0, Run("--headless", "--level", "1", "--frames", "30", "--profile", empty).Code);
+
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(notes));
+        Assert.True(File.Exists(Path.Combine(empty, "notes.0123456789ab.tmp")));
+        Assert.False(File.Exists(Path.Combine(empty, "prefs.json.0123456789ab.tmp")));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs));
     }
 }

@@ -39,9 +39,6 @@ public sealed class SystemdReminderTimersTests
         _ => new ProcessResult(true, false, 0, "", ""),
     };
 
-    /// <summary>How long a test lets the worker take: a quit gives it a second, a loaded machine may need more.</summary>
-    private static readonly TimeSpan IdleWait = TimeSpan.FromSeconds(30);
-
     private static SystemdReminderTimers Make(ScriptedRunner runner, Logger log, IReadOnlyDictionary<string, string>? programs = null, string? bus = "unix:path=/run/user/1000/bus")
     {
         programs ??= Desktop;
@@ -68,7 +65,7 @@ public sealed class SystemdReminderTimersTests
         {
             Assert.True(timers.IsAvailable(out _));
             timers.Replace("wordfall-reminder-ab12cd34-1", 86400, "\"Oops\"; rm -rf ~ && echo $(id) $HOME", "--help me $5");
-            Assert.True(timers.WaitUntilIdle(IdleWait));
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
 
         var commands = runner.Commands();
@@ -102,7 +99,7 @@ public sealed class SystemdReminderTimersTests
             timers.Stop("u-9");
             lock (runner.Runs) Assert.DoesNotContain(runner.Runs, r => r.Arguments.Contains("stop"));
             probeHeld.Set();
-            Assert.True(timers.WaitUntilIdle(IdleWait));
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
 
         var commands = runner.Commands();
@@ -171,7 +168,7 @@ public sealed class SystemdReminderTimersTests
         {
             timers.Replace("u-1", 5, "t", "x");
             timers.Stop("u-1");
-            Assert.True(timers.WaitUntilIdle(IdleWait));
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
         Assert.DoesNotContain(runner.Runs, r => r.Program == "/usr/bin/systemd-run" || r.Arguments.Contains("stop"));
         Assert.Single(log.Lines, l => l.Text == $"Reminders: kept in the schedule file only, no desktop notifications ({reason})");
@@ -193,7 +190,7 @@ public sealed class SystemdReminderTimersTests
             timers.Replace("u-1", 5, "t", "x");
             timers.Replace("u-2", 5, "t", "x");
             timers.Replace("u-3", 5, "t", "x");
-            Assert.True(timers.WaitUntilIdle(IdleWait));
+            Assert.True(timers.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         }
         Assert.Equal(3, runner.Commands().Count(c => c.Program == "/usr/bin/systemd-run"));
         var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);

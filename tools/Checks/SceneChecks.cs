@@ -23,44 +23,87 @@ public static class SceneChecks
     /// <summary>lastLevel values to drop every level with: two-piece cutting only, and three-piece cutting allowed.</summary>
     private static readonly int[] CuttingStages = [1, GameManager.LEVEL_CAN_SPLIT_3_WORD + 35];
 
+    // dropping every level is most of the check: parts of the list are dropped side by side, each part on an
+    // engine of its own thread (engines on different threads share nothing)
+    private const int MaxParts = 4;
+
+    /// <summary>A line of a level's findings, with where it stands in the order of stages, then levels. A line the
+    /// log said (<paramref name="Logged"/>) is said once, though the level says it at both stages.</summary>
+    private readonly record struct Finding(int Stage, int Level, int Order, string Text, bool Logged);
+
     public static void Check(string resourcesRoot, int levelFiles, List<string> problems)
     {
-        using var host = GameServices.NewHeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
-        var complaints = new List<string>();
-        bool listening = false;
+        int levelCount;
+        using (var host = Open(resourcesRoot, out var complaints))
+        {
+            var game = GameManager.instance;
+            levelCount = game.allLevel.Count;
+            if (levelCount != levelFiles)
+                problems.Add($"the game lists {levelCount} levels of the {levelFiles} level files");
+            game.CheckAllLevels();
+            problems.AddRange(complaints);
+            CheckThemes(game, problems);
+        }
+
+        int parts = Math.Clamp(Environment.ProcessorCount / 2, 1, MaxParts);
+        var found = new List<Finding>[parts];
+        var failures = new Exception?[parts];
+        var threads = Enumerable.Range(0, parts).Select(part => new Thread(() =>
+        {
+            try { found[part] = DropLevels(resourcesRoot, part, parts); }
+            catch (Exception ex) { failures[part] = ex; }
+        }) { Name = "scene check " + part.ToString(CultureInfo.InvariantCulture) }).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        if (failures.FirstOrDefault(f => f is not null) is { } failure) throw new InvalidOperationException("A part of the scene check failed", failure);
+
+        foreach (var f in found.SelectMany(f => f).OrderBy(f => f.Stage).ThenBy(f => f.Level).ThenBy(f => f.Order))
+            if (!f.Logged || !problems.Contains(f.Text)) problems.Add(f.Text);
+    }
+
+    /// <summary>A headless game scene on this thread, with the warnings and errors logged after it started.</summary>
+    private static HeadlessHost Open(string resourcesRoot, out List<string> complaints)
+    {
+        var host = GameServices.NewHeadlessHost(new HeadlessOptions { ResourcesPath = resourcesRoot, StrictErrors = false });
+        var lines = new List<string>();
         host.Log.AddSink(line =>
         {
-            if (listening && line.Level != LogLevel.Info) complaints.Add(line.Text);
+            if (line.Level != LogLevel.Info) lines.Add(line.Text);
         });
         GameScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(GameScene.Name);
         host.RunFrames(3);
+        lines.Clear();
+        complaints = lines;
+        return host;
+    }
+
+    /// <summary>Drops every <paramref name="parts"/>-th level from <paramref name="part"/> on at each cutting stage.</summary>
+    private static List<Finding> DropLevels(string resourcesRoot, int part, int parts)
+    {
+        var found = new List<Finding>();
+        using var host = Open(resourcesRoot, out var complaints);
         var game = GameManager.instance;
-        if (game.allLevel.Count != levelFiles)
-            problems.Add($"the game lists {game.allLevel.Count} levels of the {levelFiles} level files");
-
-        listening = true;
-        game.CheckAllLevels();
-        problems.AddRange(complaints);
-        complaints.Clear();
-
-        CheckThemes(game, problems);
-        foreach (int lastLevel in CuttingStages)
+        for (int stage = 0; stage < CuttingStages.Length; stage++)
         {
-            game.dataInGame.lastLevel = lastLevel;
-            foreach (var level in game.allLevel)
+            game.dataInGame.lastLevel = CuttingStages[stage];
+            for (int index = part; index < game.allLevel.Count; index += parts)
             {
-                game.PlayGameSelectedLevel(level.ID);
-                // a level the game refuses says so at both cutting stages: once is enough
-                foreach (string line in complaints.Select(c => $"level {level.ID}: {c}"))
-                    if (!problems.Contains(line)) problems.Add(line);
+                var level = game.allLevel[index];
+                var checks = new List<string>();
                 complaints.Clear();
-                if (game.currentLevelData != level) continue; // refused, and said why above
-                if (lastLevel == CuttingStages[0]) CheckTargetsBeatBonusWords(game, level, problems);
-                CheckRest(host, level, lastLevel, problems);
+                game.PlayGameSelectedLevel(level.ID);
+                if (game.currentLevelData == level) // else refused, and said why in the log
+                {
+                    if (stage == 0) CheckTargetsBeatBonusWords(game, level, checks);
+                    CheckRest(host, level, CuttingStages[stage], checks);
+                }
+                int order = 0;
+                foreach (var c in complaints) found.Add(new Finding(stage, index, order++, $"level {level.ID}: {c}", Logged: true));
+                foreach (var c in checks) found.Add(new Finding(stage, index, order++, c, Logged: false));
             }
         }
-        listening = false;
+        return found;
     }
 
     /// <summary>The win popup unlocks the next locked theme every COMPLETED_STAGES_EARN_BACKGROUND first-time wins.</summary>

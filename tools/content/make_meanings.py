@@ -30,9 +30,12 @@ OUT = os.path.join(ROOT, "resources", "Meanings")
 MAX_SENSES = 3
 MAX_LETTERS = 90  # a sense longer than this is cut at a word boundary
 POS_NAMES = {"n": "noun", "v": "verb", "a": "adjective", "s": "adjective", "r": "adverb"}
-# words of a definition that name biology, not a crude sense ("Arctic deer with large antlers in both sexes")
-INNOCENT_IN_DEFINITIONS = {"sexes"}
-HIDDEN_USAGE = {"vulgarism.n.01", "obscenity.n.02", "obscenity.n.01", "ethnic_slur.n.01"}
+# phrases of a definition that name who, not a crude sense ("a young person of either sex", "Arctic deer
+# with large antlers in both sexes"): taken out before the definition's words are checked
+INNOCENT_PHRASES = ("of either sex", "regardless of sex", "age and sex", "in both sexes", "friend of the same sex")
+HIDDEN_USAGE = {"vulgarism.n.01", "obscenity.n.02", "obscenity.n.01", "ethnic_slur.n.01", "disparagement.n.01"}
+# a definition that says its sense is a slur or an insult: not shown, whatever WordNet's usage marks
+HIDDEN_DEFINITIONS = re.compile(r"\b(offensive|disparaging|derogatory|obscene|vulgar)\b")
 
 # wordnet-base leaves out the lexicographer file list that NLTK's reader opens; these are its fixed
 # 45 names (lexnames(5)), in file-number order, with their syntactic category (1 noun .. 4 adverb).
@@ -61,16 +64,50 @@ def open_wordnet(folder):
 
 
 def game_words():
-    words = set()
+    """Every target and bonus word, and for each target the category names of its levels."""
+    words, categories = set(), {}
     for name in os.listdir(LEVELS):
         path = os.path.join(LEVELS, name)
         if re.fullmatch(r"[0-9]+\.txt", name) or name == "words_bonus.txt":
             with open(path, encoding="utf-8") as f:
                 lines = f.read().split("\n")
             if name != "words_bonus.txt":
-                lines = lines[1:]
+                category, lines = lines[0], lines[1:]
+                for w in lines:
+                    categories.setdefault(w.strip(), []).append(category)
             words |= {w.strip() for w in lines if re.fullmatch(r"[A-Z]+", w.strip())}
-    return words
+    return words, categories
+
+
+NOT_CATEGORY_WORDS = {"and", "at", "in", "of", "on", "the", "to", "with", "things", "day", "time", "trip", "parts"}
+
+
+def category_synsets(wn, categories):
+    """The noun senses the words of the category names name ("Fruits": fruit), which a target's sense may fall under."""
+    found = set()
+    for category in categories:
+        for part in category.lower().split():
+            if part in NOT_CATEGORY_WORDS:
+                continue
+            for base in set(wn._morphy(part, "n")) | {part}:
+                found |= {s for s in wn.synsets(base, "n") if not hidden(s)}
+    return found
+
+
+def under(synset, kinds):
+    """True when the sense is one of kinds or falls under one of them (a fig, the fruit, is a kind of fruit)."""
+    if not kinds:
+        return False
+    seen, frontier = set(), [synset]
+    while frontier:
+        s = frontier.pop()
+        if s in kinds:
+            return True
+        if s in seen:
+            continue
+        seen.add(s)
+        frontier.extend(s.hypernyms() + s.instance_hypernyms())
+    return False
 
 
 def short(definition):
@@ -81,13 +118,21 @@ def short(definition):
     return text
 
 
+def hidden(synset):
+    """A sense WordNet marks as a slur, vulgar or obscene, or whose definition says it is offensive."""
+    return any(u.name() in HIDDEN_USAGE for u in synset.usage_domains()) or bool(HIDDEN_DEFINITIONS.search(synset.definition()))
+
+
 def senses_of(wn, lower, blocked):
     """(synset, the lemma of lower or of its base form) pairs worth showing, in WordNet's order."""
     found = []
     for synset in wn.synsets(lower):
-        if any(u.name() in HIDDEN_USAGE for u in synset.usage_domains()):
+        if hidden(synset):
             continue
-        if any(blocked(w) and w not in INNOCENT_IN_DEFINITIONS for w in re.findall(r"[a-z]+", synset.definition().lower())):
+        definition = synset.definition().lower()
+        for phrase in INNOCENT_PHRASES:
+            definition = definition.replace(phrase, "")
+        if any(blocked(w) for w in re.findall(r"[a-z]+", definition)):
             continue
         forms = {lower} | set(wn._morphy(lower, synset.pos()))
         lemma = next((l for l in synset.lemmas() if l.name().lower() in forms), None)
@@ -113,10 +158,14 @@ def pick(found):
     return [found[i] for i in sorted(chosen)]
 
 
-def meaning(wn, word, blocked):
-    """The word's entry: its senses, or the base form it is a form of ({"of": "GO"} for WENT)."""
+def meaning(wn, word, blocked, kinds=frozenset()):
+    """
+    The word's entry: its senses, or the base form it is a form of ({"of": "GO"} for WENT). A level's target
+    shows first the senses that fall under its category (FIG in "Fruits": the fruit before the abbreviation).
+    """
     lower = word.lower()
     found = senses_of(wn, lower, blocked)
+    found = [f for f in found if under(f[0], kinds)] + [f for f in found if not under(f[0], kinds)]
     if not found:
         return None, None
     if not any(lemma.name().lower() == lower for _, lemma in found):
@@ -136,11 +185,12 @@ def main():
     blocked = read_blocklists([os.path.join(HERE, n) for n in ("blocklist.txt", "offensive_words.txt")])
     with tempfile.TemporaryDirectory() as folder:
         wn = open_wordnet(folder)
-        words = sorted(game_words())
+        words, categories = game_words()
+        words = sorted(words)
         by_letter, missing = {}, 0
         entries, bases = {}, []
         for word in words:
-            entry, base = meaning(wn, word, blocked)
+            entry, base = meaning(wn, word, blocked, category_synsets(wn, categories.get(word, [])))
             if entry is None:
                 missing += 1
                 continue

@@ -23,6 +23,7 @@ public sealed partial class PlayerProgress
     {
         Record.gold = Counter.Add(Record.gold, delta);
         Save(false);
+        if (delta < 0) Spent?.Invoke(-delta);
     }
 
     /// <summary>True when the player holds at least <paramref name="price"/> gold.</summary>
@@ -55,6 +56,7 @@ public sealed partial class PlayerProgress
         Record.gold = Counter.Add(Record.gold, -price);
         Log.Info($"Gold -{price} ({GoldReason.Booster} {type}): {Record.gold}.");
         Save(false);
+        Spent?.Invoke(price);
         return true;
     }
 

@@ -40,7 +40,9 @@ public sealed partial class PlayerProgress
             Save(true);
         }
         level?.Save();
+        bool daily = DailyPlay;
         if (DailyPlay) EndDailyPlay();
+        LevelWon?.Invoke(win, daily);
         return win;
     }
 
@@ -140,7 +142,11 @@ public sealed partial class PlayerProgress
     public void HintBall(LevelData level, string word) => level.SaveBallHint(word);
 
     /// <summary>A target word of <paramref name="level"/> is found: its level record stores it.</summary>
-    public void FindTargetWord(LevelData level, string word) => level.FoundWord(word);
+    public void FindTargetWord(LevelData level, string word)
+    {
+        level.FoundWord(word);
+        WordFound?.Invoke(word, false);
+    }
 
     /// <summary>
     /// The word whose next letter the letter-reveal booster uncovers: the search goes round the level's words

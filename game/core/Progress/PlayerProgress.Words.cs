@@ -13,6 +13,7 @@ public sealed partial class PlayerProgress
     {
         RememberFoundBonusWord(word);
         Record.extraWordFound.Add(word);
+        WordFound?.Invoke(word, true);
         var rules = Rules;
         if (Record.extraWordFound.Count < rules.BonusMeterSize)
         {

@@ -14,6 +14,9 @@ public sealed class WordBallManager : SingletonComponent<WordBallManager>
     /// <summary>Height above the board's top edge of the lowest and highest drop point.</summary>
     public const float DROP_HEIGHT_MIN = 300f, DROP_HEIGHT_MAX = 500f;
 
+    /// <summary>Height above the board's top edge of the lid that closes the walls: balls drop from below it.</summary>
+    public const float LID_HEIGHT = 720f;
+
     /// <summary>Share of the screen width, either side of the centre, over which balls are dropped.</summary>
     public const float DROP_WIDTH_SHARE = 0.35f;
 

@@ -295,8 +295,10 @@ public sealed class WordBallObj : Component
     }
 
     /// <summary>
-    /// A ball in play found below the floor or beyond a side wall (the board moved under it in a resize, or it
-    /// slipped through a wall) drops again from above the board, inside the walls: it could never be tapped there.
+    /// A ball in play found below the floor, beyond a side wall or above the lid (the board moved under it in a
+    /// resize: a board made lower brings its lid down under balls still dropping from the old height, and they
+    /// sleep on it out of the window; or it slipped through a wall) drops again from above the board, inside
+    /// the walls: it could never be tapped there.
     /// </summary>
     public bool KeepOnBoard()
     {
@@ -306,7 +308,8 @@ public sealed class WordBallObj : Component
         var p = rectT.AnchoredPosition;
         // a board narrower than the ball (a tiny window) cannot hold it between its walls: only the floor counts then
         bool beyondWall = half > radius && Math.Abs(p.X) > half;
-        if (p.Y >= 0f && !beyondWall) return false;
+        bool aboveLid = p.Y > board.Rect.Height + WordBallManager.LID_HEIGHT;
+        if (p.Y >= 0f && !beyondWall && !aboveLid) return false;
         float inside = Math.Max(0f, half - radius);
         rectT.AnchoredPosition = new Vector2(Math.Clamp(p.X, -inside, inside), board.Rect.Height + WordBallManager.DROP_HEIGHT_MIN);
         rigidbody.Velocity = Vector2.Zero;

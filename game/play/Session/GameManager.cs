@@ -212,6 +212,8 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
             MAX_EXTRA_WORD_FOUND_EARN_GOLD, GOLD_REWARD_COMPLETED_WORD, GOLD_REWARD_DAILY, GOLD_REWARD_FREE_COIN, goldsRewardDailyGift));
         Engine.Services.Set(Progress);
         Progress.Changed += ShowGold;
+        // opened before the record loads: a record already stored means counting starts mid-way
+        PlayStatsBook.Of(Engine).Follow(Progress);
         LoadData();
         if (dailyClaimGoldText is not null)
             dailyClaimGoldText.Text = "Claim :" + GOLD_REWARD_DAILY.ToString(CultureInfo.InvariantCulture);

@@ -28,12 +28,7 @@ internal static class LevelsScreenLayout
         MetaBuild.Transitions(screen);
         MetaBuild.TopBar(obj, look, "levels", "Levels");
 
-        var (view, content) = MetaBuild.ScrollList(obj, "PackList", 40, 40, 40, MetaBuild.TopBarHeight);
-        var stack = content.Owner.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 24f;
-        stack.Padding = new Padding(0, 0, 8, 40);
-        stack.ControlChildWidth = true;
-        stack.FitContent = true;
+        var (view, content) = MetaBuild.ScrollColumn(obj, "PackList");
 
         screen.packItemPrefab = PackRow(look);
         screen.packListContainer = content;

@@ -22,7 +22,11 @@ internal static class MenuScreenLayout
         screen.id = ScreenIds.Menu;
         MetaBuild.Transitions(screen);
 
-        MetaBuild.GoldCounter(obj, look);
+        var gold = MetaBuild.GoldCounter(obj, look);
+        // the statistics, left of the gold counter in the top band
+        var (_, stats) = MetaBuild.PillButton(gold.Owner.Parent!, look, "StatsButton", new Vector2(1, 0.5f), new Vector2(-390, 0), new Vector2(210, 88), GameLook.Grape,
+            "Stats", 40f, () => ScreenObjManager.Instance?.Show(StatsScreenLayout.Id));
+        GameLook.Localize(stats, "stats");
         Title(obj, look);
 
         var play = Rect(obj, "PlayButton", Center, new Vector2(0, -60), new Vector2(600, 220));
@@ -67,6 +71,11 @@ internal static class MenuScreenLayout
         look.Caption(Fill(resume, "Text", 12, 4, 12, 4), "daily_resume", "Resume", 36f, GameLook.Ink);
         resume.SetActive(false);
         daily.resumeMark = resume;
+        // the current streak of days with a daily challenge won, on a tag across the button's top edge
+        var streak = Rect(obj, "Streak", new Vector2(0, 1), new Vector2(170, 0), new Vector2(250, 56));
+        GameLook.Picture(streak, look.Pill(GameLook.Gold), sliced: true);
+        var badge = streak.AddComponent<DailyStreakBadge>();
+        badge.label = look.Text(Fill(streak, "Text", 14, 4, 14, 4), "", 34f, GameLook.Ink);
     }
 
     /// <summary>"Level N" for the level the play button starts; the last level once every level is won.</summary>

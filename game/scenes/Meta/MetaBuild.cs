@@ -111,6 +111,21 @@ internal static class MetaBuild
         return (view, t);
     }
 
+    /// <summary>
+    /// The scrolling column under a list screen's top bar: a <see cref="ScrollList"/> whose content stacks its
+    /// children top to bottom at the content's width, as tall as they are.
+    /// </summary>
+    public static (ScrollView View, RectTransform Content) ScrollColumn(SceneObject screen, string name)
+    {
+        var (view, content) = ScrollList(screen, name, 40, 40, 40, TopBarHeight);
+        var stack = content.Owner.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 24f;
+        stack.Padding = new Padding(0, 0, 8, 40);
+        stack.ControlChildWidth = true;
+        stack.FitContent = true;
+        return (view, content);
+    }
+
     /// <summary>A short fade in both directions: screens change without a jump.</summary>
     public static void Transitions(ScreenObj screen)
     {

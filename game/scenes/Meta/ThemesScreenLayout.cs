@@ -23,6 +23,7 @@ internal static class ThemesScreenLayout
         var (_, content) = MetaBuild.ScrollList(obj, "ThemeList", 20, 20, 20, MetaBuild.TopBarHeight);
         var grid = content.Owner.AddComponent<GridLayout>();
         grid.columns = 3;
+        grid.widen = true;
         grid.cellSize = CardSize;
         grid.spacing = new Vector2(30, 36);
         grid.paddingTop = 12;

@@ -108,6 +108,7 @@ internal static class WinPopupLayout
         popup.animDuration = 0.3f;
         popup.animCurve = AnimationCurve.Overshoot();
         popup.animContainer = panel.Transform;
+        root.AddComponent<WinPopupOrientation>(); // a wide panel on a low canvas
         root.SetActive(false);
         return (popup, background, claimLabel);
     }

@@ -5,12 +5,14 @@ namespace Wordfall.Game.UI;
 
 /// <summary>
 /// Places the active children in rows of <see cref="columns"/> equal cells from the top down, each row
-/// centred across the object's width. Children are anchored to the top-left corner and keep their pivot.
+/// centred across the object's width; with <see cref="widen"/> a wider object takes more columns, as many as fit. Children are anchored to the top-left corner and keep their pivot.
 /// Lays out in every update and on <see cref="Rebuild"/>; only changed values are written.
 /// </summary>
 public sealed class GridLayout : Component
 {
     public int columns = 5;
+    /// <summary>More columns than <see cref="columns"/> where the width holds them (a list in a wide window uses the width).</summary>
+    public bool widen;
     public Vector2 cellSize = new(150f, 150f);
     public Vector2 spacing = new(24f, 24f);
 
@@ -26,15 +28,24 @@ public sealed class GridLayout : Component
     /// <summary>Height <paramref name="count"/> children take, padding included; the padding alone when none.</summary>
     public float RequiredHeightFor(int count)
     {
-        int rows = (count + Math.Max(1, columns) - 1) / Math.Max(1, columns);
+        int cols = Columns();
+        int rows = (count + cols - 1) / cols;
         return paddingTop + (rows > 0 ? rows * cellSize.Y + (rows - 1) * spacing.Y : 0f);
     }
 
     protected override void OnUpdate() => Rebuild();
 
-    public void Rebuild()
+    /// <summary>The columns in use: <see cref="columns"/>, or as many as the width holds when widening.</summary>
+    public int Columns()
     {
         int cols = Math.Max(1, columns);
+        if (!widen || cellSize.X <= 0f) return cols;
+        return Math.Max(cols, (int)((Transform.Size.X + spacing.X) / (cellSize.X + spacing.X)));
+    }
+
+    public void Rebuild()
+    {
+        int cols = Columns();
         float width = Transform.Size.X;
         float rowWidth = cols * cellSize.X + (cols - 1) * spacing.X;
         float left = (width - rowWidth) / 2f;

@@ -87,7 +87,24 @@ public class Popup : UIMonoBehaviour
     }
 
     /// <summary>Room kept above and below the panel (its star or title sticks out of it).</summary>
-    private const float FitMargin = 60f;
+    private const float FitMargin = 90f;
+
+    protected override void OnEnable() => Engine.Screen.SizeChanged += Refit;
+
+    protected override void OnDisable() => Engine.Screen.SizeChanged -= Refit;
+
+    /// <summary>
+    /// The canvas changed while the popup is open (a resize, another window shape), or its panel was laid out
+    /// anew: the panel takes the scale that fits the canvas at once, ending an opening zoom that was heading for
+    /// the old one.
+    /// </summary>
+    public void Refit()
+    {
+        if (!isShowing || animType != AnimType.Zoom || animContainer is null) return;
+        UIAnimation.GetAnimation(animContainer.Owner, UIAnimation.Type.ScaleX)?.Stop();
+        UIAnimation.GetAnimation(animContainer.Owner, UIAnimation.Type.ScaleY)?.Stop();
+        animContainer.SetScale(FitScale());
+    }
 
     /// <summary>The panel's scale: full size, or smaller so that it fits the height of a short canvas.</summary>
     private float FitScale()

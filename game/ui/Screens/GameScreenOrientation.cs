@@ -47,7 +47,7 @@ public sealed class GameScreenOrientation : Component
         var shape = (Engine.Screen.IsLandscape, Engine.Screen.IsShort);
         if (_shape == shape) return;
         _shape = shape;
-        var built = _portrait ??= new LayoutPlacements(Owner, "Header", "AnswerGrid", "WordBanner", "ClearButton", "Board", "BoosterBar", "Praise", SettingsFold, LessonLine, "Toast");
+        var built = _portrait ??= new LayoutPlacements(Owner, "Header", "AnswerGrid", "WordBanner", "ClearButton", "FreeGoldButton", "Board", "BoosterBar", "Praise", SettingsFold, LessonLine, "Toast");
         if (!shape.IsLandscape)
         {
             built.RestoreAll();
@@ -61,8 +61,12 @@ public sealed class GameScreenOrientation : Component
         float boardBottom = shape.IsShort ? Margin : barTop;
         built.Place("Board", new(new(0, 0), new(s, 1), new(0.5f, 0.5f), new(Margin / 2, (boardBottom - boardTop) / 2), new(-Margin * 1.5f, -(boardBottom + boardTop))));
         built.Place("WordBanner", built["WordBanner"] with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(0, -(headerBottom + Margin + BannerHeight / 2)) });
-        var clear = built["ClearButton"];
-        built.Place("ClearButton", clear with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(clear.Position.X, -(headerBottom + Margin + BannerHeight / 2)) });
+        // the clear button and the free-gold pill sit at either end of the word strip, above the board
+        foreach (string beside in new[] { "ClearButton", "FreeGoldButton" })
+        {
+            var placed = built[beside];
+            built.Place(beside, placed with { AnchorMin = new(s / 2, 1), AnchorMax = new(s / 2, 1), Position = new(placed.Position.X, -(headerBottom + Margin + BannerHeight / 2)) });
+        }
         built.Place("Praise", built["Praise"] with { AnchorMin = new(s / 2, 0.5f), AnchorMax = new(s / 2, 0.5f), Position = Vector2.Zero });
         if (shape.IsShort)
         {

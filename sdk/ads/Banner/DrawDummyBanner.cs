@@ -4,8 +4,9 @@ namespace Orvane.Ads;
 
 /// <summary>
 /// Draws placeholder boxes where a banner advert (and, on tall phones, the camera notch) would sit, on top of
-/// everything in every GUI pass, so layouts can be checked without a live network. Laid out once on the
-/// first frame from the screen's shape; rectangles are GUI units (origin top-left, y down).
+/// everything in every GUI pass, so layouts can be checked without a live network. Laid out on the first
+/// frame from the screen's shape, and again when that shape changes; rectangles are GUI units (origin
+/// top-left, y down).
 /// </summary>
 public sealed class DrawDummyBanner : Component
 {
@@ -25,7 +26,21 @@ public sealed class DrawDummyBanner : Component
     /// <summary>"Tablet" or "Phone".</summary>
     public string device = "";
 
-    protected override void OnFirstFrame() => InitBannerDummy(Engine.Screen.Width / Engine.Screen.Height);
+    protected override void OnFirstFrame() => InitBannerDummy(Aspect);
+
+    private float Aspect => Engine.Screen.Width / Engine.Screen.Height;
+
+    /// <summary>True when the bottom box is drawn (without an ad manager both are).</summary>
+    public bool DrawsBottom => AdvertisementManager.Instance is not { } manager || manager.bannerPosition != Orvane.Core.BannerPosition.top;
+
+    /// <summary>True when the ad manager puts its banner at the top.</summary>
+    public bool DrawsTop => AdvertisementManager.Instance is { bannerPosition: Orvane.Core.BannerPosition.top };
+
+    /// <summary>Canvas units from the screen's bottom edge to the top of the bottom box: what a screen leaves free for it.</summary>
+    public float RoomAtBottom => bottomBannerRect.Height > 0f ? Engine.Screen.Height - bottomBannerRect.Y : 0f;
+
+    /// <summary>Canvas units from the screen's top edge to the bottom of the top box.</summary>
+    public float RoomAtTop => topBannerRect.Height > 0f ? topBannerRect.YMax : 0f;
 
     /// <summary>Computes the three rectangles for a screen of aspect <paramref name="aspectRatio"/> (width / height).</summary>
     public void InitBannerDummy(float aspectRatio)
@@ -44,6 +59,8 @@ public sealed class DrawDummyBanner : Component
 
     protected override void OnGui(GuiPass gui)
     {
+        // a resize to another shape: the boxes follow it
+        if (Aspect != oldAspectRatio) InitBannerDummy(Aspect);
         float fontSize = MathF.Floor(Engine.Screen.Height / 40f);
         if (AdvertisementManager.Instance is { } manager)
         {

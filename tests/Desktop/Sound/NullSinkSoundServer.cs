@@ -36,7 +36,7 @@ internal sealed class NullSinkSoundServer : IDisposable
     private string Socket => Path.Combine(_folder, "native");
 
     /// <summary>What a client needs to play through this server and no other (no autospawn of one of its own).</summary>
-    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>
     {
         ["PULSE_SERVER"] = "unix:" + Socket,
         ["PULSE_RUNTIME_PATH"] = _folder,

@@ -10,6 +10,7 @@ namespace Wordfall.Tests.Desktop.Sound;
 /// silent, a quit by SIGTERM still ends the process, and the next start gets the profile. Needs Xvfb and
 /// PulseAudio (CI installs both); without them there is nothing to run.
 /// </summary>
+[Collection("Virtual screen")]
 public sealed class SoundServerLossTests : IDisposable
 {
     private readonly string _profile = Directory.CreateTempSubdirectory("wordfall-sound-loss-").FullName;
@@ -31,9 +32,9 @@ public sealed class SoundServerLossTests : IDisposable
         using var sound = NullSinkSoundServer.Start();
         if (sound is null) return;
         using var screen = new VirtualScreen();
-        var environment = new Dictionary<string, string?>(sound.Environment!) { ["DISPLAY"] = screen.Name };
+        var environment = new Dictionary<string, string?>(sound.Environment) { ["DISPLAY"] = screen.Name };
 
-        using var game = new GameProcess(environment, "--profile", _profile);
+        using var game = new GameProcess(environment, "--verbose", "--profile", _profile); // --verbose: the info lines read below come on stderr
         Assert.True(SpinWait.SpinUntil(() => game.ErrorLines.Any(l => l.StartsWith("Scene 'game' first drawn", StringComparison.Ordinal)), TimeSpan.FromSeconds(60)),
             "the menu was not drawn: " + string.Join('\n', game.ErrorLines));
         Assert.DoesNotContain(game.ErrorLines, l => l.Contains("no sound device", StringComparison.Ordinal));
@@ -49,6 +50,8 @@ public sealed class SoundServerLossTests : IDisposable
         Assert.Equal(143, code);
         Assert.True(quit.Elapsed < TimeSpan.FromSeconds(2), $"the quit took {quit.Elapsed.TotalSeconds:0.00} s");
         Assert.True(game.ErrorLines.Count(l => l == LostLine) <= 1);
+        // a device that went away is not one that was never there
+        Assert.DoesNotContain(game.ErrorLines, l => l.Contains("no sound device", StringComparison.Ordinal));
         if (noticedFirst) Assert.DoesNotContain(game.ErrorLines, l => l.Contains("did not close", StringComparison.Ordinal));
 
         using var next = new GameProcess("--profile", _profile, "--headless", "--frames", "5");

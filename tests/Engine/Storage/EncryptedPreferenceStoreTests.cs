@@ -143,6 +143,28 @@ public sealed class EncryptedPreferenceStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(_path + ".broken-1"));
     }
 
+    [Fact]
+    public void A_well_formed_key_that_opens_neither_the_file_nor_its_backup_is_a_key_unavailable_not_broken_data()
+    {
+        var writer = Open(key: KeyA);
+        Fill(writer);
+        writer.Flush();
+        writer.SetInt("ORVANE_levels", 99);
+        writer.Flush();
+        var before = Directory.GetFiles(Path.GetDirectoryName(_path)!).ToDictionary(f => f, File.ReadAllBytes);
+
+        var reader = Open(key: KeyB);
+        Assert.False(reader.HasKey("ORVANE_levels"));
+        Assert.True(reader.RunsInMemory);
+        reader.SetInt("ORVANE_levels", 1);
+        reader.Flush();
+
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error && l.Text == $"Encrypted preference store '{_path}': its key opens neither the file nor its backup, so its data is left as it is and the store runs in memory this run (its changes are not saved)");
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(Path.GetDirectoryName(_path)!).Order());
+        Assert.All(before, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
+        Assert.Equal(99, Open(key: KeyA).GetInt("ORVANE_levels"));
+    }
+
     /// <summary>Offsets into the file: the header, the nonce, the tag, the ciphertext and its last byte.</summary>
     [Theory]
     [InlineData(3)]

@@ -51,4 +51,34 @@ public sealed class ProfileFolderTests : IDisposable
         foreach (string name in leftovers) Assert.False(File.Exists(Path.Combine(profile, name)), name);
         foreach (string name in kept) Assert.True(File.Exists(Path.Combine(profile, name)), name);
     }
+
+    public static TheoryData<string, bool> Names => new()
+    {
+        { Wordfall.Platform.ConsentStore.FileName, true },
+        { Wordfall.Platform.LocalNotifications.FileName, true },
+        { Wordfall.Platform.AppEvents.FileName, true },
+        { ProfileLock.FileName, true },
+        { "wordfall.log.1", true },
+        { Wordfall.Desktop.WindowStateFile.FileName, true },
+        { "window.json.bak", true },
+        { "prefs.json.bak.0123456789ab.tmp", true },
+        { "secure-prefs.dat.broken-12", true },
+        { "secure-prefs.key.tmp", true },
+        { "secure-prefs.dat.import", true },
+        { "prefs.json.import.0123456789ab.tmp", true },
+        { "import-pending.0123456789ab.tmp", true },
+        { "before-import-3", true },
+        { "Data_unreadable-2.txt", true },
+        { "notes.txt", false },
+        { "photo.0123456789ab.tmp", false },
+        { "prefs.json.old", false },
+        { ".bashrc", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_game_s_own_names_are_known_and_nothing_else_counts_as_one(string name, bool own)
+    {
+        Assert.Equal(own, ProfileNames.IsOwn(name));
+    }
 }

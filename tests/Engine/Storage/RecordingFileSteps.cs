@@ -80,16 +80,21 @@ internal sealed class RecordingFileSteps : FileSteps
         {
             var (step, from, to) = steps[i];
             if (step != "rename") continue;
+            // a file put in place by an earlier checked rename (a staged import) is moved on as it is
+            bool alreadyDurable = renamed.Contains(from);
             renamed.Add(to);
-            int created = LastIndex(steps, i, s => s.Step == "create" && s.Path == from);
-            int linked = LastIndex(steps, i, s => s.Step == "link" && s.Path == from);
-            if (created < 0 && linked < 0) return (renamed, $"'{from}' was renamed to '{to}' but never made");
-            if (created >= 0 && linked < created)
+            if (!alreadyDurable)
             {
-                int written = LastIndex(steps, i, s => s.Step == "write" && s.Path == from);
-                int flushed = LastIndex(steps, i, s => s.Step == "flush" && s.Path == from);
-                if (written < created && !to.EndsWith(".bak", StringComparison.Ordinal)) return (renamed, $"'{from}' was renamed to '{to}' without being written");
-                if (flushed < created || flushed < written) return (renamed, $"'{from}' was renamed to '{to}' before it was flushed to disk");
+                int created = LastIndex(steps, i, s => s.Step == "create" && s.Path == from);
+                int linked = LastIndex(steps, i, s => s.Step == "link" && s.Path == from);
+                if (created < 0 && linked < 0) return (renamed, $"'{from}' was renamed to '{to}' but never made");
+                if (created >= 0 && linked < created)
+                {
+                    int written = LastIndex(steps, i, s => s.Step == "write" && s.Path == from);
+                    int flushed = LastIndex(steps, i, s => s.Step == "flush" && s.Path == from);
+                    if (written < created && !to.EndsWith(".bak", StringComparison.Ordinal)) return (renamed, $"'{from}' was renamed to '{to}' without being written");
+                    if (flushed < created || flushed < written) return (renamed, $"'{from}' was renamed to '{to}' before it was flushed to disk");
+                }
             }
             // the rename is durable before anything else is written in its folder (a key before the data under it)
             string folder = Path.GetDirectoryName(to)!;

@@ -35,7 +35,7 @@ public sealed class StoreKeyUnavailableTests : IDisposable
         return (File.ReadAllBytes(_path), File.ReadAllBytes(_path + ".bak"));
     }
 
-    public static TheoryData<string> Breakages => ["wrong length", "folder", "link", "missing"];
+    public static TheoryData<string> Breakages => ["wrong length", "folder", "link", "missing", "another well-formed key"];
 
     private void Break(string how)
     {
@@ -44,6 +44,7 @@ public sealed class StoreKeyUnavailableTests : IDisposable
         switch (how)
         {
             case "wrong length": File.WriteAllBytes(_keyFile, key[..31]); break;
+            case "another well-formed key": File.WriteAllBytes(_keyFile, [.. key.Select(b => (byte)~b)]); break;
             case "folder": Directory.CreateDirectory(_keyFile); break;
             case "link":
                 File.WriteAllBytes(_folder.File("elsewhere.key"), key);
@@ -73,7 +74,8 @@ public sealed class StoreKeyUnavailableTests : IDisposable
         Assert.Empty(Directory.GetDirectories(_folder.Path, "*.broken*"));
         Assert.Equal(how == "missing", !Path.Exists(_keyFile));
         var errors = _log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
-        Assert.Equal(2, errors.Count); // the key's own line and the store's, each once
+        // the key's own line and the store's, each once; a key that reads well has no line of its own
+        Assert.Equal(how == "another well-formed key" ? 1 : 2, errors.Count);
         Assert.Contains(errors, l => l.Text.Contains("runs in memory", StringComparison.Ordinal));
     }
 

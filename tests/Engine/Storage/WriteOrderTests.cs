@@ -14,7 +14,7 @@ public sealed class WriteOrderTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private string Profile => _folder.Path;
+    private string Profile => Directory.CreateDirectory(_folder.File("profile")).FullName;
 
     public static TheoryData<string, string[]> Writers => new()
     {
@@ -73,7 +73,7 @@ public sealed class WriteOrderTests : IDisposable
 
         var (renamed, fault) = _steps.CheckDurable();
         Assert.True(fault is null, fault);
-        foreach (string file in files) Assert.Contains(Path.Combine(Profile, file), renamed);
+        foreach (string file in files) Assert.Contains(Path.Combine(file == "exported.json" ? _folder.Path : Profile, file), renamed);
     }
 
     [Fact]

@@ -59,6 +59,8 @@ public class TextSizeTests
         Look("themes");
         ThemesScreen.themeItems.First(i => i.isLocked).OnEventThemeClicked();
         Look("themes saying why a card is locked");
+        Screens.Show("stats");
+        Look("stats");
         Screens.Show(ScreenIds.Levels);
         Look("levels");
         OpenPack(host, 0);

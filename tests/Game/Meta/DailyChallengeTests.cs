@@ -206,4 +206,65 @@ public sealed class DailyChallengeTests
             if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_deadline_is_not_reset_by_a_second_visit_to_the_menu_nor_by_a_restart()
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "wordfall-daily-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            DateTime deadline;
+            using (var host = WithAds(6, out var network, new HeadlessOptions { ProfilePath = profile }))
+            {
+                network.RewardedShowScript = ClosedEarly;
+                TapVisible(host, Button);
+                deadline = StoredDeadline(host);
+                Assert.Equal("menu", CurrentScreen);
+
+                Screens.Show("levels");
+                host.Advance(0.8f);
+                Screens.Show("menu");
+                host.Advance(0.8f);
+                Assert.Equal(deadline, StoredDeadline(host));
+                Assert.False(Daily.canPlay);
+                Assert.Matches(@"^23:59:\d\d $", Label);
+                host.Engine.Shutdown();
+            }
+
+            using (var again = LoadWith(6, options: new HeadlessOptions { ProfilePath = profile, StartTime = new DateTime(2026, 3, 14, 10, 30, 0, DateTimeKind.Local) }))
+            {
+                again.RunFrames(2);
+                Assert.Equal(deadline, StoredDeadline(again));
+                Assert.False(Daily.canPlay);
+                Assert.Matches(@"^23:29:\d\d $", Label);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Two_taps_in_one_frame_ask_for_one_video_and_start_the_challenge_once()
+    {
+        using var host = WithAds(6, out var network);
+        Assert.Equal("Daily challenge ready", Label);
+        host.Advance(0.35f);
+        var at = Button.Transform.WorldCenter;
+
+        host.Engine.Input.Press(at);
+        host.Engine.Input.Release(at);
+        host.Engine.Input.Press(at);
+        host.Engine.Input.Release(at);
+        host.RunFrames(1);
+        host.Advance(0.5f);
+
+        // every request to the ad manager logs where it went, or that no video was shown
+        Assert.Single(host.Log.Lines, l => l.Text.StartsWith("ORVANE: Rewarded Video ", StringComparison.Ordinal));
+        Assert.Equal(1, network.Count("ShowRewardedVideo"));
+        Assert.Equal("game", CurrentScreen);
+        Assert.True(Session.DailyChallengeMode);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.StartsWith("Today's daily challenge is taken up again", StringComparison.Ordinal));
+    }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Wordfall.Engine;
 using Wordfall.Game.Core;
 using Wordfall.Game.Scenes;
+using Wordfall.Platform;
+using Wordfall.Tests.Sdk.Ads;
 using static Wordfall.Tests.Game.Meta.MetaFixture;
 using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 
@@ -93,6 +95,10 @@ public sealed class DailyGiftTests
     [InlineData("2026-01-15", "2026-01-15T21:00:00", false)]  // January
     [InlineData("2026-01-31", "2026-02-01T00:00:01", true)]
     [InlineData("2025-12-31", "2026-01-01T00:00:00", true)]   // the new year
+    [InlineData("2026-12-10", "2026-12-10T20:00:00", false)]  // December
+    [InlineData("2026-12-31", "2026-12-31T23:59:59", false)]
+    [InlineData("2026-11-30", "2026-12-01T00:00:00", true)]
+    [InlineData("2026-12-10", "2026-12-11T06:00:00", true)]
     [InlineData("2026-03-14", "2026-03-13T09:00:00", false)]  // the clock set back before the gift date
     public void The_gift_is_offered_at_the_first_start_of_each_calendar_day(string lastOpened, string start, bool offered)
     {
@@ -105,6 +111,8 @@ public sealed class DailyGiftTests
     [InlineData("2026-03-01T07:30:00")]  // the 1st
     [InlineData("2026-03-31T07:30:00")]  // a month's last day
     [InlineData("2026-01-20T07:30:00")]  // January
+    [InlineData("2026-12-15T07:30:00")]  // December
+    [InlineData("2026-12-31T07:30:00")]  // the year's last day
     public void A_gift_opened_today_is_not_offered_again_until_the_next_day(string firstStart)
     {
         string profile = Path.Combine(Path.GetTempPath(), "wordfall-gift-" + Guid.NewGuid().ToString("N"));
@@ -143,6 +151,84 @@ public sealed class DailyGiftTests
         Assert.Equal((2026, 3, 14), (Session.dataInGame.yearGift, Session.dataInGame.monthGift, Session.dataInGame.dayGift));
         Assert.Contains("\"dayGift\":14,\"monthGift\":3,\"yearGift\":2026", host.Engine.Prefs.GetString("Data"));
     }
+
+    [Theory]
+    [InlineData("2026-03-14T10:00:00")]
+    [InlineData("2026-12-24T10:00:00")]
+    public void The_gift_date_is_stored_when_the_box_opens_so_quitting_before_collect_brings_no_new_draw(string firstStart)
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "wordfall-gift-" + Guid.NewGuid().ToString("N"));
+        var start = Local(firstStart);
+        var yesterday = start.AddDays(-1);
+        try
+        {
+            int gold;
+            using (var host = Run(start, (yesterday.Year, yesterday.Month, yesterday.Day), profile))
+            {
+                Assert.True(IsOpen("gift"));
+                gold = Session.dataInGame.gold;
+                OpenGiftBox(host);
+                host.Engine.Shutdown();   // the player quits with the amount on screen
+            }
+            using (var host = Run(start.AddMinutes(5), profile: profile))
+            {
+                Assert.False(IsOpen("gift"), "a new draw was offered after quitting before Collect");
+                Assert.Equal(gold, Session.dataInGame.gold);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    public static TheoryData<string> NoVideo => new()
+    {
+        "no video at all: Collect",
+        "the video went between the offer and the tap: Double",
+        "the video fails to show: Double",
+        "the video fails to show: Collect after it",
+    };
+
+    /// <summary>Without a video to be had the popup never traps the player: every button it offers pays the gift once and closes it.</summary>
+    [Theory]
+    [MemberData(nameof(NoVideo))]
+    public void With_no_video_to_be_had_each_offered_button_pays_the_gift_once_and_closes_the_popup(string how)
+    {
+        var network = new ScriptedAdNetwork { RewardedAvailable = !how.StartsWith("no video", StringComparison.Ordinal) };
+        if (how.StartsWith("the video fails", StringComparison.Ordinal)) network.RewardedShowScript = [AdNetworkEvent.RewardedVideoAdShowFailed];
+        var yesterday = Local("2026-03-13T10:00:00");
+        using var host = TestHost.New(new HeadlessOptions { StartTime = Local("2026-03-14T10:00:00") });
+        var record = new DataInGame { gold = 200, lastLevel = 3, dayGift = yesterday.Day, monthGift = yesterday.Month, yearGift = yesterday.Year };
+        host.Engine.Prefs.SetString("Data", JsonRecord.ToJson(record, GameRecords.Default.DataInGame));
+        AdsKit.Install(host, network);
+        GameScene.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(GameScene.Name);
+        host.RunFrames(3);
+        Assert.True(IsOpen("gift"));
+        OpenGiftBox(host);
+        host.Advance(0.3f);
+        int amount = Gift.goldEarn;
+        var doubleButton = Gift.Owner.Find("Panel/GiftInfo/DoubleButton")!;
+
+        if (how.StartsWith("no video", StringComparison.Ordinal))
+        {
+            Assert.False(host.IsTappable(doubleButton), "a double is offered with no video to be had");
+            TapVisible(host, CollectButton);
+        }
+        else
+        {
+            Assert.True(host.IsTappable(doubleButton), "no double offered while a video is ready");
+            if (how.Contains("between", StringComparison.Ordinal)) network.RewardedAvailable = false;
+            host.Tap(doubleButton);
+            if (how.EndsWith("Collect after it", StringComparison.Ordinal)) host.Tap(CollectButton);
+        }
+
+        Assert.True(host.RunUntil(() => !IsOpen("gift") && CoinsLanded(), 2f), "the popup stayed open");
+        Assert.Equal(200 + amount, Session.dataInGame.gold);
+        Assert.Contains($"\"gold\":{200 + amount}", host.Engine.Prefs.GetString("Data"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_box_swells_while_the_player_is_about_rests_when_left_alone_and_swells_again_at_the_pointer()
     {

@@ -11,7 +11,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// A daily challenge is not lost by a slip of the back key: leaving it asks first, and one started today can be
 /// taken up again from the menu until the day ends.
 /// </summary>
-[Collection("Engine")]
 public sealed class LeavingTheDailyChallengeTests
 {
     private static SceneObject DailyButton => OnScreen("menu", "DailyChallengeButton");

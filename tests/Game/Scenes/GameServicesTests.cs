@@ -44,8 +44,7 @@ public sealed class GameServicesTests
     {
         using var host = HostWithout(leftOut);
         var error = Assert.Throws<InvalidOperationException>(() => GameStart.Start(new DesktopOptions())(host.Engine));
-        Assert.Contains(leftOut, error.Message);
-        Assert.All(StandIns.Keys.Where(t => t.Name != leftOut), t => Assert.DoesNotContain(t.Name + ",", error.Message + ","));
+        Assert.StartsWith($"No service registered for {leftOut}:", error.Message); // that one, and only that one
         Assert.Empty(host.Engine.Scenes.ActiveScene.Roots); // nothing of the game was built
     }
 

@@ -137,6 +137,27 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void After_an_empty_rewarded_load_the_network_loads_again_until_a_video_is_ready()
+    {
+        // the first seed whose first draw finds no advert at half fill: the case under test, found, not assumed
+        for (int seed = 1; seed <= 64; seed++)
+        {
+            using var host = TestHost.New(new HeadlessOptions { Seed = seed });
+            var network = new LocalAdNetwork(host.Engine, Quick with { FillRate = 0.5f });
+            var available = new List<bool>();
+            network.RewardedVideoAvailabilityChanged += available.Add;
+            AdsKit.Install(host, network);
+            host.Advance(Quick.LoadSeconds + 0.05f);
+            if (AdvertisementManager.IsRewardedVideoReady()) continue;
+
+            Assert.True(host.RunUntil(AdvertisementManager.IsRewardedVideoReady, 30f), $"seed {seed}: no rewarded video was loaded after an empty load");
+            Assert.Equal([true], available);
+            return;
+        }
+        Assert.Fail("no seed gave an empty first load");
+    }
+
+    [Fact]
     public void A_show_while_another_advert_is_on_screen_fails_at_once()
     {
         Start();
