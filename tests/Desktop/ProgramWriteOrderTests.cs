@@ -30,7 +30,7 @@ public sealed class ProgramWriteOrderTests
         var (renamed, fault) = steps.CheckDurable();
 
         Assert.True(fault is null, fault);
-        foreach (string file in new[] { "prefs.json", "prefs.json.bak", "secure-prefs.dat", "secure-prefs.key", "device-id" })
+        foreach (string file in new[] { "prefs.json", "prefs.json.bak", "secure-prefs.dat", "secure-prefs.key", "device-id", "reminders.json" })
             Assert.Contains(Path.Combine(host.ProfilePath, file), renamed);
     }
 }
