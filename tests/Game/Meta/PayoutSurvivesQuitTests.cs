@@ -54,6 +54,42 @@ public sealed class PayoutSurvivesQuitTests
     }
 }
 
+/// <summary>
+/// The "×2" videos earn nothing more until their result, but the single amount is earned already: a game that
+/// ends while the video plays pays it at the next start, once.
+/// </summary>
+[Collection("Engine")]
+public sealed class OwedRewardTests
+{
+    [Theory]
+    [InlineData(Payout.GiftDouble)]
+    [InlineData(Payout.LevelRewardDouble)]
+    public void A_quit_while_the_double_video_plays_pays_the_single_amount_at_the_next_start_once(Payout payout)
+    {
+        var profile = Directory.CreateTempSubdirectory("wordfall-owed-").FullName;
+        try
+        {
+            int before, single;
+            // the video's own events never come: the game ends while it plays
+            using (var host = PayoutRig.Start(profile, payout, out before, out int doubled, n => n.RaiseOn = AdEventThread.Held))
+            {
+                single = doubled / 2;
+                host.Advance(1f);
+                Assert.Equal(before, PayoutRig.StoredGold(host));
+                host.Engine.Shutdown();
+            }
+            using (var again = PayoutRig.Restart(profile))
+                Assert.Equal(before + single, PayoutRig.StoredGold(again));
+            using var third = PayoutRig.Restart(profile);
+            Assert.Equal(before + single, PayoutRig.StoredGold(third));
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}
+
 /// <summary>The game's payouts, each brought about the way a player meets it.</summary>
 public enum Payout
 {
@@ -73,9 +109,10 @@ internal static class PayoutRig
     private static readonly DateTime Today = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
 
     /// <summary>Starts the game on <paramref name="profile"/> and earns <paramref name="payout"/>; the stored gold before it and its amount.</summary>
-    public static HeadlessHost Start(string profile, Payout payout, out int before, out int amount)
+    public static HeadlessHost Start(string profile, Payout payout, out int before, out int amount, Action<ScriptedAdNetwork>? tune = null)
     {
         var network = new ScriptedAdNetwork { RewardedAvailable = true };
+        tune?.Invoke(network);
         var host = TestHost.New(new HeadlessOptions { ProfilePath = profile, StartTime = Today });
         try
         {
