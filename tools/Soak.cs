@@ -47,7 +47,9 @@ public sealed class SoakReport
 /// </summary>
 public static class Soak
 {
-    private static readonly (int W, int H)[] WindowSizes = [(540, 960), (720, 1280), (1080, 1920), (480, 640), (960, 540), (300, 500), (1280, 1024)];
+    // portrait, squarish, landscape, 21:9 and the strips of the lowest canvas
+    private static readonly (int W, int H)[] WindowSizes =
+        [(540, 960), (720, 1280), (1080, 1920), (480, 640), (960, 540), (300, 500), (1280, 1024), (1000, 600), (1920, 1080), (1260, 360), (1948, 449), (2283, 594), (3840, 1080)];
     private static readonly string[] Boosters = ["BoosterReveal", "BoosterHint", "BoosterShuffle"];
 
     /// <summary>Frames without a won level after which the run counts as stuck.</summary>

@@ -27,6 +27,7 @@ public static class FeedbackLayout
         GameLook.Picture(hand, IconArt.Icon("hand"), GameLook.Accent);
         tutorial.lesson = lesson;
         tutorial.hand = hand.Transform;
+        tutorial.line = line.Transform;
         // drawn over the lesson, so a message is never hidden behind the hand
         var toast = Toast(screen, look, "Toast", new Vector2(0, GameScreenLayout.BoardBottom + ToastY));
         return toast;
@@ -39,7 +40,8 @@ public static class FeedbackLayout
         var group = toastObj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        GameLook.Picture(toastObj, look.Pill(GameLook.Ink.WithAlpha(0.88f)), sliced: true);
+        // opaque: over a chosen ball a see-through pill left both the ball and the words hard to read
+        GameLook.Picture(toastObj, look.Pill(GameLook.Ink), sliced: true);
         var label = look.Text(Fill(toastObj, "Text", 30, 8, 30, 8), "", 48f, GameLook.Paper);
         label.Wrap = true; // a long message takes two lines rather than leaving the pill
         var toast = toastObj.AddComponent<ToastMessage>();

@@ -59,7 +59,10 @@ public sealed partial class PlayerProgress
         if (!_rewardOwed.Remove(win)) return 0;
         int reward = Rules.LevelReward;
         int amount = doubled ? Counter.Add(reward, reward) : reward;
-        Earn(amount, doubled ? GoldReason.LevelRewardDouble : GoldReason.LevelReward);
+        var reason = DailyPlay
+            ? doubled ? GoldReason.DailyChallengeRewardDouble : GoldReason.DailyChallengeReward
+            : doubled ? GoldReason.LevelRewardDouble : GoldReason.LevelReward;
+        Earn(amount, reason);
         return amount;
     }
 

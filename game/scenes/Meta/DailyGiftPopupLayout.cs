@@ -17,6 +17,10 @@ internal static class DailyGiftPopupLayout
     /// <summary>How much the closed box swells and how long one swell takes, seconds.</summary>
     private const float BoxPulseScale = 1.06f, BoxPulseSeconds = 1.4f, BoxPulseRate = 30f, BoxRestSeconds = 4f;
 
+    /// <summary>The panel of a low canvas, and how far its two columns sit from its centre, canvas units.</summary>
+    private static readonly Vector2 WidePanel = new(1500, 740);
+    private const float WideColumn = 360f;
+
     public static DailyGiftPopup Build(SceneObject layer, GameLook look)
     {
         var root = Fill(layer, "DailyGiftPopup");
@@ -49,6 +53,18 @@ internal static class DailyGiftPopupLayout
         popup.animDuration = 0.3f;
         popup.animCurve = AnimationCurve.Overshoot();
         popup.animContainer = panel.Transform;
+        // on a low canvas a wide panel: the box, or the coin and its amount, on the left; the hint or the buttons on the right
+        root.AddComponent<WidePopupLayout>()
+            .Part("Panel", p => p with { Size = WidePanel })
+            .Part("Panel/GiftBox/Rays", WidePopupLayout.AtCentre(-WideColumn, 0, new Vector2(520, 520)))
+            .Part("Panel/GiftBox/Box", WidePopupLayout.AtCentre(-WideColumn, 0, new Vector2(400, 400)))
+            .Part("Panel/GiftBox/Hint", WidePopupLayout.AtCentre(WideColumn - 40, 0, new Vector2(720, 110)))
+            .Part("Panel/GiftInfo/Glow", WidePopupLayout.AtCentre(-WideColumn, 70, new Vector2(380, 380)))
+            .Part("Panel/GiftInfo/Coin", WidePopupLayout.AtCentre(-WideColumn, 70, new Vector2(180, 180)))
+            .Part("Panel/GiftInfo/AmountBadge", WidePopupLayout.AtCentre(-WideColumn, -100))
+            .Part("Panel/GiftInfo/Caption", WidePopupLayout.AtCentre(-WideColumn, -195, new Vector2(560, 60)))
+            .Part("Panel/GiftInfo/DoubleButton", WidePopupLayout.AtCentre(WideColumn - 40, 80, new Vector2(560, 130)))
+            .Part("Panel/GiftInfo/CollectButton", WidePopupLayout.AtCentre(WideColumn - 40, -80, new Vector2(560, 130)));
         root.SetActive(false);
         return popup;
     }

@@ -21,6 +21,10 @@ internal static class WinPopupLayout
     /// Builds the popup under <paramref name="layer"/>; returns it with its background image and the claim
     /// button's label, which the session fills with "Claim :{0}".
     /// </summary>
+    /// <summary>The panel of a low canvas, and how far its two columns sit from its centre, canvas units.</summary>
+    public static readonly Vector2 WidePanel = new(1760, 700);
+    private const float WideColumn = 430f;
+
     public static (WinPopup Popup, Image Background, Label ClaimLabel) Build(SceneObject layer, GameLook look)
     {
         var root = Fill(layer, "WinPopup");
@@ -108,7 +112,13 @@ internal static class WinPopupLayout
         popup.animDuration = 0.3f;
         popup.animCurve = AnimationCurve.Overshoot();
         popup.animContainer = panel.Transform;
-        root.AddComponent<WinPopupOrientation>(); // a wide panel on a low canvas
+        // on a low canvas a wide panel: the meters on the left, the buttons on the right
+        root.AddComponent<WidePopupLayout>()
+            .Part("Panel", p => p with { Position = Vector2.Zero, Size = WidePanel })
+            .Part("Panel/Meters", p => p with { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Position = new(-WideColumn, -250) })
+            .Part("Panel/Normal/NextButton", WidePopupLayout.AtCentre(WideColumn, -20))
+            .Part("Panel/Daily/Message", WidePopupLayout.AtCentre(WideColumn, -20))
+            .Part("Panel/Rewards", WidePopupLayout.AtCentre(WideColumn, -200));
         root.SetActive(false);
         return (popup, background, claimLabel);
     }

@@ -26,6 +26,12 @@ public sealed class FirstWordTutorial : Component
     public SceneObject? lesson;
     public RectTransform? hand;
 
+    /// <summary>The line of text; it moves up out of the hand's way when the ball pointed at lies high.</summary>
+    public RectTransform? line;
+
+    /// <summary>Canvas units kept between the hand's top and the line.</summary>
+    public const float LineClearance = 16f;
+
     /// <summary>The screen the lesson belongs to.</summary>
     public string screenId = GameManager.GameScreenId;
 
@@ -43,7 +49,26 @@ public sealed class FirstWordTutorial : Component
         var ball = target.Transform;
         float radius = ball.Rect.Height / 2f * ball.LossyScale.Y;
         float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(Engine.Time.Time * BobRate * 2f * MathF.PI));
-        hand.Position = ball.Position + new Vector2(0f, radius * 0.6f + hand.Rect.Height / 2f + bob);
+        float lift = radius * 0.6f + hand.Rect.Height / 2f;
+        // the line keeps clear of the hand at the top of its bob, so it stays still while the hand moves
+        KeepLineClearOfHand(ball.Position.X, ball.Position.Y + lift + BobHeight + hand.Rect.Height / 2f, hand.Rect.Width / 2f);
+        hand.Position = ball.Position + new Vector2(0f, lift + bob);
+    }
+
+    /// <summary>A hand over a high ball would cover the line's words: the lesson's line rises above the hand's highest point.</summary>
+    private void KeepLineClearOfHand(float handX, float handTop, float handHalfWidth)
+    {
+        if (line is null || lesson is null) return;
+        var group = lesson.Transform;
+        float shift = group.AnchoredPosition.Y;
+        var a = line.TransformPoint(line.Rect.Min);
+        var b = line.TransformPoint(line.Rect.Max);
+        var (lineMin, lineMax) = (Vector2.Min(a, b), Vector2.Max(a, b));
+        // where the line sits when not moved
+        float lineBottom = lineMin.Y - shift, lineTop = lineMax.Y - shift;
+        bool across = handX + handHalfWidth > lineMin.X && handX - handHalfWidth < lineMax.X;
+        float wanted = across && handTop + LineClearance > lineBottom && handTop - 2 * handHalfWidth < lineTop ? handTop + LineClearance - lineBottom : 0f;
+        if (MathF.Abs(wanted - shift) > 0.5f) group.AnchoredPosition = group.AnchoredPosition with { Y = wanted };
     }
 
     /// <summary>The ball the hand points at, or null when no lesson is due now.</summary>

@@ -59,6 +59,8 @@ public sealed class ProfileFolderTests : IDisposable
         { Wordfall.Platform.AppEvents.FileName, true },
         { ProfileLock.FileName, true },
         { "wordfall.log.1", true },
+        { Wordfall.Desktop.WindowStateFile.FileName, true },
+        { "window.json.bak", true },
         { "prefs.json.bak.0123456789ab.tmp", true },
         { "secure-prefs.dat.broken-12", true },
         { "secure-prefs.key.tmp", true },

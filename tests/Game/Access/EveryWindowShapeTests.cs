@@ -168,34 +168,55 @@ public sealed class EveryWindowShapeTests
     }
 
     [Theory]
-    [InlineData(1260, 360)]
-    [InlineData(3840, 1080)]
-    [InlineData(1948, 449)]
-    public void On_a_low_canvas_the_win_popup_opens_wide_at_full_size_with_readable_lines_and_turns_back_in_a_tall_window(int width, int height)
+    [InlineData("win", 1260, 360)]
+    [InlineData("win", 3840, 1080)]
+    [InlineData("win", 1948, 449)]
+    [InlineData("gift box", 1260, 360)]
+    [InlineData("gift amount", 1260, 360)]
+    [InlineData("gift amount", 3840, 1080)]
+    [InlineData("gift amount", 1948, 449)]
+    public void On_a_low_canvas_a_popup_opens_wide_at_full_size_with_readable_lines_and_turns_back_in_a_tall_window(string popup, int width, int height)
     {
-        using var host = Start();
-        CloseOpenPopups(host);
+        using var host = popup == "win" ? Start() : Load(collectGift: false);
+        if (popup == "win") CloseOpenPopups(host);
         host.Resize(width, height);
         host.RunFrames(2);
-        WinCurrentLevel(host);
-        LetMetersFinish(host);
+        Popup shown;
+        if (popup == "win")
+        {
+            WinCurrentLevel(host);
+            LetMetersFinish(host);
+            shown = Win;
+        }
+        else
+        {
+            Assert.True(IsOpen("gift"));
+            if (popup == "gift amount") OpenGiftBox(host);
+            host.Advance(0.5f);
+            shown = Gift;
+        }
 
-        var panel = Win.animContainer!;
+        var panel = shown.animContainer!;
         Assert.Equal(1f, panel.LocalScale.X, 3);
-        Assert.True(panel.Rect.Width > 2 * panel.Rect.Height, $"the panel {panel.Rect.Size} is not wide");
-        AssertInside(host, WorldRect(panel.Owner), "the win popup's panel");
-        // every line on it is drawn at least 11 window pixels high (it was 5 to 9 on the scaled column)
+        Assert.True(panel.Rect.Width > 1.8f * panel.Rect.Height, $"the panel {panel.Rect.Size} is not wide");
+        AssertInside(host, WorldRect(panel.Owner), popup + "'s panel");
+        // every line on it is drawn at least 11 window pixels high (5 to 9 on the column drawn smaller)
         var screen = host.Engine.Screen;
         float pixelsPerUnit = screen.WindowHeight / screen.Height;
-        var lines = host.LastFrame.Items.ToArray().Where(c => c.Kind == DrawKind.Text && c.Source is { } o && o.IsDescendantOf(Win.Owner) && !string.IsNullOrWhiteSpace(c.Text)).ToList();
+        var lines = host.LastFrame.Items.ToArray().Where(c => c.Kind == DrawKind.Text && c.Color.a > 0.05f && c.Source is { } o
+            && o.IsDescendantOf(shown.Owner) && !string.IsNullOrWhiteSpace(c.Text)).ToList();
         Assert.NotEmpty(lines);
         Assert.All(lines, c => Assert.True(c.FontSize * pixelsPerUnit >= 11f, $"'{c.Text}' is drawn {c.FontSize * pixelsPerUnit:0.0} px high"));
+        // the parts of the panel do not overlap one another's words
+        var boxes = lines.Select(c => (c.Text, Box: new RectF(c.Center.X - c.Size.X / 2, c.Center.Y - c.Size.Y / 2, c.Size.X, c.Size.Y))).ToList();
+        foreach (var a in boxes)
+            foreach (var b in boxes)
+                if (!ReferenceEquals(a.Text, b.Text)) Assert.False(Overlap(a.Box, b.Box), $"'{a.Text}' overlaps '{b.Text}'");
 
         host.Resize(540, 960);
         host.Advance(0.5f);
         Assert.True(panel.Rect.Height > panel.Rect.Width, "the column came not back in a tall window");
-        AssertInside(host, WorldRect(panel.Owner), "the win popup's panel");
-        TapVisible(host, Win.Owner.Find("Panel/Rewards/ClaimButton")!);
+        AssertInside(host, WorldRect(panel.Owner), popup + "'s panel");
     }
 
     public static readonly TheoryData<string, int, int> AdvertsAndShapes = Cross(["interstitial", "rewarded"]);

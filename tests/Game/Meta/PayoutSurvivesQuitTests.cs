@@ -182,6 +182,7 @@ internal static class PayoutRig
                 LetMetersFinish(host);
                 before = StoredGold(host);
                 TapVisible(host, Win.Owner.Find("Panel/Rewards/ClaimButton")!);
+                Assert.True(host.Log.ContainsFragment($"Gold +{Session.GOLD_REWARD_DAILY} (DailyChallengeReward)"), "the claim was not the daily challenge's");
                 return Session.GOLD_REWARD_DAILY;
             default:
                 throw new ArgumentOutOfRangeException(nameof(payout));

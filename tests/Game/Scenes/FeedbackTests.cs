@@ -93,6 +93,42 @@ public class FeedbackTests
         Assert.DoesNotContain("APPLE", OpenWords());
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(1260, 360)]
+    public void The_lessons_hand_never_covers_the_words_of_its_line_however_high_the_ball_lies(int width, int height)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        host.Resize(width, height);
+        Assert.True(WaitForRest(host));
+        var lesson = host.Engine.Scenes.Find("FirstWordTutorial")!.GetComponent<FirstWordTutorial>()!;
+        var fig = Balls.wordBallObjsInGame.Single(b => b.GetWord == "FIG");
+        var board = BoardRect();
+
+        // the ball held at heights from the floor up to the board's top, as a pile of balls can lift it
+        fig.rigidbody.Simulated = false;
+        for (float share = 0f; share <= 1f; share += 0.1f)
+        {
+            fig.Transform.Position = new System.Numerics.Vector2(board.Center.X, board.Y + Radius(fig) + share * (board.Height - 2 * Radius(fig)));
+            host.Advance(0.4f);
+            Assert.True(lesson.IsShowing);
+            var hand = Bounds(lesson.hand!);
+            var line = Bounds(lesson.line!);
+            Assert.False(hand.X < line.XMax && line.X < hand.XMax && hand.Y < line.YMax && line.Y < hand.YMax,
+                $"with FIG {share:0.0} up the board the hand {hand} covers the line {line}");
+        }
+    }
+
+    private static RectF Bounds(RectTransform t)
+    {
+        var a = t.TransformPoint(t.Rect.Min);
+        var b = t.TransformPoint(t.Rect.Max);
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
     [Fact]
     public void The_first_level_of_a_new_profile_points_at_a_ball_until_the_first_word_and_never_again()
     {
