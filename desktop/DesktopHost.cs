@@ -65,8 +65,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and makes the engine; <paramref name="setUp"/> registers and loads the first scene.</summary>
     public void Open(Action<GameEngine> setUp)
     {
-        // the window and sound libraries' own lines are for --verbose; the log says what matters once
-        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        // the window and sound libraries' own lines stay off the terminal unless --verbose: Raylib's go to the log file
+        RaylibMessages.Route(Log, _options.Verbose);
         if (!_options.Verbose) AlsaMessages.Silence();
         // always run: minimised, Raylib would otherwise block in its own event wait, deaf to signals
         // opened hidden: it shows once it has its size and place for this screen

@@ -23,9 +23,10 @@ public static class ProgressCommands
             error.WriteLine(refusal == ProfileLock.Refusal.InUse ? problem + "; close it first" : problem);
             return refusal == ProfileLock.Refusal.InUse ? LaunchChecks.ProfileInUseExitCode : LaunchChecks.BadValueExitCode;
         }
-        if (profile.Unlocked.Length > 0) error.WriteLine($"The profile '{profile.Folder}' is read without a lock: {profile.Unlocked}");
         var outcome = ProgressTransfer.Export(profile.Folder, target, WarningsTo(new Logger(), error), out string message);
-        return Report(outcome, message, error);
+        // the one line also says how the profile was read
+        string how = profile.Unlocked.Length > 0 ? $"read without a lock: {profile.Unlocked}" : "read under a shared lock";
+        return Report(outcome, outcome == ProgressTransfer.Outcome.Done ? $"{message}; the profile was {how}" : message, error);
     }
 
     /// <summary>The import, on the profile the launch checks locked.</summary>

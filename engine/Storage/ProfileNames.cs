@@ -13,7 +13,7 @@ public static partial class ProfileNames
     /// <summary>The stores: a folder holding one of them (or a copy of one) is a Wordfall profile.</summary>
     public static readonly IReadOnlyList<string> Stores = ["prefs.json", "secure-prefs.dat", "secure-prefs.key"];
 
-    /// <summary>Every other file the game keeps directly in the profile.</summary>
+    /// <summary>Every other file the game keeps directly in the profile (window.json: the desktop window's place).</summary>
     public static readonly IReadOnlyList<string> OtherFiles =
         ["device-id", "consent.json", "reminders.json", "analytics-events.jsonl", "wordfall.log", "window.json", ProfileLock.FileName, ImportCommit.MarkerFile];
 

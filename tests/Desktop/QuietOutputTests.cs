@@ -45,6 +45,14 @@ public sealed class QuietOutputTests : IDisposable
         Assert.Contains(game.ErrorLines, l => l.StartsWith("[warn] ", StringComparison.Ordinal) || l.StartsWith("[error] ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(3, LogLevel.Info)]    // info
+    [InlineData(4, LogLevel.Info)]    // warning: Raylib's chatter, kept in the file
+    [InlineData(5, LogLevel.Warning)] // error
+    [InlineData(6, LogLevel.Warning)] // fatal
+    public void Raylib_messages_become_log_lines_that_name_raylib(int raylibLevel, LogLevel level) =>
+        Assert.Equal((level, "Raylib: GLFW: no display"), Wordfall.Desktop.RaylibMessages.LineOf(raylibLevel, "GLFW: no display"));
+
     private sealed class SelfReportingBackend : IAudioBackend
     {
         public bool Available => false;

@@ -136,7 +136,8 @@ def senses_of(wn, lower, blocked):
             continue
         forms = {lower} | set(wn._morphy(lower, synset.pos()))
         lemma = next((l for l in synset.lemmas() if l.name().lower() in forms), None)
-        if lemma is not None and "_" not in lemma.name():
+        # a sense reached through a blocked word (ASSESSES read as a plural of ASS) is not this word's
+        if lemma is not None and "_" not in lemma.name() and not blocked(lemma.name().lower()):
             found.append((synset, lemma))
     # a game word is a common word: a name (Wiener the mathematician) only when nothing else fits
     common = [f for f in found if f[1].name().islower()]
@@ -199,6 +200,9 @@ def main():
                 bases.append(base)
         # a form points at its base word, which gets an entry of its own even when no level uses it
         for base in bases:
+            # a form of a blocked word has no meaning either: the card would name the word
+            if blocked(base):
+                continue
             if base.upper() not in entries:
                 entry, _ = meaning(wn, base.upper(), blocked)
                 if entry and "senses" in entry:

@@ -9,6 +9,8 @@ public enum GoldReason
     GiftDouble,
     LevelReward,
     LevelRewardDouble,
+    DailyChallengeReward,
+    DailyChallengeRewardDouble,
     GoldMeter,
     BonusWordMeter,
     FreeCoin,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wordfall.Engine;
 
 namespace Wordfall.Game.Core;
 
@@ -87,12 +88,28 @@ public sealed partial class PlayerProgress
     {
         get
         {
+            // read every physics step by the menu: the stored text is parsed again only when it changed
             string text = Prefs.GetString(DailyPlayKey, "");
-            int bar = text.IndexOf('|', StringComparison.Ordinal);
-            if (bar < 0) return -1;
-            string today = Engine.Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
-            if (!text.AsSpan(0, bar).SequenceEqual(today)) return -1;
-            return int.TryParse(text.AsSpan(bar + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int index) ? index : -1;
+            if (!string.Equals(text, _dailyPlayText, StringComparison.Ordinal))
+            {
+                _dailyPlayText = text;
+                _dailyPlay = ParseDailyPlay(text);
+                if (_dailyPlay is null && text.Length > 0)
+                    Log.Warning($"The stored daily challenge \"{StoredText.Excerpt(text)}\" cannot be read; there is none to take up again.");
+            }
+            return _dailyPlay is { } play && play.Day == Engine.Clock.Now.Date ? play.Level : -1;
         }
+    }
+
+    private string? _dailyPlayText;
+    private (DateTime Day, int Level)? _dailyPlay;
+
+    private static (DateTime Day, int Level)? ParseDailyPlay(string text)
+    {
+        int bar = text.IndexOf('|', StringComparison.Ordinal);
+        if (bar < 0) return null;
+        if (!DateTime.TryParseExact(text.AsSpan(0, bar), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return null;
+        if (!int.TryParse(text.AsSpan(bar + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return null;
+        return (day.Date, level);
     }
 }

@@ -62,7 +62,7 @@ public sealed class PlayStatsBook
     {
         since = Format(Today(engine)),
         // a record of progress already there: this player's history before today is unknown, not zero
-        playedBefore = engine.Prefs.HasKey(GameManager.DataKey),
+        playedBefore = engine.Prefs.HasKey(PlayerProgress.DataKey),
     };
 
     /// <summary>Counts what <paramref name="progress"/> reports from now on.</summary>

@@ -38,8 +38,9 @@ public sealed class AutoPlayer(GameEngine engine, AutoPlayWay way = AutoPlayWay.
         _ => PopupButtons,
     };
 
-    // The level the free-gold button was last tapped in: once per level.
+    // The level the free-gold button was last tapped in: once per level; and whether the daily way started its challenge.
     private LevelData? _freeGoldLevel;
+    private bool _dailyStarted;
 
     /// <summary>Buttons that end a card the platform shows over the game (an advert, a rewarded video, a review or link card).</summary>
     private static readonly string[] OverlayButtons = ["Collect", "CloseButton", "NotNow", "OkButton"];
@@ -90,13 +91,7 @@ public sealed class AutoPlayer(GameEngine engine, AutoPlayWay way = AutoPlayWay.
         string screen = ScreenObjManager.Exists() ? ScreenObjManager.Instance?.CurrentScreenId ?? "" : "";
         if (screen == "menu")
         {
-            if (way == AutoPlayWay.Daily && engine.Scenes.Find("DailyChallengeButton") is { } daily && IsTappable(daily)
-                && GameManager.instance?.dataInGame.lastLevel >= DailyChallenge.levelUnlockDailyBonus
-                && daily.GetComponent<DailyChallenge>() is { canPlay: true })
-            {
-                Tap(daily);
-                return;
-            }
+            if (way == AutoPlayWay.Daily && !_dailyStarted && WaitForDaily()) return;
             Tap(engine.Scenes.Find("PlayButton"));
             return;
         }
@@ -129,6 +124,25 @@ public sealed class AutoPlayer(GameEngine engine, AutoPlayWay way = AutoPlayWay.
         var next = _plan[0];
         _plan.RemoveAt(0);
         Tap(next.Owner);
+    }
+
+    /// <summary>
+    /// The daily way at the menu, before its challenge: taps the challenge's button once it is ready, and waits
+    /// for it while it is unlocked; false (play on) when it is locked or spent for today.
+    /// </summary>
+    private bool WaitForDaily()
+    {
+        if (engine.Scenes.Find("DailyChallengeButton") is not { } button || button.GetComponent<DailyChallenge>() is not { } daily
+            || GameManager.instance?.dataInGame.lastLevel < DailyChallenge.levelUnlockDailyBonus)
+            return false;
+        if (daily.canPlay && IsTappable(button))
+        {
+            _dailyStarted = true;
+            Tap(button);
+            return true;
+        }
+        // spent for today: its countdown shows
+        return daily.txtRemainTime?.Text is not { Length: > 0 } text || text == DailyChallenge.ReadyText;
     }
 
     /// <summary>Taps the free-gold button once per level when a tap reaches it; true when it did.</summary>

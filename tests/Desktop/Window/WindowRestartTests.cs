@@ -15,17 +15,21 @@ namespace Wordfall.Tests.Desktop.Window;
 public sealed class WindowRestartTests : IDisposable
 {
     private readonly string _profile = Directory.CreateTempSubdirectory("wordfall-window-restart-").FullName;
+    private readonly string _shots = Directory.CreateTempSubdirectory("wordfall-window-shots-").FullName;
 
     public void Dispose()
     {
-        try { Directory.Delete(_profile, recursive: true); }
-        catch (IOException) { }
+        foreach (string folder in new[] { _profile, _shots })
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 
     /// <summary>Runs the program a few frames; what it kept, and the size of its last picture.</summary>
     private (WindowPlacement? Kept, int Width, int Height) Run(VirtualScreen screen)
     {
-        string shot = Path.Combine(_profile, "shot.png");
+        string shot = Path.Combine(_shots, "shot.png");
         using var game = new GameProcess(new Dictionary<string, string?> { ["DISPLAY"] = screen.Name, ["GDK_SCALE"] = null },
             "--profile", _profile, "--frames", "20", "--screenshot", shot);
         Assert.True(game.WaitForExit(60_000) == 0, string.Join("\n", game.ErrorLines));

@@ -28,7 +28,7 @@ public sealed partial class KillDuringPayoutTests
         new("GoldMeter", "next", Dev: false, Seed: p => Returning(p, lastLevel: 3, goldMeter: 19)),
         new("BonusWordMeter", "next", Dev: false, Seed: p => Returning(p, lastLevel: 3, bonusMeter: 9)),
         new("FreeCoin", "free-gold", Dev: true, Seed: p => Returning(p, lastLevel: 3)),
-        new("LevelReward", "daily", Dev: true, Seed: p => Returning(p, lastLevel: 6)),
+        new("DailyChallengeReward", "daily", Dev: true, Seed: p => Returning(p, lastLevel: 6)),
     ];
 
     [Fact]

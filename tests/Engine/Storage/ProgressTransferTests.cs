@@ -267,6 +267,7 @@ public sealed class ProgressTransferTests : IDisposable
         {
             using var export = new GameProcess("--profile", from, "--export-progress", file);
             Assert.True(export.WaitForExit() == 0, string.Join(" | ", export.ErrorLines));
+            Assert.EndsWith("; the profile was read under a shared lock", Assert.Single(export.Lines), StringComparison.Ordinal);
         }
 
         Assert.Equal(before.Keys.Order(), Directory.GetFiles(from).Order());

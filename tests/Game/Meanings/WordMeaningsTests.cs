@@ -72,6 +72,28 @@ public sealed class WordMeaningsTests
     }
 
     [Fact]
+    public void The_shipped_senses_put_a_level_words_category_first_and_hold_no_slur()
+    {
+        using var host = new HeadlessHost();
+        var meanings = new WordMeanings(host.Engine.Resources, host.Log);
+
+        Assert.Contains("fruit", meanings.Find("FIG")!.Senses[0].Text, StringComparison.Ordinal);
+        Assert.StartsWith("the only fertile female", meanings.Find("QUEEN")!.Senses[0].Text, StringComparison.Ordinal);
+        var blocklist = Wordfall.Tests.Content.Blocklist.Load();
+        foreach (string file in Directory.GetFiles(Path.Combine(Wordfall.Tests.Content.ContentFiles.Resources, WordMeanings.Folder), "*.json"))
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var word in document.RootElement.EnumerateObject())
+            {
+                Assert.False(blocklist.Blocks(word.Name), $"{word.Name} has a meaning but is on the blocklist");
+                if (!word.Value.TryGetProperty("senses", out var senses)) continue;
+                foreach (var sense in senses.EnumerateArray())
+                    Assert.DoesNotMatch(@"\b(offensive term|disparaging|derogatory)\b", sense[1].GetString()!);
+            }
+        }
+    }
+
+    [Fact]
     public void Every_target_word_of_the_shipped_levels_has_a_meaning()
     {
         using var host = new HeadlessHost();

@@ -143,6 +143,19 @@ public sealed class LeavingTheDailyChallengeTests
         }
     }
 
+    [Theory]
+    [InlineData("2026-03-14")]
+    [InlineData("yesterday|2")]
+    [InlineData("2026-03-14|-1")]
+    public void An_unreadable_stored_challenge_is_logged_and_offers_nothing_to_take_up(string stored)
+    {
+        using var host = LoadWith(6, stored: prefs => prefs.SetString("DailyChallengePlay", stored));
+        host.RunFrames(3);
+        Assert.False(Daily.resumeMark!.ActiveSelf);
+        Assert.Single(host.Log.Lines, l => l.Text.StartsWith("The stored daily challenge", StringComparison.Ordinal));
+        Assert.Equal("Daily challenge ready", Daily.txtRemainTime!.Text);
+    }
+
     [Fact]
     public void A_won_challenge_is_not_offered_again()
     {
