@@ -8,7 +8,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Desktop;
 
 /// <summary>The program's own start and a first level, headless, with every store write of the run recorded step by step.</summary>
-[Collection("Engine")]
 public sealed class ProgramWriteOrderTests
 {
     [Fact]

@@ -72,11 +72,15 @@ public class TextSizeTests
         Settings.OnEventSettingClicked();
         Look("game settings");
         Settings.OnEventSettingClicked();
-        foreach (var (id, data) in new (string, object[]?)[] { ("extra", null), (MeaningCard.Id, ["CASTLE"]), (MeaningCard.Id, ["ABBR"]), ("gift", null), ("win", null) })
+        // every popup of the scene, the meaning card with a long and a missing meaning
+        var popups = Popups.popupInfos.Select(p => (p.popupId, (object[]?)null)).Where(p => p.popupId != MeaningCard.Id).ToList();
+        popups.AddRange([(MeaningCard.Id, ["CASTLE"]), (MeaningCard.Id, ["ABBR"])]);
+        Assert.True(popups.Count >= 6, "the scene has fewer popups than the test knows of");
+        foreach (var (id, data) in popups)
         {
             Popups.Show(id, data);
             Look("popup " + id + (data is [string w] ? " " + w : ""));
-            Popups.CloseActivePopup();
+            foreach (var open in Popups.activePopups.ToList()) open.Hide(true);
             host.Advance(0.5f);
         }
     }
