@@ -34,6 +34,7 @@ internal static class AdvertHooks
             if (AdvertisementManager.Instance is not null) AdvertisementManager.HideBanner();
         });
         var room = gameScreen.Owner.AddComponent<BannerRoom>();
+        room.liveBanner = BannerInsets;
         if (engine.App.IsDevelopmentBuild) room.dummy = scene.CreateObject("DummyBanner").AddComponent<DrawDummyBanner>();
     }
 }

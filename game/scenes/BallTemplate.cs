@@ -49,10 +49,11 @@ public static class BallTemplate
             var shake = visual.AddComponent<Animation>();
             shake.AddClip("shake", AnimationClip.Shake(14f, 0.35f));
 
-            var ring = Fill(visual, "HintRing", -14, -14, -14, -14);
+            // close round the ball: against a wall by the window's edge the ring stays inside the window
+            var ring = Fill(visual, "HintRing", -4, -4, -4, -4);
             GameLook.Picture(ring, look.HintRing);
             var ringPulse = ring.AddComponent<Animation>();
-            ringPulse.AddClip("pulse", AnimationClip.Pulse(1.08f, 0.8f, loop: true));
+            ringPulse.AddClip("pulse", AnimationClip.Pulse(1.03f, 0.8f, loop: true));
             ringPulse.PlayOnEnable = true;
             ring.SetActive(false);
 

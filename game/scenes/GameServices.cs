@@ -28,7 +28,7 @@ public static class GameServices
         services.Set<IAppEvents>(new DesktopAppEvents(Path.Combine(engine.App.DataPath, AppEvents.FileName), engine.Clock, engine.Log));
         if (reminderTimers is not null) services.Set(reminderTimers);
         services.Set<ILocalNotificationService>(new DesktopNotificationService(
-            Path.Combine(engine.App.DataPath, LocalNotifications.FileName), engine.Clock, engine.Log, reminderTimers));
+            Path.Combine(engine.App.DataPath, LocalNotifications.FileName), engine.Clock, engine.Log, reminderTimers, engine.Files));
         services.Set<IInAppReviewService>(new DesktopInAppReviewService(engine));
         services.Set<IAndroidSystemInfo>(new DesktopAndroidSystemInfo());
         services.Set<ICrossPromotionPackage>(new DesktopCrossPromotionPackage(engine));

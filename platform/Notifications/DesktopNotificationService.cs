@@ -22,9 +22,12 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     private bool _noTimersSaid;
     private bool _nulSaid;
     private bool _saveFailing;
+    private readonly FileSteps? _steps;
 
-    public DesktopNotificationService(string filePath, IClock clock, Logger log, IReminderTimers? timers)
+    /// <param name="steps">The disk steps of the schedule's writes; the real disk unless a test records them.</param>
+    public DesktopNotificationService(string filePath, IClock clock, Logger log, IReminderTimers? timers, FileSteps? steps = null)
     {
+        _steps = steps;
         FilePath = filePath;
         _clock = clock;
         _log = log;
@@ -106,7 +109,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     {
         try
         {
-            ReminderScheduleFile.Write(FilePath, _entries ?? []);
+            ReminderScheduleFile.Write(FilePath, _entries ?? [], _steps);
             _saveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

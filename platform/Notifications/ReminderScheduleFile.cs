@@ -28,7 +28,7 @@ public static class ReminderScheduleFile
     }
 
     /// <summary>Replaces the file's content; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses.</summary>
-    public static void Write(string path, IEnumerable<PendingNotification> entries)
+    public static void Write(string path, IEnumerable<PendingNotification> entries, FileSteps? steps = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -48,7 +48,7 @@ public static class ReminderScheduleFile
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        AtomicFile.Write(path, buffer.ToArray());
+        AtomicFile.Write(path, buffer.ToArray(), steps);
     }
 
     private static bool TryParse(byte[] bytes, out List<PendingNotification> entries)

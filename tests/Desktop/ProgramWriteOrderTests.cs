@@ -8,7 +8,6 @@ using static Wordfall.Tests.Game.Scenes.GameSceneFixture;
 namespace Wordfall.Tests.Desktop;
 
 /// <summary>The program's own start and a first level, headless, with every store write of the run recorded step by step.</summary>
-[Collection("Engine")]
 public sealed class ProgramWriteOrderTests
 {
     [Fact]
@@ -30,7 +29,7 @@ public sealed class ProgramWriteOrderTests
         var (renamed, fault) = steps.CheckDurable();
 
         Assert.True(fault is null, fault);
-        foreach (string file in new[] { "prefs.json", "prefs.json.bak", "secure-prefs.dat", "secure-prefs.key", "device-id" })
+        foreach (string file in new[] { "prefs.json", "prefs.json.bak", "secure-prefs.dat", "secure-prefs.key", "device-id", "reminders.json" })
             Assert.Contains(Path.Combine(host.ProfilePath, file), renamed);
     }
 }

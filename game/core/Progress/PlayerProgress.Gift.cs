@@ -57,7 +57,14 @@ public sealed partial class PlayerProgress
         if (!_giftOwed) return 0;
         _giftOwed = false;
         int amount = doubled ? Counter.Add(_giftAmount, _giftAmount) : _giftAmount;
+        Settle();
         Earn(amount, doubled ? GoldReason.GiftDouble : GoldReason.Gift);
         return amount;
+    }
+
+    /// <summary>The gift's "×2" video starts: the single gift is owed until its result pays (also after a run that ends first).</summary>
+    public void DoubleGiftAsked()
+    {
+        if (_giftOwed) Owe(_giftAmount, GoldReason.Gift);
     }
 }

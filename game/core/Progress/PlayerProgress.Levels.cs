@@ -57,6 +57,7 @@ public sealed partial class PlayerProgress
     public int ClaimLevelReward(int win, bool doubled)
     {
         if (!_rewardOwed.Remove(win)) return 0;
+        Settle();
         int reward = Rules.LevelReward;
         int amount = doubled ? Counter.Add(reward, reward) : reward;
         var reason = DailyPlay
@@ -64,6 +65,12 @@ public sealed partial class PlayerProgress
             : doubled ? GoldReason.LevelRewardDouble : GoldReason.LevelReward;
         Earn(amount, reason);
         return amount;
+    }
+
+    /// <summary>The level reward's "×2" video starts for win <paramref name="win"/>: the single reward is owed until its result pays (also after a run that ends first).</summary>
+    public void DoubleLevelRewardAsked(int win)
+    {
+        if (_rewardOwed.Contains(win)) Owe(Rules.LevelReward, DailyPlay ? GoldReason.DailyChallengeReward : GoldReason.LevelReward);
     }
 
     /// <summary>True when the gold meter is full and its bonus is owed.</summary>

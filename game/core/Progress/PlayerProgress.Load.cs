@@ -30,6 +30,7 @@ public sealed partial class PlayerProgress
         DropRepeatedMeterWords();
         if (Record.ProgressEarnReward > Rules.GoldMeterSteps)
             Record.ProgressEarnReward -= Rules.GoldMeterSteps;
+        PayOwedReward();
         return true;
     }
 

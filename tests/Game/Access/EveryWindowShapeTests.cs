@@ -28,6 +28,14 @@ public sealed class EveryWindowShapeTests
         return new RectF(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y), MathF.Abs(max.X - min.X), MathF.Abs(max.Y - min.Y));
     }
 
+    /// <summary>The square around a round picture, however it is turned.</summary>
+    private static RectF Round(SceneObject o)
+    {
+        var t = o.Transform;
+        float r = t.Rect.Width / 2f * MathF.Abs(t.LossyScale.X);
+        return new RectF(t.Position.X - r, t.Position.Y - r, 2 * r, 2 * r);
+    }
+
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static void AssertInside(HeadlessHost host, RectF r, string what)
@@ -58,6 +66,31 @@ public sealed class EveryWindowShapeTests
             Assert.False(Overlap(button, strip), $"{name} {button} covers the strip {strip}");
             float gap = MathF.Min(MathF.Abs(button.X - strip.XMax), MathF.Abs(strip.X - button.XMax));
             Assert.True(gap < 60f, $"{name} {button} floats away from the strip {strip}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_hinted_ball_against_a_wall_keeps_its_whole_ring_inside_the_window(int width, int height)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        host.Resize(width, height);
+        Assert.True(WaitForRest(host, 12f), "the balls did not come to rest");
+        var balls = Balls.wordBallObjsInGame;
+        var (left, right) = (balls.MinBy(b => Center(b).X)!, balls.MaxBy(b => Center(b).X)!);
+        var half = Balls.Transform.Rect.Width / 2f;
+        // pushed against the walls, as a shuffle can leave them
+        left.Transform.AnchoredPosition = left.Transform.AnchoredPosition with { X = -half };
+        right.Transform.AnchoredPosition = right.Transform.AnchoredPosition with { X = half };
+        Assert.True(WaitForRest(host, 12f), "the balls did not come to rest");
+        foreach (var ball in new[] { left, right }) ball.ShowHint(burst: false);
+
+        // the ring pulses: looked at over a whole beat
+        for (int frame = 0; frame < 50; frame++)
+        {
+            host.RunFrames(1);
+            foreach (var ball in new[] { left, right }) AssertInside(host, Round(ball.effectCircleHint!), $"the hint ring of {ball.GetWord}");
         }
     }
 

@@ -13,6 +13,7 @@ public sealed partial class DailyGiftPopup
     {
         // dead before the request: a result may come back before it returns
         VisibleButtonDaily(false);
+        PlayerProgress.Of(Engine)?.DoubleGiftAsked();
         if (AdvertisementManager.ShowRewardedVideo(RewarCallBack)) return;
         Pay(doubled: false);
         CloseSoon();

@@ -18,6 +18,7 @@ public sealed partial class WinPopup
         // dead before the request: a result may come back before it returns
         VisibleButtonDaily(false);
         int win = _shownWin;
+        PlayerProgress.Of(Engine)?.DoubleLevelRewardAsked(win);
         if (!AdvertisementManager.ShowRewardedVideo((result, _, _) => RewardOutcome(win, result)))
             PayLevelReward(win, doubled: false);
         Timer.Schedule(this, CloseDelay, () =>

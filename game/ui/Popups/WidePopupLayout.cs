@@ -1,8 +1,6 @@
 using System.Numerics;
 using Wordfall.Engine;
-using Wordfall.Game.UI;
-
-namespace Wordfall.Game.Scenes;
+namespace Wordfall.Game.UI;
 
 /// <summary>
 /// Lays a popup out for the canvas: its built column on a tall canvas; on a low one (a wide strip of a window)
