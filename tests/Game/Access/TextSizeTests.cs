@@ -85,6 +85,36 @@ public class TextSizeTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(1260, 360)]
+    public void At_the_largest_text_the_grown_buttons_of_the_menu_keep_clear_of_each_other(int width, int height)
+    {
+        using var host = LoadWith(lastLevel: 7, options: new HeadlessOptions { Seed = 12345, WindowWidth = width, WindowHeight = height },
+            stored: p => p.SetInt(AccessSettings.TextSizeKey, AccessSettings.TextSizes.Length - 1));
+        host.Advance(0.6f);
+        string[] buttons = ["PlayButton", "LevelsButton", "ThemesButton", "DailyChallengeButton", "GoldBand/StatsButton", "GoldBand/Gold"];
+        var rects = buttons.Select(b => (b, Bounds(OnScreen("menu", b)))).ToList();
+        var screen = new RectF(0, 0, host.Engine.Screen.Width, host.Engine.Screen.Height);
+
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= screen.X && r.XMax <= screen.XMax && r.Y >= screen.Y && r.YMax <= screen.YMax, $"{name} {r} leaves the {screen.Width}x{screen.Height} screen");
+            foreach (var (other, o) in rects)
+                Assert.True(name == other || !(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax), $"{name} {r} overlaps {other} {o}");
+        }
+        Assert.Equal(1f + (AccessSettings.TextSizes[^1].Scale - 1f) * 0.5f, OnScreen("menu", "PlayButton").Transform.LocalScale.X, 0.001f);
+    }
+
+    private static RectF Bounds(SceneObject o)
+    {
+        var t = o.Transform;
+        var a = t.TransformPoint(t.Rect.Min);
+        var b = t.TransformPoint(t.Rect.Max);
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
     [Fact]
     public void The_settings_column_steps_the_text_size_and_it_is_kept_under_its_own_key()
     {
