@@ -55,7 +55,8 @@ public sealed class WordMeanings(ResourceLoader resources, Logger log)
             foreach (var word in document.RootElement.EnumerateObject())
                 if (ReadEntry(word.Value) is { } entry) entries[word.Name] = entry;
         }
-        catch (JsonException e)
+        // a lone surrogate escape ("\ud800") throws InvalidOperationException when the string is read
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             log.Error($"The word meanings '{path}' are unreadable ({e.Message}); its words show no meaning.");
             entries.Clear();

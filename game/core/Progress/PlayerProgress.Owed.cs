@@ -28,7 +28,8 @@ public sealed partial class PlayerProgress
         string text = Prefs.GetString(OwedRewardKey, "");
         if (text.Length == 0) return;
         int bar = text.IndexOf('|', StringComparison.Ordinal);
-        if (bar > 0 && Enum.TryParse(text.AsSpan(0, bar), out GoldReason reason)
+        // the reason as Owe writes it: one of the names, not a number or a list of them
+        if (bar > 0 && Enum.TryParse(text.AsSpan(0, bar), out GoldReason reason) && Enum.IsDefined(reason) && text.AsSpan(0, bar).SequenceEqual(reason.ToString())
             && int.TryParse(text.AsSpan(bar + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
         {
             Log.Info($"A reward owed when the game last ended during its video is paid now: {amount} gold.");

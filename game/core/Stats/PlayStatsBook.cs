@@ -52,8 +52,11 @@ public sealed class PlayStatsBook
             string keptIn = UnreadableRecord.Keep(engine, Key, text);
             engine.Log.Error($"The statistics are unreadable ({error}); they are kept under {keptIn} and counting starts again today.");
         }
+        var mended = stats is null ? [] : PlayStatsMend.Mend(stats, Today(engine));
+        if (mended.Count > 0)
+            engine.Log.Warning($"The statistics held figures the game never writes ({PlayStatsMend.Describe(mended)}); a count reads as 0, a time as none, a day ahead as no streak.");
         var book = new PlayStatsBook(engine, stats ?? Begin(engine));
-        if (stats is null) book.Save();
+        if (stats is null || mended.Count > 0) book.Save();
         engine.Services.Set(book);
         return book;
     }
@@ -86,7 +89,7 @@ public sealed class PlayStatsBook
         {
             if (Parse(d.day) is not { } day) continue;
             int back = today.DayNumber - day.DayNumber;
-            if (back >= 0 && back < ChartDays) bars[ChartDays - 1 - back] += d.wins;
+            if (back >= 0 && back < ChartDays) bars[ChartDays - 1 - back] = Counter.Add(bars[ChartDays - 1 - back], d.wins);
         }
         return bars;
     }

@@ -351,13 +351,16 @@ public sealed partial class GameManager : MonoHandler, ISingleInstance
     /// </summary>
     public bool ResumeDailyChallenge()
     {
+        if (!CanResumeDailyChallenge) return false;
         int index = Progress.ResumableDailyLevel;
-        if (index < 0 || index >= allLevel.Count) return false;
         Log.Info($"Today's daily challenge is taken up again (level at position {index}).");
         if (!SetUpGame(index, true)) return false;
         ShowGameScreen();
         return true;
     }
+
+    /// <summary>True while a daily challenge started today and not won can be taken up again: its level is one of the list.</summary>
+    public bool CanResumeDailyChallenge => Progress.ResumableDailyLevel is var index && index >= 0 && index < allLevel.Count;
 
     /// <summary>True while a daily challenge is being played and not won: leaving it asks first.</summary>
     public bool InUnfinishedDailyChallenge =>

@@ -56,7 +56,7 @@ public sealed class DailyChallenge : Component
     protected override void OnPhysicsStep()
     {
         if (PlayerProgress.Of(Engine) is not { } progress) return;
-        bool resume = progress.ResumableDailyLevel >= 0;
+        bool resume = GameManager.instance?.CanResumeDailyChallenge ?? progress.ResumableDailyLevel >= 0;
         if (resume != CanResume || resumeMark?.ActiveSelf != resume)
         {
             CanResume = resume;
