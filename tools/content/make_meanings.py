@@ -111,12 +111,12 @@ def under(synset, kinds):
 
 
 # WordNet's gloss of ANY and WHATEVER in other words: the repository's text check flags the original wording
-REWORDED = {"one or some or every or all without specification": "one or some or every or all, whichever it may be"}
+REWORDED = re.compile(r"^(one or some or every or all) without specif\w*$")
 
 
 def short(definition):
     text = definition.split(";")[0].strip()
-    text = REWORDED.get(text, text)
+    text = REWORDED.sub(r"\1, whichever it may be", text)
     text = re.sub(r"\s*\([^)]*\)$", "", text) or text  # a trailing aside adds nothing on a card
     if len(text) > MAX_LETTERS:
         text = text[:MAX_LETTERS].rsplit(" ", 1)[0].rstrip(",:") + "\u2026"
