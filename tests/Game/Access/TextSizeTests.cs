@@ -29,7 +29,7 @@ public class TextSizeTests
     public static TheoryData<int, int, int> Sizes()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (540, 960), (1280, 800) })
+        foreach (var (w, h) in new[] { (540, 960), (1280, 800), (1920, 1080), (1260, 360) })
             for (int size = 0; size < AccessSettings.TextSizes.Length; size++) data.Add(w, h, size);
         return data;
     }
@@ -113,6 +113,29 @@ public class TextSizeTests
         var a = t.TransformPoint(t.Rect.Min);
         var b = t.TransformPoint(t.Rect.Max);
         return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_free_gold_amount_stays_beside_its_coin_at_every_text_size(int width, int height, int textSize)
+    {
+        var network = new Wordfall.Platform.ScriptedAdNetwork { RewardedAvailable = true };
+        using var host = LoadWith(lastLevel: 2, options: new HeadlessOptions { Seed = 12345, WindowWidth = width, WindowHeight = height },
+            stored: p => p.SetInt(AccessSettings.TextSizeKey, textSize),
+            beforeScene: h => Wordfall.Tests.Sdk.Ads.AdsKit.Install(h, network, Wordfall.Tests.Sdk.Ads.AdsKit.Settings(s => s.fromLevel = 1)));
+        CloseOpenPopups(host);
+        TapVisible(host, OnScreen("menu", "PlayButton"));
+        host.Advance(0.6f);
+
+        var drawn = host.LastFrame.Items.ToArray();
+        bool InPill(DrawCommand c, string name) => c.Source is { } o && o.Name == name && o.Parent?.Name == "FreeGoldButton";
+        var coin = Assert.Single(drawn, c => c.Kind == DrawKind.Sprite && InPill(c, "Coin"));
+        var amount = Assert.Single(drawn, c => c.Kind == DrawKind.Text && InPill(c, "Amount"));
+        float textWidth = host.Engine.TextMeasurer.Measure(amount.Font, amount.Text!, amount.FontSize).X;
+        float textLeft = amount.Center.X - textWidth / 2f;
+        float coinRight = coin.Center.X + coin.Size.X / 2f;
+        Assert.True(textLeft >= coinRight - Slack,
+            $"at {width}x{height}, text size {textSize}: '{amount.Text}' starts at {textLeft:F0}, over its coin (which ends at {coinRight:F0})");
     }
 
     [Fact]
