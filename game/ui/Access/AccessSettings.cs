@@ -33,7 +33,19 @@ public sealed class AccessSettings
     }
 
     /// <summary>Sets the engine's text scale from the stored size: the host makes this before the scene reads the store.</summary>
-    public void ApplyTextSize() => _engine.TextScale = TextSizes[TextSize].Scale;
+    public void ApplyTextSize()
+    {
+        int size = TextSize;
+        if (!_badSizeSaid && _prefs.HasKey(TextSizeKey) && _prefs.GetInt(TextSizeKey, -1) != size)
+        {
+            _badSizeSaid = true;
+            _engine.Log.Warning($"The stored text size under \"{TextSizeKey}\" is not one of 0 to {TextSizes.Length - 1}; text is shown at the normal size.");
+        }
+        _engine.TextScale = TextSizes[size].Scale;
+    }
+
+    // a stored size the game never wrote is said once a run, not at every scene
+    private bool _badSizeSaid;
 
     /// <summary>The run's settings, registered by the host with the other per-run services.</summary>
     public static AccessSettings Of(GameEngine engine) => engine.Services.Get<AccessSettings>();

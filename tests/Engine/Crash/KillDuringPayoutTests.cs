@@ -80,7 +80,8 @@ public sealed partial class KillDuringPayoutTests
             if (killed.gold != total) return $"stored gold {killed.gold} after the kill, earned {total}";
 
             // the next start: nothing is paid twice, and the day's gift is not offered again
-            using (var again = new GameProcess("--headless", "--autoplay", "--frames", "90", "--profile", profile, "--seed", "8"))
+            // 400 frames: past the start-up scenes, so the game scene loads the record it would pay twice from
+            using (var again = new GameProcess("--headless", "--autoplay", "--frames", "400", "--profile", profile, "--seed", "8"))
             {
                 again.WaitForExit(60_000);
                 if (again.Lines.FirstOrDefault(l => l.StartsWith("earned Gift", StringComparison.Ordinal)) is { } gift) return "the gift was offered again: " + gift;
