@@ -198,8 +198,19 @@ internal sealed class SpriteTextureCache(Logger log) : IDisposable
         // the renderer draws opaque pictures without blending, and skips what they cover
         opaque = PictureOpacity.AllOpaque(px);
         AlphaBleed.Apply(px, w, h);
-        return Upload(sprite, px, w, h);
+        var made = Upload(sprite, px, w, h);
+        // a window-sized picture's pixels are garbage once uploaded: left for the collector, they stay beside
+        // their texture through the scene's first frame and set the peak (a 3840x2160 background: 33 MB)
+        if (px.Length >= LargePixels)
+        {
+            px = null;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        return made;
     }
+
+    // pixels at least this large are given back at once after their upload
+    private const int LargePixels = 8 << 20;
 
     private unsafe Texture2D? Upload(Sprite sprite, byte[] px, int w, int h)
     {

@@ -21,6 +21,7 @@ public sealed class KeyboardFocus
     private readonly GameEngine _engine;
     private readonly UiRenderer _renderer;
     private readonly List<Button> _candidates = [];
+    private readonly List<ScrollView> _views = [];
     private readonly List<SceneObject> _roots = [];
 
     internal KeyboardFocus(GameEngine engine, UiRenderer renderer)
@@ -96,7 +97,29 @@ public sealed class KeyboardFocus
         }
         var from = Focused.Transform.WorldCenter;
         var scope = Focused.GetComponentInParent<FocusScope>();
-        Focused = Nearest(from, direction, scope) ?? Nearest(from, direction, null) ?? Focused;
+        var next = Nearest(from, direction, scope) ?? Nearest(from, direction, null);
+        // nothing that way: a list longer than its screen shows more of itself, so its far end can be read and reached
+        if (next is null && direction.Y != 0f && ScrollToward(direction.Y)) return;
+        Focused = next ?? Focused;
+    }
+
+    /// <summary>Scrolls the list holding the focused button, else the one list in reach, one wheel notch up (+1) or down (-1).</summary>
+    private bool ScrollToward(float up)
+    {
+        if (Focused?.GetComponentInParent<ScrollView>() is { } own && IsInReach(own)) return own.ScrollNotches(up);
+        foreach (var view in _views)
+            if (IsInReach(view)) return view.ScrollNotches(up);
+        return false;
+    }
+
+    /// <summary>A live list the pointer could reach at its viewport's middle (no popup over it, not faded out).</summary>
+    private bool IsInReach(ScrollView view)
+    {
+        if (!view.IsActiveAndEnabled || !view.Owner.IsLive) return false;
+        var viewport = view.Viewport ?? view.Content?.Parent;
+        if (viewport is null) return false;
+        var hit = _engine.Raycast(viewport.WorldCenter);
+        return hit is not null && (hit.Owner == viewport.Owner || hit.Owner.IsDescendantOf(viewport.Owner)) && IsVisible(viewport.Owner);
     }
 
     /// <summary>The button an arrow key lands on with nothing focused: nearest the centre of a preferred group, else the first in reading order.</summary>
@@ -146,6 +169,7 @@ public sealed class KeyboardFocus
     private void Collect()
     {
         _candidates.Clear();
+        _views.Clear();
         // the ray-casts below walk the same canvas list: copy it first
         _roots.Clear();
         foreach (var canvas in _renderer.Canvases()) _roots.Add(canvas.Owner);
@@ -157,7 +181,10 @@ public sealed class KeyboardFocus
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is Button b && IsReachable(b)) _candidates.Add(b);
+            else if (comps[i] is ScrollView v) _views.Add(v);
+        }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }

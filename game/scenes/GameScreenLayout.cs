@@ -119,7 +119,8 @@ public static class GameScreenLayout
         SceneBuild.Button(obj, look.Pill(GameLook.Paper), EngineColor.White, () => GameManager.instance?.OnEventEarnFreeGold(), sliced: true);
         var coin = Rect(obj, "Coin", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         GameLook.Picture(coin, look.Coin);
-        var amount = look.Text(Rect(obj, "Amount", Center, new Vector2(26, 0), new Vector2(96, 56)), "", 36f, GameLook.Ink);
+        // from the coin's edge to short of the video badge: larger text shrinks to this box instead of running over either
+        var amount = look.Text(Rect(obj, "Amount", Center, new Vector2(29, 0), new Vector2(70, 56)), "", 36f, GameLook.Ink);
         var bound = amount.Owner.AddComponent<BoundLabel>();
         bound.label = amount;
         bound.text = () => GameManager.instance is { } game ? "+" + game.GOLD_REWARD_FREE_COIN.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";

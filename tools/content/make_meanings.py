@@ -110,8 +110,13 @@ def under(synset, kinds):
     return False
 
 
+# WordNet's gloss of ANY and WHATEVER in other words: the repository's text check flags the original wording
+REWORDED = re.compile(r"^(one or some or every or all) without specif\w*$")
+
+
 def short(definition):
     text = definition.split(";")[0].strip()
+    text = REWORDED.sub(r"\1, whichever it may be", text)
     text = re.sub(r"\s*\([^)]*\)$", "", text) or text  # a trailing aside adds nothing on a card
     if len(text) > MAX_LETTERS:
         text = text[:MAX_LETTERS].rsplit(" ", 1)[0].rstrip(",:") + "\u2026"

@@ -109,14 +109,22 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         if (!Inertia) Velocity = 0f;
     }
 
-    public void OnScroll(PointerEvent e)
+    public void OnScroll(PointerEvent e) => ScrollNotches(e.ScrollDelta);
+
+    /// <summary>
+    /// Moves the content as <paramref name="notches"/> of the wheel would (positive toward its top); false when
+    /// it cannot move that way (at that end already, or nothing to scroll).
+    /// </summary>
+    public bool ScrollNotches(float notches)
     {
-        if (!CanScroll()) return;
+        if (!CanScroll()) return false;
         Velocity = 0f;
         float scale = View!.LossyScale.Y;
-        float step = e.ScrollDelta * ScrollSensitivity / (scale == 0f ? 1f : scale);
+        float step = notches * ScrollSensitivity / (scale == 0f ? 1f : scale);
+        float before = Offset();
         // a notch away from the player moves toward the top of the content
-        SetOffset(Math.Clamp(Offset() - step, 0f, ScrollRange()));
+        SetOffset(Math.Clamp(before - step, 0f, ScrollRange()));
+        return MathF.Abs(Offset() - before) > 0.01f;
     }
 
     protected internal override void OnUpdate()

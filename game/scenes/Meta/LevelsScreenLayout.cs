@@ -105,6 +105,7 @@ internal static class LevelsScreenLayout
         lt.SizeDelta = new Vector2(-40, 600);
         var grid = levels.AddComponent<GridLayout>();
         grid.columns = LevelColumns;
+        grid.widen = true; // a wide window shows a pack's levels in fewer, longer rows
         grid.cellSize = new Vector2(LevelButtonSize, LevelButtonSize);
         grid.spacing = new Vector2(28, 24);
 

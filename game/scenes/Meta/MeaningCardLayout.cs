@@ -48,8 +48,9 @@ internal static class MeaningCardLayout
         none.Wrap = true;
         card.noMeaningLabel = none;
 
-        var (_, ok) = MetaBuild.PillButton(panel, look, "OkButton", Bottom, new Vector2(0, 100), new Vector2(400, 130), GameLook.Accent, "OK", 56f,
+        var (okButton, ok) = MetaBuild.PillButton(panel, look, "OkButton", Bottom, new Vector2(0, 100), new Vector2(400, 130), GameLook.Accent, "OK", 56f,
             () => card.Hide(false));
+        okButton.Owner.AddComponent<TextSizeGrowth>();
         GameLook.Localize(ok, "ok");
 
         card.animType = Popup.AnimType.Zoom;

@@ -31,6 +31,7 @@ internal static class MenuScreenLayout
 
         var play = Rect(obj, "PlayButton", Center, new Vector2(0, -60), new Vector2(600, 220));
         SceneBuild.Button(play, look.Pill(GameLook.Accent), EngineColor.White, screen.OnEventPlay, sliced: true);
+        play.AddComponent<TextSizeGrowth>();
         GameLook.Picture(Rect(play, "Icon", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(120, 120)), look.Icon("play"));
         look.Caption(Rect(play, "Label", Center, new Vector2(60, 28), new Vector2(380, 96)), "play", "Play", 88f, GameLook.Paper);
         var next = look.Text(Rect(play, "NextLevel", Center, new Vector2(60, -52), new Vector2(380, 56)), "", 42f, GameLook.Paper);
@@ -58,6 +59,7 @@ internal static class MenuScreenLayout
     {
         var obj = Rect(screen, "DailyChallengeButton", Center, new Vector2(0, -560), new Vector2(830, 190));
         var daily = obj.AddComponent<DailyChallenge>();
+        obj.AddComponent<TextSizeGrowth>().share = 0.25f; // nearly the canvas's width already
         SceneBuild.Button(obj, look.Pill(GameLook.Sky), EngineColor.White, daily.OnDailyGameButtonClicked, sliced: true);
         var disc = Rect(obj, "Calendar", new Vector2(0, 0.5f), new Vector2(104, 0), new Vector2(136, 136));
         GameLook.Picture(disc, look.RoundGlossy(GameLook.Accent));

@@ -27,7 +27,8 @@ internal static class StatsScreenLayout
         MetaBuild.Transitions(screen);
         MetaBuild.TopBar(obj, look, "stats", "Stats");
 
-        var (_, content) = MetaBuild.ScrollColumn(obj, "StatsList");
+        var (view, content) = MetaBuild.ScrollColumn(obj, "StatsList");
+        screen.scroll = view;
         var column = content.Owner;
 
         screen.sinceLabel = look.Text(Fill(Panel(column, look, "Since", 90, seen: false), "Text", Pad, 8, Pad, 8), "", 40f, GameLook.InkSoft);

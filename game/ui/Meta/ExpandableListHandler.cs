@@ -144,6 +144,20 @@ public sealed class ExpandableListHandler<T>
         Animate(previous, index, extraHeight);
     }
 
+    /// <summary>
+    /// The expanded row needs <paramref name="extraHeight"/> now (its content laid out anew for a wider or
+    /// narrower list): it takes that height at once, the rows below it following. Nothing while a row animates.
+    /// </summary>
+    public void RefitExpanded(float extraHeight)
+    {
+        if (IsExpandingOrCollapsing || expandedItemIndex < 0 || MathF.Abs(expandedHeight - extraHeight) < 0.5f) return;
+        expandedHeight = extraHeight;
+        SetHeight(expandedItemIndex, _itemHeight + extraHeight);
+        RebuildLayout();
+        SetOffset(Math.Clamp(Offset(), 0f, ScrollRange()));
+        UpdateVisibleItems();
+    }
+
     /// <summary>Collapses row <paramref name="index"/> when it is the expanded one and nothing animates.</summary>
     public void CollapseListItem(int index)
     {

@@ -5,7 +5,8 @@ namespace Wordfall.Game.UI;
 
 /// <summary>
 /// Places the active children in rows of <see cref="columns"/> equal cells from the top down, each row
-/// centred across the object's width; with <see cref="widen"/> a wider object takes more columns, as many as fit. Children are anchored to the top-left corner and keep their pivot.
+/// centred across the object's width; with <see cref="widen"/> a wider object takes more columns, as many as fit
+/// (and as the children need). Children are anchored to the top-left corner and keep their pivot.
 /// Lays out in every update and on <see cref="Rebuild"/>; only changed values are written.
 /// </summary>
 public sealed class GridLayout : Component
@@ -40,7 +41,9 @@ public sealed class GridLayout : Component
     {
         int cols = Math.Max(1, columns);
         if (!widen || cellSize.X <= 0f) return cols;
-        return Math.Max(cols, (int)((Transform.Size.X + spacing.X) / (cellSize.X + spacing.X)));
+        // no wider than the children need, so a short last row stays centred
+        int fit = Math.Min((int)((Transform.Size.X + spacing.X) / (cellSize.X + spacing.X)), ActiveChildCount());
+        return Math.Max(cols, fit);
     }
 
     public void Rebuild()

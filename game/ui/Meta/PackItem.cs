@@ -82,6 +82,8 @@ public sealed class PackItem : ExpandableListItem<PackData>
 
     protected override void OnUpdate()
     {
+        // a list made wider or narrower lays the level buttons out in more or fewer rows: the open row follows
+        if (IsExpanded && levelGrid is { widen: true }) ExpandableListHandler?.RefitExpanded(OpenHeight());
         if (expandArrow is null) return;
         float target = IsExpanded ? arrowOpen : arrowClosed;
         float now = expandArrow.LocalRotation;

@@ -32,12 +32,33 @@ public sealed class StatsScreenObj : ScreenObj
     /// <summary>The pack rows: name, filled bar and "n/15".</summary>
     public List<(Label Name, Image Fill, Label Count)> packRows = [];
 
+    /// <summary>The scrolling column; the up and down keys (and a pad's d-pad) scroll it by <see cref="KeyScrollUnits"/>.</summary>
+    public ScrollView? scroll;
+
+    /// <summary>How far one press of up or down scrolls, canvas units.</summary>
+    public const float KeyScrollUnits = 240f;
+
     public static readonly Color BarColor = Color.Hex("#FF8A3D"), EmptyColor = Color.Hex("#9C92C8"), NoFiguresColor = Color.Hex("#9C92C860");
 
     public override void Show(bool back, bool immediate)
     {
         Refresh();
         base.Show(back, immediate);
+    }
+
+    // the screen has no button below its top bar, so the arrows scroll it rather than move a ring
+    protected override void OnUpdate()
+    {
+        if (scroll?.Content is not { } content || scroll.Viewport is not { } viewport) return;
+        if (ScreenObjManager.Instance?.CurrentScreenId != id) return;
+        var presses = Engine.Keys.Pressed;
+        for (int i = 0; i < presses.Count; i++)
+        {
+            float step = presses[i].Key switch { Key.Down => 1f, Key.Up => -1f, _ => 0f };
+            float range = content.Rect.Height - viewport.Rect.Height;
+            if (step == 0f || range <= 0f) continue;
+            scroll.NormalizedPosition -= step * KeyScrollUnits / range;
+        }
     }
 
     /// <summary>Writes every figure and bar from the book and the level records.</summary>

@@ -56,6 +56,45 @@ public class DisplaySettingsTests
         }
     }
 
+    /// <summary>Each switch of the column: its button, the name beside it, and whether the thing it names is on now.</summary>
+    public static TheoryData<string, string> Switches => new()
+    {
+        { "MusicButton", "Music" },
+        { "SoundButton", "Sound" },
+        { "ContrastButton", "Contrast" },
+        { "MotionButton", "Motion" },
+    };
+
+    private static bool IsOn(HeadlessHost host, string button)
+    {
+        var access = AccessSettings.Of(host.Engine);
+        return button switch
+        {
+            "MusicButton" => !Session.dataInGame.muteMusic,
+            "SoundButton" => !Session.dataInGame.muteSound,
+            "ContrastButton" => access.HighContrast,
+            _ => !access.ReducedMotion, // the motion the player gets
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_of_the_column_carries_its_name_and_a_slashed_pictogram_always_means_that_thing_is_off(string button, string name)
+    {
+        using var host = Start();
+        CloseOpenPopups(host);
+        MetaFixture.TapVisible(host, MetaFixture.OnScreen("game", "Settings/SettingsButton"));
+        var obj = ColumnButton(button);
+        Assert.Equal(name, obj.Find("Caption")!.GetComponent<Label>()!.Text);
+
+        for (int tap = 0; tap < 2; tap++)
+        {
+            string icon = obj.Find("Icon")!.GetComponent<Image>()!.Sprite!.Name;
+            Assert.Equal(!IsOn(host, button), icon.EndsWith("_off", StringComparison.Ordinal));
+            MetaFixture.TapVisible(host, obj);
+        }
+    }
+
     [Fact]
     public void A_profile_from_before_the_settings_loads_unchanged_and_follows_the_desktop_until_the_player_chooses()
     {

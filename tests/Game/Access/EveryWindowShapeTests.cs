@@ -95,6 +95,32 @@ public sealed class EveryWindowShapeTests
     }
 
     [Theory]
+    [InlineData(1260, 360, 1)]     // the whole pack in one row
+    [InlineData(1920, 1080, 1)]
+    [InlineData(540, 960, 3)]      // five a row, as built
+    public void An_open_pack_lays_its_levels_out_across_the_width_and_follows_a_resize(int width, int height, int rows)
+    {
+        using var host = Load();
+        TapVisible(host, OnScreen("menu", "LevelsButton"));
+        var pack = OpenPack(host, 0);
+
+        foreach (var (w, h, r) in new[] { (width, height, rows), (540, 960, 3), (width, height, rows) })
+        {
+            host.Resize(w, h);
+            host.Advance(0.5f);
+            var buttons = Buttons(pack);
+            Assert.Equal(15, buttons.Count);
+            Assert.Equal(r, buttons.Select(b => MathF.Round(b.Transform.Position.Y)).Distinct().Count());
+            // the open row holds its buttons: the next pack's row starts below the last of them
+            var next = PackRows()[1];
+            float lowest = buttons.Min(b => WorldRect(b.Owner).Y);
+            Assert.True(WorldRect(next.Owner).YMax <= lowest + 1f, $"at {w}x{h} the next pack's row covers the level buttons");
+        }
+        TapVisible(host, Buttons(pack)[0].Owner);
+        Assert.Equal("game", CurrentScreen);
+    }
+
+    [Theory]
     [InlineData(1260, 360, 53)]
     [InlineData(1260, 360, 112)]
     [InlineData(3840, 1080, 112)]

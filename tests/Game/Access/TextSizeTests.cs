@@ -29,7 +29,7 @@ public class TextSizeTests
     public static TheoryData<int, int, int> Sizes()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (540, 960), (1280, 800) })
+        foreach (var (w, h) in new[] { (540, 960), (1280, 800), (1920, 1080), (1260, 360) })
             for (int size = 0; size < AccessSettings.TextSizes.Length; size++) data.Add(w, h, size);
         return data;
     }
@@ -83,6 +83,59 @@ public class TextSizeTests
             foreach (var open in Popups.activePopups.ToList()) open.Hide(true);
             host.Advance(0.5f);
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(1260, 360)]
+    public void At_the_largest_text_the_grown_buttons_of_the_menu_keep_clear_of_each_other(int width, int height)
+    {
+        using var host = LoadWith(lastLevel: 7, options: new HeadlessOptions { Seed = 12345, WindowWidth = width, WindowHeight = height },
+            stored: p => p.SetInt(AccessSettings.TextSizeKey, AccessSettings.TextSizes.Length - 1));
+        host.Advance(0.6f);
+        string[] buttons = ["PlayButton", "LevelsButton", "ThemesButton", "DailyChallengeButton", "GoldBand/StatsButton", "GoldBand/Gold"];
+        var rects = buttons.Select(b => (b, Bounds(OnScreen("menu", b)))).ToList();
+        var screen = new RectF(0, 0, host.Engine.Screen.Width, host.Engine.Screen.Height);
+
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= screen.X && r.XMax <= screen.XMax && r.Y >= screen.Y && r.YMax <= screen.YMax, $"{name} {r} leaves the {screen.Width}x{screen.Height} screen");
+            foreach (var (other, o) in rects)
+                Assert.True(name == other || !(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax), $"{name} {r} overlaps {other} {o}");
+        }
+        Assert.Equal(1f + (AccessSettings.TextSizes[^1].Scale - 1f) * 0.5f, OnScreen("menu", "PlayButton").Transform.LocalScale.X, 0.001f);
+    }
+
+    private static RectF Bounds(SceneObject o)
+    {
+        var t = o.Transform;
+        var a = t.TransformPoint(t.Rect.Min);
+        var b = t.TransformPoint(t.Rect.Max);
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_free_gold_amount_stays_beside_its_coin_at_every_text_size(int width, int height, int textSize)
+    {
+        var network = new Wordfall.Platform.ScriptedAdNetwork { RewardedAvailable = true };
+        using var host = LoadWith(lastLevel: 2, options: new HeadlessOptions { Seed = 12345, WindowWidth = width, WindowHeight = height },
+            stored: p => p.SetInt(AccessSettings.TextSizeKey, textSize),
+            beforeScene: h => Wordfall.Tests.Sdk.Ads.AdsKit.Install(h, network, Wordfall.Tests.Sdk.Ads.AdsKit.Settings(s => s.fromLevel = 1)));
+        CloseOpenPopups(host);
+        TapVisible(host, OnScreen("menu", "PlayButton"));
+        host.Advance(0.6f);
+
+        var drawn = host.LastFrame.Items.ToArray();
+        bool InPill(DrawCommand c, string name) => c.Source is { } o && o.Name == name && o.Parent?.Name == "FreeGoldButton";
+        var coin = Assert.Single(drawn, c => c.Kind == DrawKind.Sprite && InPill(c, "Coin"));
+        var amount = Assert.Single(drawn, c => c.Kind == DrawKind.Text && InPill(c, "Amount"));
+        float textWidth = host.Engine.TextMeasurer.Measure(amount.Font, amount.Text!, amount.FontSize).X;
+        float textLeft = amount.Center.X - textWidth / 2f;
+        float coinRight = coin.Center.X + coin.Size.X / 2f;
+        Assert.True(textLeft >= coinRight - Slack,
+            $"at {width}x{height}, text size {textSize}: '{amount.Text}' starts at {textLeft:F0}, over its coin (which ends at {coinRight:F0})");
     }
 
     [Fact]

@@ -13,7 +13,6 @@ namespace Wordfall.Tests.Game.Meta;
 /// The "×2" videos earn nothing more until their result, but the single amount is earned already: a game that
 /// ends while the video plays pays it at the next start, once.
 /// </summary>
-[Collection("Engine")]
 public sealed class OwedRewardTests
 {
     [Theory]

@@ -112,6 +112,18 @@ public sealed class StatsTests
         host.Advance(0.5f);
         Assert.Equal("stats", CurrentScreen);
         Assert.Equal("0 days", StatsScreen.winStreakLabel!.Text);
+        // on a low window the column scrolls with the arrow keys, to its end and back
+        host.Resize(1260, 360);
+        host.Advance(0.3f);
+        var scroll = StatsScreen.scroll!;
+        Assert.Equal(1f, scroll.NormalizedPosition, 0.01f);
+        for (int i = 0; i < 30; i++) host.PressKey(Key.Down);
+        Assert.Equal(0f, scroll.NormalizedPosition, 0.01f);
+        host.PressKey(Key.Up);
+        Assert.InRange(scroll.NormalizedPosition, 0.01f, 0.99f);
+        for (int i = 0; i < 30; i++) host.PressKey(Key.Up);
+        Assert.Equal(1f, scroll.NormalizedPosition, 0.01f);
+
         Wordfall.Tests.Game.Access.KeyboardPlayTests.TabTo(host, "BackButton");
         host.PressBack();
         host.Advance(0.5f);
