@@ -22,6 +22,9 @@ public sealed partial class PlayerProgress
     /// <summary>Days between two challenges.</summary>
     public const int DaysBetweenChallenges = 1;
 
+    // the furthest a deadline the game wrote can be ahead: a day, and the widest move between time zones with a margin
+    private static readonly TimeSpan FurthestDeadline = TimeSpan.FromDays(DaysBetweenChallenges + 2);
+
     // The deadline text read last and its value: the store is read every step, the text parsed only when it changed.
     private string? _deadlineText;
     private DateTime _deadline;
@@ -51,13 +54,22 @@ public sealed partial class PlayerProgress
         {
             string text = Prefs.GetString(TimeNextDayKey, "");
             if (string.Equals(text, _deadlineText, StringComparison.Ordinal)) return _deadline;
+            var now = Engine.Clock.Now;
             if (DateTime.TryParseExact(text, DeadlineFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var deadline))
             {
+                if (deadline - now > FurthestDeadline)
+                {
+                    // spent while the clock was set ahead: a day from now is the most a challenge waits
+                    var mended = now.AddDays(DaysBetweenChallenges);
+                    Log.Warning($"The stored daily-challenge deadline \"{text}\" is further ahead than a challenge ever waits; the next one comes at {FormatDeadline(mended)}.");
+                    text = FormatDeadline(mended);
+                    Prefs.SetString(TimeNextDayKey, text);
+                    deadline = DateTime.ParseExact(text, DeadlineFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal);
+                }
                 _deadlineText = text;
                 _deadline = deadline;
                 return deadline;
             }
-            var now = Engine.Clock.Now;
             Log.Warning($"The stored daily-challenge deadline \"{text}\" cannot be read; the challenge is made ready.");
             Prefs.SetString(TimeNextDayKey, FormatDeadline(now));
             return now;
