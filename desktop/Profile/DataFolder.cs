@@ -17,31 +17,20 @@ public static class DataFolder
             path = Path.GetFullPath(profileDir);
             return true;
         }
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        if (XdgFolder.Resolve("XDG_DATA_HOME", [".local", "share"], environment, home) is { } folder)
         {
-            path = Path.Combine(xdg, "wordfall");
+            path = folder;
             return true;
         }
-        string homeFolder = home();
-        if (string.IsNullOrWhiteSpace(homeFolder) || !Path.IsPathRooted(homeFolder))
-        {
-            problem = $"No data folder: the home folder '{homeFolder}' is not an absolute path and XDG_DATA_HOME is not set to one; use --profile DIR";
-            return false;
-        }
-        path = Path.Combine(homeFolder, ".local", "share", "wordfall");
-        return true;
+        problem = $"No data folder: the home folder '{home()}' is not an absolute path and XDG_DATA_HOME is not set to one; use --profile DIR";
+        return false;
     }
 
     /// <inheritdoc cref="TryResolve(string?, Func{string, string?}, Func{string}, out string, out string)"/>
     public static bool TryResolve(string? profileDir, out string path, out string problem) =>
-        TryResolve(profileDir, Environment.GetEnvironmentVariable, HomeFolder, out path, out problem);
+        TryResolve(profileDir, Environment.GetEnvironmentVariable, XdgFolder.Home, out path, out problem);
 
     /// <summary>The data folder of a run whose launch checks passed (they refuse one that cannot be resolved).</summary>
     public static string Resolve(string? profileDir) =>
         TryResolve(profileDir, out string path, out string problem) ? path : throw new InvalidOperationException(problem);
-
-    // HOME, else the account's home; not checked for existence, so a missing one is never turned into ""
-    private static string HomeFolder() =>
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 }

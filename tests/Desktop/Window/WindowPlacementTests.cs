@@ -81,22 +81,24 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(expected, DisplayScale.From(gdkScale, resources));
     }
 
-    public static TheoryData<string?, string?, string> LogFolders => new()
+    public static TheoryData<string?, string?, string, string> LogFolders => new()
     {
-        // --profile, XDG_STATE_HOME -> folder ("~" is the home folder, "P" the data folder)
-        { null, "/state", "/state/wordfall" },
-        { null, null, "~/.local/state/wordfall" },
-        { null, "relative/state", "~/.local/state/wordfall" },
-        { "/tmp/p", "/state", "P" },
+        // --profile, XDG_STATE_HOME, home -> folder ("~" is the home folder, "P" the data folder)
+        { null, "/state", "/home/pat", "/state/wordfall" },
+        { null, null, "/home/pat", "/home/pat/.local/state/wordfall" },
+        { null, "relative/state", "/home/pat", "/home/pat/.local/state/wordfall" },
+        { "/tmp/p", "/state", "/home/pat", "P" },
+        // no usable home: beside the stores, never a folder relative to where the program started
+        { null, null, "pat-home", "P" },
+        { null, null, "", "P" },
     };
 
     [Theory]
     [MemberData(nameof(LogFolders))]
-    public void The_log_is_state_except_on_a_profile_of_its_own(string? profile, string? stateHome, string expected)
+    public void The_log_is_state_except_on_a_profile_of_its_own(string? profile, string? stateHome, string home, string expected)
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string folder = LogFolder.Resolve(profile, "/data/P", name => name == "XDG_STATE_HOME" ? stateHome : null);
-        Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal).Replace("P", "/data/P", StringComparison.Ordinal), folder);
+        string folder = LogFolder.Resolve(profile, "/data/P", name => name == "XDG_STATE_HOME" ? stateHome : null, () => home);
+        Assert.Equal(expected == "P" ? "/data/P" : expected, folder);
     }
 
     [Fact]
