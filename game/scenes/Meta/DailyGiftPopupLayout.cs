@@ -115,6 +115,7 @@ internal static class DailyGiftPopupLayout
         var (collect, collectLabel) = MetaBuild.PillButton(info, look, "CollectButton", Bottom, new Vector2(0, 110), new Vector2(600, 140), GameLook.Accent,
             "Collect", 52f, popup.OnEarnReward, iconSprite: look.Coin);
         GameLook.Localize(collectLabel, "collect");
+        TextSizeGrowth.Row(null, [x2.Owner, collect.Owner]);
         return (info, group, amount, x2, collect);
     }
 }

@@ -30,13 +30,14 @@ internal static class LeaveChallengePopupLayout
             "You can take it up again from the menu until the day ends.", 38f, GameLook.InkSoft);
         note.Wrap = true;
 
-        var (_, leave) = MetaBuild.PillButton(panel, look, "LeaveButton", Bottom, new Vector2(-200, 100), new Vector2(340, 130), GameLook.Accent, "Leave", 52f,
+        var (leaveButton, leave) = MetaBuild.PillButton(panel, look, "LeaveButton", Bottom, new Vector2(-200, 100), new Vector2(340, 130), GameLook.Accent, "Leave", 52f,
             popup.OnEventLeave);
         GameLook.Localize(leave, "leave");
         var (stayButton, stay) = MetaBuild.PillButton(panel, look, "StayButton", Bottom, new Vector2(200, 100), new Vector2(340, 130), GameLook.Sky, "Stay", 52f,
             popup.OnEventStay);
         GameLook.Localize(stay, "stay");
         popup.stayButton = stayButton;
+        TextSizeGrowth.Row(null, [leaveButton.Owner, stayButton.Owner]);
 
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = 0.25f;

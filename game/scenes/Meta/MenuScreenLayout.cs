@@ -24,9 +24,13 @@ internal static class MenuScreenLayout
 
         var gold = MetaBuild.GoldCounter(obj, look);
         // the statistics, left of the gold counter in the top band
-        var (_, stats) = MetaBuild.PillButton(gold.Owner.Parent!, look, "StatsButton", new Vector2(1, 0.5f), new Vector2(-390, 0), new Vector2(210, 88), GameLook.Grape,
+        var (statsButton, stats) = MetaBuild.PillButton(gold.Owner.Parent!, look, "StatsButton", new Vector2(1, 0.5f), new Vector2(-390, 0), new Vector2(210, 88), GameLook.Grape,
             "Stats", 40f, () => ScreenObjManager.Instance?.Show(StatsScreenLayout.Id));
         GameLook.Localize(stats, "stats");
+        // the band is no taller than the pill: it grows inside the screen, clear of the gold counter
+        var statsGrowth = statsButton.Owner.AddComponent<TextSizeGrowth>();
+        statsGrowth.within = obj;
+        statsGrowth.clearOf = [gold.Owner];
         Title(obj, look);
 
         var play = Rect(obj, "PlayButton", Center, new Vector2(0, -60), new Vector2(600, 220));
@@ -40,14 +44,15 @@ internal static class MenuScreenLayout
         bound.text = NextLevelText;
         bound.watch = () => GameManager.instance?.dataInGame.lastLevel ?? int.MinValue;
 
-        var (_, levels) = MetaBuild.PillButton(obj, look, "LevelsButton", Center, new Vector2(-215, -330), new Vector2(400, 150), GameLook.Mint,
+        var (levelsButton, levels) = MetaBuild.PillButton(obj, look, "LevelsButton", Center, new Vector2(-215, -330), new Vector2(400, 150), GameLook.Mint,
             "Levels", 52f, () => ScreenObjManager.Instance?.Show(ScreenIds.Levels), icon: "list");
         GameLook.Localize(levels, "levels");
-        var (_, themes) = MetaBuild.PillButton(obj, look, "ThemesButton", Center, new Vector2(215, -330), new Vector2(400, 150), GameLook.Grape,
+        var (themesButton, themes) = MetaBuild.PillButton(obj, look, "ThemesButton", Center, new Vector2(215, -330), new Vector2(400, 150), GameLook.Grape,
             "Themes", 52f, () => ScreenObjManager.Instance?.Show(ScreenIds.Themes), icon: "palette");
         GameLook.Localize(themes, "themes");
 
-        DailyChallengeButton(obj, look);
+        var daily = DailyChallengeButton(obj, look);
+        TextSizeGrowth.Row(null, [levelsButton.Owner, themesButton.Owner], play, daily);
         obj.AddComponent<MenuScreenOrientation>(); // title beside the buttons on a short, wide canvas
 
         var settings = SettingsControl.Build(obj, look, levelButtons: false);
@@ -55,7 +60,7 @@ internal static class MenuScreenLayout
     }
 
     /// <summary>Below the list and theme buttons: the daily challenge with its calendar, its name and the countdown or status.</summary>
-    private static void DailyChallengeButton(SceneObject screen, GameLook look)
+    private static SceneObject DailyChallengeButton(SceneObject screen, GameLook look)
     {
         var obj = Rect(screen, "DailyChallengeButton", Center, new Vector2(0, -560), new Vector2(830, 190));
         var daily = obj.AddComponent<DailyChallenge>();
@@ -78,6 +83,7 @@ internal static class MenuScreenLayout
         GameLook.Picture(streak, look.Pill(GameLook.Gold), sliced: true);
         var badge = streak.AddComponent<DailyStreakBadge>();
         badge.label = look.Text(Fill(streak, "Text", 14, 4, 14, 4), "", 34f, GameLook.Ink);
+        return obj;
     }
 
     /// <summary>"Level N" for the level the play button starts; the last level once every level is won.</summary>

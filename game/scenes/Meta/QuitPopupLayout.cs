@@ -26,11 +26,12 @@ internal static class QuitPopupLayout
         GameLook.Picture(panel, look.PanelSprite(GameLook.Paper), sliced: true).RaycastTarget = true;
         look.Text(Rect(panel, "Title", Top, new Vector2(0, -130), new Vector2(720, 100)), QuitPopup.Title, 68f, GameLook.Ink);
 
-        MetaBuild.PillButton(panel, look, "StayButton", Bottom, new Vector2(-180, 120), new Vector2(320, 130), GameLook.Sky, "Stay", 54f,
+        var (stay, _) = MetaBuild.PillButton(panel, look, "StayButton", Bottom, new Vector2(-180, 120), new Vector2(320, 130), GameLook.Sky, "Stay", 54f,
             () => popup.Hide(true));
         var (quit, _) = MetaBuild.PillButton(panel, look, "QuitButton", Bottom, new Vector2(180, 120), new Vector2(320, 130), GameLook.Accent, "Quit", 54f,
             popup.Quit);
         popup.quitButton = quit;
+        TextSizeGrowth.Row(null, [stay.Owner, quit.Owner]);
 
         popup.animType = Popup.AnimType.Zoom;
         popup.animDuration = 0.2f;

@@ -51,7 +51,7 @@ internal static class WinPopupLayout
 
         var normal = Fill(panel, "Normal");
         look.Caption(Rect(normal, "Title", Top, new Vector2(0, -190), new Vector2(800, 100)), "level_complete", "Level complete!", 72f, GameLook.Ink);
-        var (_, nextLabel) = MetaBuild.PillButton(normal, look, "NextButton", Bottom, new Vector2(0, 290), new Vector2(560, 140), GameLook.Mint,
+        var (nextButton, nextLabel) = MetaBuild.PillButton(normal, look, "NextButton", Bottom, new Vector2(0, 290), new Vector2(560, 140), GameLook.Mint,
             "Next level", 52f, () =>
             {
                 // closed first: a level-up interstitial due at the close is placed by the level just won
@@ -90,6 +90,7 @@ internal static class WinPopupLayout
         var (themeFill, themeCount) = MetaBuild.Bar(themeMeter, look, "Bar", new Vector2(0, 0.5f), new Vector2(480, -34), new Vector2(560, 56), GameLook.Grape);
 
         var (claim, x2, claimLabel) = RewardButtons(panel, look, popup);
+        TextSizeGrowth.Row(panel, [nextButton.Owner, claim.Owner, x2.Owner]);
 
         popup.dailyWinObj = daily;
         popup.normalWinObj = normal;

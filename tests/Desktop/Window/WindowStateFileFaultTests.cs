@@ -19,29 +19,37 @@ public sealed class WindowStateFileFaultTests : IDisposable
 
     private static int Complaints(Logger log) => log.Lines.Count(l => l.Level is LogLevel.Warning or LogLevel.Error);
 
-    public static TheoryData<string, byte[]> Broken => new()
+    // built when a case runs, not when the cases are listed: the runner keeps every listed case's data, and the
+    // largest file here would cost it gigabytes
+    private static readonly Dictionary<string, Func<byte[]>> BrokenFiles = new()
     {
-        { "empty", [] },
-        { "cut short", "{\"x\":100,\"y\":80,\"width\":54"u8.ToArray() },
-        { "not an object", "[100,80,540,960]"u8.ToArray() },
-        { "null", "null"u8.ToArray() },
-        { "a side of zero", "{\"x\":1,\"y\":2,\"width\":0,\"height\":960}"u8.ToArray() },
-        { "a negative side", "{\"x\":1,\"y\":2,\"width\":-540,\"height\":960}"u8.ToArray() },
-        { "a side past any screen", "{\"x\":1,\"y\":2,\"width\":540,\"height\":2000000000}"u8.ToArray() },
-        { "a place past an int", "{\"x\":1e12,\"y\":2,\"width\":540,\"height\":960}"u8.ToArray() },
-        { "a fraction", "{\"x\":1.5,\"y\":2,\"width\":540,\"height\":960}"u8.ToArray() },
-        { "numbers as text", "{\"x\":\"1\",\"y\":\"2\",\"width\":\"540\",\"height\":\"960\"}"u8.ToArray() },
-        { "not UTF-8", [0x7B, 0xFF, 0x7D] },
-        { "nested past reason", Encoding.UTF8.GetBytes(new string('[', 10_000)) },
-        { "larger than a store may be", Encoding.UTF8.GetBytes("{\"x\":1,\"y\":2,\"width\":540,\"height\":960,\"pad\":\"" + new string('x', 33 * 1024 * 1024) + "\"}") },
+        ["empty"] = () => [],
+        ["cut short"] = () => "{\"x\":100,\"y\":80,\"width\":54"u8.ToArray(),
+        ["not an object"] = () => "[100,80,540,960]"u8.ToArray(),
+        ["null"] = () => "null"u8.ToArray(),
+        ["a side of zero"] = () => "{\"x\":1,\"y\":2,\"width\":0,\"height\":960}"u8.ToArray(),
+        ["a negative side"] = () => "{\"x\":1,\"y\":2,\"width\":-540,\"height\":960}"u8.ToArray(),
+        ["a side past any screen"] = () => "{\"x\":1,\"y\":2,\"width\":540,\"height\":2000000000}"u8.ToArray(),
+        ["a place past an int"] = () => "{\"x\":1e12,\"y\":2,\"width\":540,\"height\":960}"u8.ToArray(),
+        ["a fraction"] = () => "{\"x\":1.5,\"y\":2,\"width\":540,\"height\":960}"u8.ToArray(),
+        ["numbers as text"] = () => "{\"x\":\"1\",\"y\":\"2\",\"width\":\"540\",\"height\":\"960\"}"u8.ToArray(),
+        ["not UTF-8"] = () => [0x7B, 0xFF, 0x7D],
+        ["nested past reason"] = () => Encoding.UTF8.GetBytes(new string('[', 10_000)),
+        ["larger than a store may be"] = () => Encoding.UTF8.GetBytes("{\"x\":1,\"y\":2,\"width\":540,\"height\":960,\"pad\":\"" + new string('x', 33 * 1024 * 1024) + "\"}"),
     };
+
+    public static TheoryData<string> Broken()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in BrokenFiles.Keys) data.Add(name);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_place_is_no_place_with_one_line_and_stays_for_a_look(string name, byte[] content)
+    public void A_broken_place_is_no_place_with_one_line_and_stays_for_a_look(string name)
     {
-        _ = name;
-        File.WriteAllBytes(StateFile, content);
+        File.WriteAllBytes(StateFile, BrokenFiles[name]());
         var log = new Logger();
 
         Assert.Null(WindowStateFile.Read(_profile, log));

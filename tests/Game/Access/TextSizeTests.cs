@@ -107,6 +107,68 @@ public class TextSizeTests
         Assert.Equal(1f + (AccessSettings.TextSizes[^1].Scale - 1f) * 0.5f, OnScreen("menu", "PlayButton").Transform.LocalScale.X, 0.001f);
     }
 
+    public static TheoryData<int, int, string> PopupRows()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (540, 960), (1280, 800), (1260, 360) })
+            foreach (var popup in new[] { "win", "gift", "quit", "leave" }) data.Add(w, h, popup);
+        return data;
+    }
+
+    /// <summary>The buttons that sit side by side in each popup, by their path under it.</summary>
+    private static readonly Dictionary<string, string[]> RowsOf = new()
+    {
+        ["win"] = ["Panel/Normal/NextButton", "Panel/Rewards/ClaimButton", "Panel/Rewards/DoubleButton"],
+        ["gift"] = ["Panel/GiftInfo/DoubleButton", "Panel/GiftInfo/CollectButton"],
+        ["quit"] = ["Panel/StayButton", "Panel/QuitButton"],
+        ["leave"] = ["Panel/LeaveButton", "Panel/StayButton"],
+    };
+
+    [Theory]
+    [MemberData(nameof(PopupRows))]
+    public void At_the_largest_text_the_buttons_of_a_popup_grow_as_far_as_they_keep_clear_of_each_other(int width, int height, string popupId)
+    {
+        var network = new Wordfall.Platform.ScriptedAdNetwork { RewardedAvailable = true };
+        using var host = LoadWith(lastLevel: 7, options: new HeadlessOptions { Seed = 12345, WindowWidth = width, WindowHeight = height },
+            stored: p => p.SetInt(AccessSettings.TextSizeKey, AccessSettings.TextSizes.Length - 1),
+            beforeScene: h => Wordfall.Tests.Sdk.Ads.AdsKit.Install(h, network, Wordfall.Tests.Sdk.Ads.AdsKit.Settings(s => s.fromLevel = 1)));
+        CloseOpenPopups(host);
+        host.Advance(0.3f);
+        var popup = Popups.GetPopupById(popupId)!;
+        Popups.Show(popupId);
+        host.Advance(0.8f);
+
+        var buttons = RowsOf[popupId].Select(path => popup.Owner.Find(path) ?? throw new InvalidOperationException($"{popupId} has no {path}")).ToList();
+        Assert.All(buttons, b => Assert.True(b.ActiveInHierarchy, $"{b.Name} of {popupId} is not shown"));
+        var panel = Bounds(popup.Owner.Find("Panel")!);
+        var screen = new RectF(0, 0, host.Engine.Screen.Width, host.Engine.Screen.Height);
+        float wanted = 1f + (AccessSettings.TextSizes[^1].Scale - 1f) * 0.5f;
+        float unit = panel.Width / popup.Owner.Find("Panel")!.Transform.Rect.Width; // screen pixels per canvas unit
+        string where = $"{popupId} at {width}x{height}";
+
+        var rects = buttons.Select(b => (b.Name, Rect: Bounds(b), Scale: b.Transform.LocalScale.X)).ToList();
+        float Nearest(RectF r) => rects.Where(x => x.Rect != r).Select(x => Gap(r, x.Rect)).Append(MathF.Min(
+            MathF.Min(r.X - panel.X, panel.XMax - r.XMax), MathF.Min(r.Y - panel.Y, panel.YMax - r.YMax))).Min();
+        // the row grows alike; held back, then one of its buttons has come up to a neighbour or to the edge of its room
+        Assert.All(rects, x => Assert.Equal(rects[0].Scale, x.Scale, 0.001f));
+        float cramped = rects.Min(x => Nearest(x.Rect));
+        Assert.True(rects[0].Scale >= wanted - 0.001f || cramped <= (TextSizeGrowth.MinGap + 2f) * unit,
+            $"{where}: the row grows only to {rects[0].Scale:F3} of the {wanted:F3} wanted though its most cramped button is {cramped / unit:F0} units from anything");
+        foreach (var (name, r, scale) in rects)
+        {
+            Assert.True(r.X >= screen.X && r.XMax <= screen.XMax && r.Y >= screen.Y && r.YMax <= screen.YMax, $"{where}: {name} {r} leaves the screen");
+            Assert.True(r.X >= panel.X - Slack && r.XMax <= panel.XMax + Slack && r.Y >= panel.Y - Slack && r.YMax <= panel.YMax + Slack,
+                $"{where}: {name} {r} leaves its panel {panel}");
+            Assert.InRange(scale, 1f, wanted + 0.001f);
+            foreach (var (other, o, _) in rects)
+                Assert.True(name == other || !(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax), $"{where}: {name} {r} overlaps {other} {o}");
+        }
+    }
+
+    /// <summary>How far apart two rectangles are: along the axis they are apart on, or 0 when they touch.</summary>
+    private static float Gap(RectF a, RectF b) =>
+        MathF.Max(0f, MathF.Max(MathF.Max(a.X - b.XMax, b.X - a.XMax), MathF.Max(a.Y - b.YMax, b.Y - a.YMax)));
+
     private static RectF Bounds(SceneObject o)
     {
         var t = o.Transform;
