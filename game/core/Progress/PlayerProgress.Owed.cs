@@ -26,7 +26,11 @@ public sealed partial class PlayerProgress
     private void PayOwedReward()
     {
         string text = Prefs.GetString(OwedRewardKey, "");
-        if (text.Length == 0) return;
+        if (text.Length == 0)
+        {
+            Settle(); // an empty one owes nothing: it is not kept either
+            return;
+        }
         int bar = text.IndexOf('|', StringComparison.Ordinal);
         // the reason as Owe writes it: one of the names, not a number or a list of them
         if (bar > 0 && Enum.TryParse(text.AsSpan(0, bar), out GoldReason reason) && Enum.IsDefined(reason) && text.AsSpan(0, bar).SequenceEqual(reason.ToString())
