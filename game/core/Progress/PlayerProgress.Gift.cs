@@ -13,8 +13,20 @@ public sealed partial class PlayerProgress
             return true;
         }
         var lastGift = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
-        return (Engine.Clock.Now - lastGift).TotalDays >= 1.0;
+        var now = Engine.Clock.Now;
+        if (lastGift - now > FurthestGiftDate)
+        {
+            // opened while the clock was set ahead: counted as opened today, so the gift comes back tomorrow, not then
+            Log.Warning($"The stored gift date {year}-{month}-{day} lies further ahead than a clock or time-zone change explains; it counts as today.");
+            DateGiftToday();
+            Save(false);
+            return false;
+        }
+        return (now - lastGift).TotalDays >= 1.0;
     }
+
+    /// <summary>How far ahead a stored gift date may lie and still be kept: a time-zone move or a clock set back a little.</summary>
+    private static readonly TimeSpan FurthestGiftDate = TimeSpan.FromDays(3);
 
     /// <summary>Sets today as the gift date in memory (no save: the first-play record is stored by its caller).</summary>
     internal void DateGiftToday()

@@ -139,6 +139,31 @@ public sealed class DailyGiftTests
     }
 
     [Theory]
+    [InlineData("2026-03-20")]   // a week ahead: the box was opened while the clock was set ahead
+    [InlineData("2031-01-01")]   // years ahead
+    public void A_gift_date_far_ahead_counts_as_today_so_the_gift_comes_back_tomorrow(string lastOpened)
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "wordfall-gift-" + Guid.NewGuid().ToString("N"));
+        var date = DateTime.Parse(lastOpened, CultureInfo.InvariantCulture);
+        var start = Local("2026-03-14T10:00:00");
+        try
+        {
+            using (var host = Run(start, (date.Year, date.Month, date.Day), profile))
+            {
+                Assert.False(IsOpen("gift"));
+                Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("The stored gift date", StringComparison.Ordinal));
+                Assert.Contains("\"dayGift\":14,\"monthGift\":3,\"yearGift\":2026", host.Engine.Prefs.GetString("Data"));
+            }
+            using (var host = Run(start.AddDays(1), profile: profile))
+                Assert.True(IsOpen("gift"), "not offered on the next day");
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(13)]
     public void A_stored_month_that_is_no_month_offers_the_gift_and_opening_it_stores_a_real_date(int month)
