@@ -2,7 +2,6 @@ using System.Numerics;
 using Wordfall.Engine;
 using Wordfall.Game.UI;
 using static Wordfall.Game.Scenes.SceneBuild;
-using EngineColor = Wordfall.Engine.Color;
 
 namespace Wordfall.Game.Scenes;
 
@@ -13,18 +12,7 @@ internal static class LeaveChallengePopupLayout
 
     public static LeaveChallengePopup Build(SceneObject layer, GameLook look)
     {
-        var root = Fill(layer, "LeaveChallengePopup");
-        var popup = root.AddComponent<LeaveChallengePopup>();
-        root.AddComponent<CanvasGroup>();
-        popup.canAndroidBackClosePopup = true;
-
-        var veil = Fill(root, "Veil");
-        veil.AddComponent<Image>().Color = EngineColor.Black.WithAlpha(0.45f);
-
-        var panel = Rect(root, "Panel", Center, new Vector2(0, 40), new Vector2(860, 540));
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Sprite = look.PanelSprite(GameLook.Paper);
-        panelImage.Type = ImageType.Sliced;
+        var (popup, panel) = MetaBuild.PopupFrame<LeaveChallengePopup>(layer, look, "LeaveChallengePopup", new Vector2(0, 40), new Vector2(860, 540), veilCloses: false, zoomSeconds: 0.25f);
         look.Caption(Rect(panel, "Title", Top, new Vector2(0, -100), new Vector2(760, 90)), "leave_challenge", "Leave today's challenge?", 60f, GameLook.Ink);
         var note = look.Caption(Rect(panel, "Note", Top, new Vector2(0, -225), new Vector2(700, 120)), "leave_challenge_note",
             "You can take it up again from the menu until the day ends.", 38f, GameLook.InkSoft);
@@ -39,11 +27,7 @@ internal static class LeaveChallengePopupLayout
         popup.stayButton = stayButton;
         TextSizeGrowth.Row(null, [leaveButton.Owner, stayButton.Owner]);
 
-        popup.animType = Popup.AnimType.Zoom;
-        popup.animDuration = 0.25f;
-        popup.animCurve = AnimationCurve.Overshoot();
-        popup.animContainer = panel.Transform;
-        root.SetActive(false);
+        popup.Owner.SetActive(false);
         return popup;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Wordfall.Engine;
 using Wordfall.Game.UI;
 using static Wordfall.Game.Scenes.SceneBuild;
-using EngineColor = Wordfall.Engine.Color;
 
 namespace Wordfall.Game.Scenes;
 
@@ -15,19 +14,7 @@ internal static class MeaningCardLayout
 
     public static MeaningCard Build(SceneObject layer, GameLook look)
     {
-        var root = Fill(layer, "MeaningCard");
-        var card = root.AddComponent<MeaningCard>();
-        root.AddComponent<CanvasGroup>();
-        card.canAndroidBackClosePopup = true;
-
-        var veil = Fill(root, "Veil");
-        veil.AddComponent<Image>().Color = EngineColor.Black.WithAlpha(0.45f);
-        veil.AddComponent<Button>().OnClick.AddListener(() => card.Hide(true));
-
-        var panel = Rect(root, "Panel", Center, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
-        var panelImage = panel.AddComponent<Image>(); // takes taps, so only the veil closes the card
-        panelImage.Sprite = look.PanelSprite(GameLook.Paper);
-        panelImage.Type = ImageType.Sliced;
+        var (card, panel) = MetaBuild.PopupFrame<MeaningCard>(layer, look, "MeaningCard", Vector2.Zero, new Vector2(PanelWidth, PanelHeight), veilCloses: true, zoomSeconds: 0.25f);
 
         float inner = PanelWidth - 2 * TextMargin;
         card.wordLabel = look.Text(Rect(panel, "Word", Top, new Vector2(0, -100), new Vector2(inner, 100)), "", 72f, GameLook.Ink);
@@ -53,11 +40,7 @@ internal static class MeaningCardLayout
         okButton.Owner.AddComponent<TextSizeGrowth>();
         GameLook.Localize(ok, "ok");
 
-        card.animType = Popup.AnimType.Zoom;
-        card.animDuration = 0.25f;
-        card.animCurve = AnimationCurve.Overshoot();
-        card.animContainer = panel.Transform;
-        root.SetActive(false);
+        card.Owner.SetActive(false);
         return card;
     }
 }

@@ -14,6 +14,33 @@ internal static class MetaBuild
     /// <summary>Height of the top bar of the list screens, from the top edge of the screen.</summary>
     public const float TopBarHeight = 200f;
 
+    /// <summary>
+    /// The frame of a small popup (a question, a card): a root over the layer that the back key may close, a dimming
+    /// veil (a tap on it closes the popup where <paramref name="veilCloses"/>), and a paper panel that takes its own
+    /// taps and zooms in. The caller fills the panel, then deactivates the root.
+    /// </summary>
+    public static (T Popup, SceneObject Panel) PopupFrame<T>(SceneObject layer, GameLook look, string name, Vector2 panelPosition, Vector2 panelSize,
+        bool veilCloses, float zoomSeconds) where T : Popup, new()
+    {
+        var root = Fill(layer, name);
+        var popup = root.AddComponent<T>();
+        root.AddComponent<CanvasGroup>();
+        popup.canAndroidBackClosePopup = true;
+
+        var veil = Fill(root, "Veil");
+        veil.AddComponent<Image>().Color = EngineColor.Black.WithAlpha(0.45f);
+        if (veilCloses) veil.AddComponent<Button>().OnClick.AddListener(() => popup.Hide(true));
+
+        var panel = Rect(root, "Panel", Center, panelPosition, panelSize);
+        GameLook.Picture(panel, look.PanelSprite(GameLook.Paper), sliced: true).RaycastTarget = true;
+
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animDuration = zoomSeconds;
+        popup.animCurve = AnimationCurve.Overshoot();
+        popup.animContainer = panel.Transform;
+        return (popup, panel);
+    }
+
     /// <summary>A glossy round button with a white pictogram; returns the button and the pictogram's image.</summary>
     public static (Button Button, Image Icon) IconButton(SceneObject parent, GameLook look, string name, Vector2 anchor, Vector2 position,
         float size, EngineColor color, string icon, Action onClick)
